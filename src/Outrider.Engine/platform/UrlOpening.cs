@@ -22,7 +22,7 @@ internal static class UrlOpening
         if (string.IsNullOrEmpty(url))
             return null;
         foreach (char c in url)
-            if (c <= ' ' || c == '\u007f' || char.IsWhiteSpace(c) || char.IsControl(c))
+            if (char.IsWhiteSpace(c) || char.IsControl(c))
                 return null;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
             return null;

@@ -124,7 +124,7 @@ public class AppTests : PlatformTestBase
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "outrider"), App.DefaultDataPath());
+            Assert.Equal(expected ?? Path.GetFullPath(Path.Combine(home, ".local", "share", "outrider")), App.DefaultDataPath());
         }
         finally
         {
