@@ -1,23 +1,40 @@
 namespace Outrider.Engine;
 
 /// <summary>
-/// A* over the cells of one grid, 8 neighbours, no corner cutting. The arrays live as long as the grid and are
+/// A* over the cells of one grid, 8 neighbours, no corner cutting. The node records live as long as the grid and are
 /// marked per search with a generation number, so a search allocates nothing once they exist.
 /// </summary>
 internal sealed class GridSearch
 {
     const float DiagonalCost = 1.41421356f;
-    // A slightly heavier estimate breaks ties toward the goal, so open ground is crossed along one line instead of a wide front.
-    const float Tie = 1.001f;
+    const int MaxLandmarksPerSearch = 4;
+
+    struct Entry
+    {
+        public int Node;
+        public float Key;
+    }
+
+    struct Node
+    {
+        public int Stamp;    // generation of the search that last touched the node
+        public int HeapPos;  // place in the open heap; -1 once closed
+        public int Parent;
+        public float G;
+    }
 
     readonly NavGrid grid;
-    readonly int width, depth;
-    readonly float[] g;
-    readonly int[] parent;
-    readonly int[] stamp;
-    readonly int[] heapPos;
-    readonly int[] heap;
-    readonly float[] heapKey;
+    readonly int width;
+    readonly byte[] moves;
+    readonly Node[] nodes;
+    readonly Entry[] heap;
+    readonly NavLandmarks? landmarks;
+    readonly int[] pick = new int[MaxLandmarksPerSearch];
+    readonly int[] lmGoal = new int[MaxLandmarksPerSearch];
+    int lmCount;
+    readonly int[] offset = new int[8];
+    readonly int[] offX = { -1, 1, 0, 0, -1, 1, -1, 1 };
+    readonly int[] offZ = { 0, 0, -1, 1, -1, -1, 1, 1 };
     int heapCount;
     int generation;
 
@@ -25,15 +42,19 @@ internal sealed class GridSearch
     {
         this.grid = grid;
         width = grid.Width;
-        depth = grid.Depth;
-        int n = width * depth;
-        g = new float[n];
-        parent = new int[n];
-        stamp = new int[n];
-        heapPos = new int[n];
-        heap = new int[n];
-        heapKey = new float[n];
+        moves = grid.Moves;
+        int n = width * grid.Depth;
+        nodes = new Node[n];
+        heap = new Entry[n];
+        landmarks = grid.Landmarks;
+        for (int k = 0; k < 8; k++) offset[k] = offZ[k] * width + offX[k];
     }
+
+    /// <summary>Estimate weight: above 1 the search heads for the goal more greedily, trading a few per cent of length for far fewer cells.</summary>
+    public float Weight { get; set; } = DefaultWeight;
+
+    /// <summary>Paths come out a per cent or two longer than the shortest (before smoothing) for a search many times smaller.</summary>
+    public const float DefaultWeight = 1.5f;
 
     /// <summary>Cells expanded by the last search.</summary>
     public int LastExpanded { get; private set; }
@@ -42,110 +63,97 @@ internal sealed class GridSearch
     {
         if (++generation == int.MaxValue)
         {
-            Array.Clear(stamp);
+            for (int i = 0; i < this.nodes.Length; i++) this.nodes[i].Stamp = 0;
             generation = 1;
         }
         int gen = generation;
         heapCount = 0;
         int tx = t % width, tz = t / width;
-        float step = grid.MaxStepHeight;
+        float w = Weight * 1.001f; // the small extra breaks ties toward the goal
         int expanded = 0;
+        var nodes = this.nodes;
+        lmCount = landmarks?.Choose(s, t, pick) ?? 0;
+        for (int k = 0; k < lmCount; k++) lmGoal[k] = landmarks!.Raw(t, pick[k]);
 
-        stamp[s] = gen;
-        g[s] = 0f;
-        parent[s] = -1;
-        Push(s, Estimate(s % width, s / width, tx, tz));
+        ref var start = ref nodes[s];
+        start.Stamp = gen;
+        start.G = 0f;
+        start.Parent = -1;
+        Push(s, Estimate(s, s % width, s / width, tx, tz) * w);
 
         while (heapCount > 0)
         {
             int c = Pop();
-            heapPos[c] = -1; // closed
+            nodes[c].HeapPos = -1;
             if (c == t) break;
             expanded++;
+            int mask = moves[c];
             int cx = c % width, cz = c / width;
-            float gc = g[c];
-            float hc = grid.HeightIndex(c);
-
-            // Orthogonal neighbours first; their openness decides which diagonals are allowed.
-            bool w = cx > 0 && Open(c - 1, hc, step);
-            bool e = cx < width - 1 && Open(c + 1, hc, step);
-            bool sN = cz > 0 && Open(c - width, hc, step);
-            bool nN = cz < depth - 1 && Open(c + width, hc, step);
-            if (w) Relax(c, c - 1, gc + 1f, cx - 1, cz, tx, tz, gen);
-            if (e) Relax(c, c + 1, gc + 1f, cx + 1, cz, tx, tz, gen);
-            if (sN) Relax(c, c - width, gc + 1f, cx, cz - 1, tx, tz, gen);
-            if (nN) Relax(c, c + width, gc + 1f, cx, cz + 1, tx, tz, gen);
-            if (w && sN && Diagonal(c - width - 1, c - 1, c - width, hc, step)) Relax(c, c - width - 1, gc + DiagonalCost, cx - 1, cz - 1, tx, tz, gen);
-            if (e && sN && Diagonal(c - width + 1, c + 1, c - width, hc, step)) Relax(c, c - width + 1, gc + DiagonalCost, cx + 1, cz - 1, tx, tz, gen);
-            if (w && nN && Diagonal(c + width - 1, c - 1, c + width, hc, step)) Relax(c, c + width - 1, gc + DiagonalCost, cx - 1, cz + 1, tx, tz, gen);
-            if (e && nN && Diagonal(c + width + 1, c + 1, c + width, hc, step)) Relax(c, c + width + 1, gc + DiagonalCost, cx + 1, cz + 1, tx, tz, gen);
+            float gc = nodes[c].G;
+            for (int k = 0; mask != 0; k++, mask >>= 1)
+            {
+                if ((mask & 1) == 0) continue;
+                int n = c + offset[k];
+                float cost = gc + (k < 4 ? 1f : DiagonalCost);
+                ref var node = ref nodes[n];
+                if (node.Stamp == gen)
+                {
+                    if (node.HeapPos < 0 || cost >= node.G) continue;
+                    node.G = cost;
+                    node.Parent = c;
+                    int pos = node.HeapPos;
+                    heap[pos].Key = cost + Estimate(n, cx + offX[k], cz + offZ[k], tx, tz) * w;
+                    Up(pos);
+                }
+                else
+                {
+                    node.Stamp = gen;
+                    node.G = cost;
+                    node.Parent = c;
+                    Push(n, cost + Estimate(n, cx + offX[k], cz + offZ[k], tx, tz) * w);
+                }
+            }
         }
         LastExpanded = expanded;
-        if (stamp[t] != gen || heapPos[t] != -1) return 0;
+        if (nodes[t].Stamp != gen || nodes[t].HeapPos != -1) return 0;
 
         int count = 0;
-        for (int c = t; c != -1; c = parent[c]) count++;
+        for (int c = t; c != -1; c = nodes[c].Parent) count++;
         if (path.Length < count) path = new int[Math.Max(count, path.Length * 2)];
-        int k = count;
-        for (int c = t; c != -1; c = parent[c]) path[--k] = c;
+        int k2 = count;
+        for (int c = t; c != -1; c = nodes[c].Parent) path[--k2] = c;
         return count;
     }
 
-    bool Open(int i, float fromHeight, float step) =>
-        grid.WalkableIndex(i) && MathF.Abs(grid.HeightIndex(i) - fromHeight) <= step;
-
-    /// <summary>A diagonal move: the far cell climbable from here and both side cells climbable from it, so the move works both ways.</summary>
-    bool Diagonal(int d, int side1, int side2, float fromHeight, float step)
-    {
-        if (!Open(d, fromHeight, step)) return false;
-        float hd = grid.HeightIndex(d);
-        return MathF.Abs(grid.HeightIndex(side1) - hd) <= step && MathF.Abs(grid.HeightIndex(side2) - hd) <= step;
-    }
-
-    void Relax(int from, int n, float cost, int nx, int nz, int tx, int tz, int gen)
-    {
-        if (stamp[n] == gen)
-        {
-            int pos = heapPos[n];
-            if (pos < 0 || cost >= g[n]) return; // closed, or no better
-            g[n] = cost;
-            parent[n] = from;
-            float key = cost + Estimate(nx, nz, tx, tz);
-            heapKey[pos] = key;
-            Up(pos);
-            return;
-        }
-        stamp[n] = gen;
-        g[n] = cost;
-        parent[n] = from;
-        Push(n, cost + Estimate(nx, nz, tx, tz));
-    }
-
-    static float Estimate(int x, int z, int tx, int tz)
+    float Estimate(int node, int x, int z, int tx, int tz)
     {
         int dx = Math.Abs(x - tx), dz = Math.Abs(z - tz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return (hi - lo + lo * DiagonalCost) * Tie;
+        float e = hi - lo + lo * DiagonalCost;
+        if (lmCount > 0)
+        {
+            float l = landmarks!.Estimate(node, pick, lmGoal, lmCount);
+            if (l > e) e = l;
+        }
+        return e;
     }
 
     void Push(int node, float key)
     {
         int pos = heapCount++;
-        heap[pos] = node;
-        heapKey[pos] = key;
-        heapPos[node] = pos;
+        heap[pos] = new Entry { Node = node, Key = key };
+        nodes[node].HeapPos = pos;
         Up(pos);
     }
 
     int Pop()
     {
-        int top = heap[0];
+        int top = heap[0].Node;
         int last = --heapCount;
         if (last > 0)
         {
             heap[0] = heap[last];
-            heapKey[0] = heapKey[last];
-            heapPos[heap[0]] = 0;
+            nodes[heap[0].Node].HeapPos = 0;
             Down(0);
         }
         return top;
@@ -153,40 +161,34 @@ internal sealed class GridSearch
 
     void Up(int pos)
     {
-        int node = heap[pos];
-        float key = heapKey[pos];
+        var item = heap[pos];
         while (pos > 0)
         {
             int up = (pos - 1) >> 1;
-            if (heapKey[up] <= key) break;
+            if (heap[up].Key <= item.Key) break;
             heap[pos] = heap[up];
-            heapKey[pos] = heapKey[up];
-            heapPos[heap[pos]] = pos;
+            nodes[heap[pos].Node].HeapPos = pos;
             pos = up;
         }
-        heap[pos] = node;
-        heapKey[pos] = key;
-        heapPos[node] = pos;
+        heap[pos] = item;
+        nodes[item.Node].HeapPos = pos;
     }
 
     void Down(int pos)
     {
-        int node = heap[pos];
-        float key = heapKey[pos];
+        var item = heap[pos];
         int n = heapCount;
         while (true)
         {
             int child = 2 * pos + 1;
             if (child >= n) break;
-            if (child + 1 < n && heapKey[child + 1] < heapKey[child]) child++;
-            if (heapKey[child] >= key) break;
+            if (child + 1 < n && heap[child + 1].Key < heap[child].Key) child++;
+            if (heap[child].Key >= item.Key) break;
             heap[pos] = heap[child];
-            heapKey[pos] = heapKey[child];
-            heapPos[heap[pos]] = pos;
+            nodes[heap[pos].Node].HeapPos = pos;
             pos = child;
         }
-        heap[pos] = node;
-        heapKey[pos] = key;
-        heapPos[node] = pos;
+        heap[pos] = item;
+        nodes[item.Node].HeapPos = pos;
     }
 }

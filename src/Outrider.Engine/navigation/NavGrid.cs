@@ -32,9 +32,12 @@ public sealed class NavGrid
         HeightTolerance = input.HeightTolerance;
         this.heights = heights;
         this.walkable = walkable;
+        Moves = NavMoves.Build(this);
         region = new int[width * depth];
         RegionCount = NavRegions.Label(this, region);
         for (int i = 0; i < walkable.Length; i++) if (walkable[i]) WalkableCount++;
+        // Tiny grids are searched quickly without; on the others the estimates keep mazes of walls cheap.
+        if (WalkableCount >= LandmarkMinCells) Landmarks = NavLandmarks.Build(this, LandmarkCount);
     }
 
     /// <summary>The grid of the loaded scene; a scene load that bakes none leaves it empty.</summary>
@@ -74,8 +77,24 @@ public sealed class NavGrid
     public int WalkableCount { get; }
     internal int RegionCount { get; }
 
+    internal NavLandmarks? Landmarks { get; }
+    internal const int LandmarkMinCells = 256;
+    internal const int LandmarkCount = 8;
+
+    /// <summary>Per cell, one bit for each of the 8 moves out of it that a walker can make.</summary>
+    internal byte[] Moves { get; }
+
     /// <summary>Number of A* searches run on this grid (paths answered by a straight line or a repair do not count).</summary>
     public int SearchCount { get; private set; }
+
+    /// <summary>Cells the last search expanded.</summary>
+    internal int LastExpanded => search?.LastExpanded ?? 0;
+
+    internal float SearchWeight
+    {
+        get => (search ??= new GridSearch(this)).Weight;
+        set => (search ??= new GridSearch(this)).Weight = value;
+    }
 
     public bool IsWalkable(int x, int z) => InRange(x, z) && walkable[z * Width + x];
 

@@ -6,8 +6,11 @@ namespace Outrider.Engine;
 /// <summary>Plans and moves every navigation agent once per physics step.</summary>
 internal sealed class NavigationSystem : IEngineSystem
 {
-    /// <summary>Most full path searches served in one step; the rest wait a step, so a crowd given orders at once does not stall a frame.</summary>
-    public const int MaxSearchesPerStep = 16;
+    /// <summary>
+    /// Cells path searches may expand in one step (a search across a large city takes a few thousand); agents whose turn
+    /// does not come keep walking their old path, or wait a step, so a crowd given orders at once does not stall a frame.
+    /// </summary>
+    public const int SearchCellsPerStep = 12000;
 
     /// <summary>Steps an agent may push against a wall without getting anywhere before it looks for a new path.</summary>
     const int StuckSteps = 25;
@@ -54,7 +57,7 @@ internal sealed class NavigationSystem : IEngineSystem
     {
         var grid = NavGrid.Current;
         if (grid == null) return;
-        int budget = MaxSearchesPerStep;
+        int budget = SearchCellsPerStep;
 
         for (int i = 0; i < agents.Count; i++)
         {
@@ -101,14 +104,15 @@ internal sealed class NavigationSystem : IEngineSystem
         // A path that is still good enough is walked on until the search interval has passed.
         if (a.corners.Count > 0 && a.stepsSinceSearch < a.RepathSteps) return;
         if (budget <= 0) return;
-        budget--;
         a.repathWanted = false;
         a.stepsSinceSearch = 0;
         a.nextCorner = 1;
         a.blockedSteps = 0;
         a.pathGrid = grid;
         a.searchedGoal = a.destination;
+        int searches = grid.SearchCount;
         if (!grid.FindPath(feet, a.destination, a.corners)) a.corners.Clear();
+        budget -= grid.SearchCount != searches ? Math.Max(1, grid.LastExpanded) : 1;
     }
 
     /// <summary>Keeps the path when the new goal is still in its last cell, or in sight of its last corner.</summary>
