@@ -96,9 +96,10 @@ internal sealed class NavigationSystem : IEngineSystem
         // once the goal has wandered off, it is searched afresh.
         bool stale = a.stepsSinceSearch >= a.RepathSteps * RefreshFactor &&
                      NavAgent.Flat(a.destination - a.searchedGoal) > 2f * grid.CellSize;
-        if (a.corners.Count > 0 && !stale && TryRepair(grid, a, feet))
+        if (a.corners.Count > 0 && (!stale || budget <= 0) && TryRepair(grid, a, feet))
         {
-            a.repathWanted = false;
+            // A stale path that had to wait for the search budget still follows the goal meanwhile.
+            if (!stale) a.repathWanted = false;
             return;
         }
         // A path that is still good enough is walked on until the search interval has passed.

@@ -82,6 +82,19 @@ public class NavAgentTests : EngineTest
         Assert.Equal(Vector3.Zero, agent.Velocity);
     }
 
+    [Fact]
+    public void Agent_placed_against_a_wall_counts_as_on_the_grid_and_walks_out()
+    {
+        Floor();
+        // The wall's face is at z = -0.5: this cell lies in the clearance margin the bake keeps free of agents.
+        var agent = Agent(new Vector3(2, 0, -0.8f));
+        Frames(1);
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(agent.SetDestination(new Vector3(2, 0, -8)));
+        Run(4f);
+        Assert.True(Flat(agent.Transform.Position, new Vector3(2, 0, -8)) < 0.05f);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(2f)]
