@@ -23,7 +23,6 @@ internal sealed class GridSearch
         public float G;
     }
 
-    readonly NavGrid grid;
     readonly int width;
     readonly byte[] moves;
     readonly Node[] nodes;
@@ -40,7 +39,6 @@ internal sealed class GridSearch
 
     public GridSearch(NavGrid grid)
     {
-        this.grid = grid;
         width = grid.Width;
         moves = grid.Moves;
         int n = width * grid.Depth;
