@@ -44,6 +44,9 @@ internal sealed class ColliderRegistry
     public readonly StaticGrid Grid = new();
     public readonly List<Rigidbody> Bodies = new();
 
+    /// <summary>Slots of the enabled trigger colliders, as of the last full sync.</summary>
+    public readonly List<int> TriggerSlots = new();
+
     readonly Stack<int> free = new();
     readonly List<int> freeAfterStep = new();
     readonly List<int> gridSlots = new();
@@ -64,6 +67,7 @@ internal sealed class ColliderRegistry
         HighWater = 0;
         DynamicCount = 0;
         Bodies.Clear();
+        TriggerSlots.Clear();
         free.Clear();
         freeAfterStep.Clear();
         gridSlots.Clear();
@@ -283,10 +287,12 @@ internal sealed class ColliderRegistry
     public void FullSync(bool step)
     {
         if (bindingsDirty) Rebind();
+        TriggerSlots.Clear();
         for (int slot = 0; slot < HighWater; slot++)
         {
             var c = Colliders[slot];
             if (c == null) continue;
+            if (Shapes[slot].IsTrigger && Shapes[slot].IsEnabled) TriggerSlots.Add(slot);
             var parent = c.Transform.Parent;
             if (!ReferenceEquals(parent, c.SyncedParent))
             {

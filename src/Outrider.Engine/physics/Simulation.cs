@@ -217,14 +217,19 @@ internal sealed class Simulation
         cands[candCount++] = slot;
     }
 
-    /// <summary>Sorts the dynamic colliders along X and pairs those whose boxes overlap, when one of them belongs to a body.</summary>
+    /// <summary>
+    /// Sorts the dynamic colliders and the grid's triggers along X and pairs those whose boxes overlap, when one
+    /// of the two belongs to a body or is a trigger. A body's collider meets the grid's triggers through its
+    /// static candidates instead.
+    /// </summary>
     void SweepDynamic()
     {
         int n = 0;
-        if (sapKeys.Length < r.DynamicCount)
+        int needed = r.DynamicCount + r.TriggerSlots.Count;
+        if (sapKeys.Length < needed)
         {
-            sapKeys = new float[r.DynamicCount * 2];
-            sapItems = new int[r.DynamicCount * 2];
+            sapKeys = new float[needed * 2];
+            sapItems = new int[needed * 2];
         }
         for (int i = 0; i < r.DynamicCount; i++)
         {
@@ -233,10 +238,15 @@ internal sealed class Simulation
             {
                 // Bodies' colliders not in the step are out; moving colliders without a body take part as they stand.
                 if (r.Meta[slot].Body != null || !Usable(slot)) continue;
-                ref var s = ref r.Shapes[slot];
-                sweptMin[slot] = s.Min - new Vector3(Skin);
-                sweptMax[slot] = s.Max + new Vector3(Skin);
+                SetStill(slot);
             }
+            sapKeys[n] = sweptMin[slot].X;
+            sapItems[n++] = slot;
+        }
+        foreach (int slot in r.TriggerSlots)
+        {
+            if (r.Meta[slot].State != SlotState.InGrid || !Usable(slot)) continue;
+            SetStill(slot);
             sapKeys[n] = sweptMin[slot].X;
             sapItems[n++] = slot;
         }
@@ -248,14 +258,19 @@ internal sealed class Simulation
             var maxA = sweptMax[a];
             var minA = sweptMin[a];
             bool aBody = ordStamp[a] == stepId;
+            bool aTrigger = r.Shapes[a].IsTrigger;
+            bool aGrid = r.Meta[a].State == SlotState.InGrid;
             var bodyA = r.Meta[a].Body;
             for (int j = i + 1; j < n; j++)
             {
                 if (sapKeys[j] > maxA.X) break;
                 int b = sapItems[j];
                 bool bBody = ordStamp[b] == stepId;
-                if (!aBody && !bBody) continue;
+                bool bTrigger = r.Shapes[b].IsTrigger;
+                if (!aBody && !bBody && !aTrigger && !bTrigger) continue;
                 if (aBody && bBody && bodyA == r.Meta[b].Body) continue;
+                bool bGrid = r.Meta[b].State == SlotState.InGrid;
+                if ((aBody && bGrid) || (bBody && aGrid)) continue;
                 var minB = sweptMin[b];
                 var maxB = sweptMax[b];
                 if (minB.Y > maxA.Y || minA.Y > maxB.Y || minB.Z > maxA.Z || minA.Z > maxB.Z) continue;
@@ -268,6 +283,13 @@ internal sealed class Simulation
                 pairB[pairCount++] = b;
             }
         }
+    }
+
+    void SetStill(int slot)
+    {
+        ref var s = ref r.Shapes[slot];
+        sweptMin[slot] = s.Min - new Vector3(Skin);
+        sweptMax[slot] = s.Max + new Vector3(Skin);
     }
 
     void BuildAdjacency()
@@ -385,6 +407,7 @@ internal sealed class Simulation
 
     // ---- triggers --------------------------------------------------------------------------
 
+    /// <summary>Every trigger meets whatever it overlaps, with or without a body, once per step.</summary>
     void FindTriggerOverlaps()
     {
         for (int ord = 0; ord < bodySlotCount; ord++)
@@ -393,9 +416,26 @@ internal sealed class Simulation
             for (int i = candStart[ord], end = candStart[ord + 1]; i < end; i++) TriggerCheck(slot, cands[i]);
         }
         for (int i = 0; i < pairCount; i++) TriggerCheck(pairA[i], pairB[i]);
+
+        // Triggers without a body against the grid (those with a body did so through their candidates).
+        var grid = r.Grid;
+        var visitor = new TriggerVisitor { Sim = this, R = r };
+        foreach (int slot in r.TriggerSlots)
+        {
+            if (ordStamp[slot] == stepId || r.Meta[slot].Body != null || !Usable(slot)) continue;
+            visitor.Trigger = slot;
+            visitor.StampId = r.NextStamp();
+            for (int i = 0; i < grid.OversizedCount; i++)
+            {
+                int o = grid.Oversized[i];
+                if (o != slot && r.Meta[o].State == SlotState.InGrid) TriggerCheck(slot, o);
+            }
+            ref var s = ref r.Shapes[slot];
+            grid.VisitRegion(ref visitor, s.Min, s.Max);
+        }
     }
 
-    void TriggerCheck(int sa, int sb)
+    internal void TriggerCheck(int sa, int sb)
     {
         ref var A = ref r.Shapes[sa];
         ref var B = ref r.Shapes[sb];
@@ -417,6 +457,28 @@ internal sealed class Simulation
         Array.Resize(ref ordOf, capacity);
         Array.Resize(ref sweptMin, capacity);
         Array.Resize(ref sweptMax, capacity);
+    }
+
+    /// <summary>Hands each grid collider near a trigger to the trigger test.</summary>
+    struct TriggerVisitor : IGridVisitor
+    {
+        public Simulation Sim;
+        public ColliderRegistry R;
+        public int Trigger;
+        public int StampId;
+
+        public readonly float Best => float.PositiveInfinity;
+
+        public void Visit(int[] items, int start, int end)
+        {
+            for (int i = start; i < end; i++)
+            {
+                int slot = items[i];
+                if (slot == Trigger || R.Meta[slot].State != SlotState.InGrid || R.Stamp[slot] == StampId) continue;
+                R.Stamp[slot] = StampId;
+                Sim.TriggerCheck(Trigger, slot);
+            }
+        }
     }
 
     /// <summary>Gathers the grid's solid and trigger colliders whose boxes reach a body collider's sweep.</summary>

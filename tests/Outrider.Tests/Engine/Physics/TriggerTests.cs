@@ -10,6 +10,7 @@ public class TriggerTests : PhysicsTest
     [InlineData("velocity", true)]
     [InlineData("kinematic", false)]
     [InlineData("kinematic", true)]
+    [InlineData("no body", false)]
     public void ObjectPassingThroughATriggerEntersAndExitsOnceOnBothSides(string mover, bool colliderOnChild)
     {
         var gate = Box("gate", V(0, 0, 5), V(2, 2, 2));
@@ -21,13 +22,17 @@ public class TriggerTests : PhysicsTest
         shapeObj.AddComponent<SphereCollider>().Radius = 0.5f;
         var riderLog = rider.AddComponent<ContactLog>();
         var shapeLog = colliderOnChild ? shapeObj.AddComponent<ContactLog>() : riderLog;
-        var body = rider.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        if (mover == "velocity") body.Velocity = V(0, 0, 5);
+        if (mover == "no body") rider.AddComponent<Pusher>().Step = V(0, 0, 0.1f);
         else
         {
-            body.IsKinematic = true;
-            rider.AddComponent<Pusher>().Step = V(0, 0, 0.1f);
+            var body = rider.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            if (mover == "velocity") body.Velocity = V(0, 0, 5);
+            else
+            {
+                body.IsKinematic = true;
+                rider.AddComponent<Pusher>().Step = V(0, 0, 0.1f);
+            }
         }
 
         Run(2.5f);
@@ -64,18 +69,26 @@ public class TriggerTests : PhysicsTest
     }
 
     [Fact]
-    public void CollidersWithoutABodyDoNotReportToEachOther()
+    public void ColliderThatStopsInsideATriggerStaysInsideUntilItLeaves()
     {
         var zone = Box("zone", Vector3.Zero, V(4, 4, 4));
         zone.IsTrigger = true;
         var zoneLog = zone.Owner.AddComponent<ContactLog>();
+        Box("ground", V(0, -2.5f, 0), V(40, 1, 40));
         var wanderer = Sphere("wanderer", V(0, 0, -5), 0.5f);
-        wanderer.Owner.AddComponent<Pusher>().Step = V(0, 0, 0.1f);
-        Run(2f);
+        var pusher = wanderer.Owner.AddComponent<Pusher>();
+        pusher.Step = V(0, 0, 0.1f);
+
+        Run(1f);
+        Assert.Equal(0f, wanderer.Transform.Position.Z, 3);
+        pusher.Enabled = false;
+        Run(5f); // long enough for a still collider to be filed back among the ones that never move
+        Assert.Equal(0, PhysicsSystem.Registry.DynamicCount);
+        pusher.Enabled = true;
+        Run(1f);
+
         Assert.True(wanderer.Transform.Position.Z > 3f);
-        Assert.Empty(zoneLog.Entries);
-        // Casts still see it where it is.
-        Assert.True(Outrider.Engine.Physics.CheckSphere(wanderer.Transform.Position, 0.1f));
+        Assert.Equal(new[] { "TriggerEnter ground", "TriggerEnter wanderer", "TriggerExit wanderer" }, zoneLog.Entries);
     }
 
     /// <summary>Moves its object a fixed step every physics step.</summary>
