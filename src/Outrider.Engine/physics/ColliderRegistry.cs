@@ -58,6 +58,9 @@ internal sealed class ColliderRegistry
 
     public int Capacity => Shapes.Length;
 
+    /// <summary>Changes whenever the grid's contents or the trigger flags of its colliders change.</summary>
+    public int StillVersion { get; private set; }
+
     public void Reset()
     {
         Array.Clear(Shapes);
@@ -183,7 +186,9 @@ internal sealed class ColliderRegistry
 
     public void FlagsChanged(Collider c)
     {
-        if (c.Slot >= 0) Shapes[c.Slot].Flags = c.Flags;
+        if (c.Slot < 0) return;
+        Shapes[c.Slot].Flags = c.Flags;
+        if (Meta[c.Slot].State == SlotState.InGrid) StillVersion++;
     }
 
     /// <summary>A size or centre changed: the collider leaves the grid so casts read its new shape.</summary>
@@ -358,6 +363,7 @@ internal sealed class ColliderRegistry
             if (m.State == SlotState.InGrid) gridSlots.Add(slot);
         }
         Grid.Build(Shapes, gridSlots);
+        StillVersion++;
         pendingCount = 0;
         freshPending = false;
         stepsSinceRebuild = 0;

@@ -362,41 +362,81 @@ internal static class ShapeMath
 
     static float BoxGap2(Vector3 p, Vector3 h) => (p - Vector3.Clamp(p, -h, h)).LengthSquared();
 
+    /// <summary>
+    /// Separating axes of two boxes: the three faces of each and the nine edge crossings, worked in the frame of
+    /// <paramref name="a"/> from the table of axis dot products so no axis has to be built unless it wins.
+    /// </summary>
     static float BoxBox(in ColliderShape a, in ColliderShape b, out Vector3 normal)
     {
-        var t = b.Center - a.Center;
-        float best = float.PositiveInfinity;
-        var bestAxis = Vector3.UnitY;
-        for (int i = 0; i < 15; i++)
+        Span<float> rm = stackalloc float[9];
+        Span<float> ab = stackalloc float[9];
+        for (int i = 0; i < 3; i++)
         {
-            Vector3 axis;
-            if (i < 3) axis = AxisOf(a, i);
-            else if (i < 6) axis = AxisOf(b, i - 3);
-            else
+            var ai = AxisOf(a, i);
+            for (int j = 0; j < 3; j++)
             {
-                axis = Vector3.Cross(AxisOf(a, (i - 6) / 3), AxisOf(b, (i - 6) % 3));
-                float len = axis.Length();
-                if (len < 1e-4f) continue;
-                axis /= len;
-            }
-            float ra = a.Half.X * MathF.Abs(Vector3.Dot(a.AxisX, axis)) + a.Half.Y * MathF.Abs(Vector3.Dot(a.AxisY, axis)) + a.Half.Z * MathF.Abs(Vector3.Dot(a.AxisZ, axis));
-            float rb = b.Half.X * MathF.Abs(Vector3.Dot(b.AxisX, axis)) + b.Half.Y * MathF.Abs(Vector3.Dot(b.AxisY, axis)) + b.Half.Z * MathF.Abs(Vector3.Dot(b.AxisZ, axis));
-            float s = Vector3.Dot(t, axis);
-            float depth = ra + rb - MathF.Abs(s);
-            if (depth < 0f)
-            {
-                // Separated along this axis; its gap is a fair measure of how far apart they are.
-                normal = s > 0f ? -axis : axis;
-                return depth;
-            }
-            if (i >= 6) depth = depth * 1.05f + 1e-4f; // face axes win near-ties: steadier normals for resting boxes
-            if (depth < best)
-            {
-                best = depth;
-                bestAxis = s > 0f ? -axis : axis;
+                float d = Vector3.Dot(ai, AxisOf(b, j));
+                rm[i * 3 + j] = d;
+                ab[i * 3 + j] = MathF.Abs(d) + 1e-6f;
             }
         }
-        normal = bestAxis;
+        var tw = b.Center - a.Center;
+        float t0 = Vector3.Dot(tw, a.AxisX), t1 = Vector3.Dot(tw, a.AxisY), t2 = Vector3.Dot(tw, a.AxisZ);
+        var ha = a.Half;
+        var hb = b.Half;
+        float best = float.PositiveInfinity;
+        int bestKind = 0, bestI = 0, bestJ = 0;
+        float bestSign = 1f;
+
+        // Faces of a.
+        for (int i = 0; i < 3; i++)
+        {
+            float t = i == 0 ? t0 : i == 1 ? t1 : t2;
+            float rb = hb.X * ab[i * 3] + hb.Y * ab[i * 3 + 1] + hb.Z * ab[i * 3 + 2];
+            float depth = Get(ha, i) + rb - MathF.Abs(t);
+            if (depth < 0f) { normal = AxisOf(a, i) * (t > 0f ? -1f : 1f); return depth; }
+            if (depth < best) { best = depth; bestKind = 0; bestI = i; bestSign = t > 0f ? -1f : 1f; }
+        }
+        // Faces of b.
+        for (int j = 0; j < 3; j++)
+        {
+            float t = t0 * rm[j] + t1 * rm[3 + j] + t2 * rm[6 + j];
+            float ra = ha.X * ab[j] + ha.Y * ab[3 + j] + ha.Z * ab[6 + j];
+            float depth = ra + Get(hb, j) - MathF.Abs(t);
+            if (depth < 0f) { normal = AxisOf(b, j) * (t > 0f ? -1f : 1f); return depth; }
+            if (depth < best) { best = depth; bestKind = 1; bestJ = j; bestSign = t > 0f ? -1f : 1f; }
+        }
+        // Edge crossings a_i x b_j, scaled to unit length; near-parallel edges add nothing the faces missed.
+        for (int i = 0; i < 3; i++)
+        {
+            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
+            float ti1 = i1 == 0 ? t0 : i1 == 1 ? t1 : t2;
+            float ti2 = i2 == 0 ? t0 : i2 == 1 ? t1 : t2;
+            for (int j = 0; j < 3; j++)
+            {
+                float len2 = 1f - rm[i * 3 + j] * rm[i * 3 + j];
+                if (len2 < 1e-6f) continue;
+                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
+                float ra = Get(ha, i1) * ab[i2 * 3 + j] + Get(ha, i2) * ab[i1 * 3 + j];
+                float rb = Get(hb, j1) * ab[i * 3 + j2] + Get(hb, j2) * ab[i * 3 + j1];
+                float t = ti2 * rm[i1 * 3 + j] - ti1 * rm[i2 * 3 + j];
+                float inv = 1f / MathF.Sqrt(len2);
+                float depth = (ra + rb - MathF.Abs(t)) * inv;
+                if (depth < 0f)
+                {
+                    normal = Vector3.Cross(AxisOf(a, i), AxisOf(b, j)) * (inv * (t > 0f ? -1f : 1f));
+                    return depth;
+                }
+                // Face axes win near-ties: steadier normals for resting boxes.
+                if (depth * 1.05f + 1e-4f < best) { best = depth; bestKind = 2; bestI = i; bestJ = j; bestSign = t > 0f ? -1f : 1f; }
+            }
+        }
+        normal = bestKind switch
+        {
+            0 => AxisOf(a, bestI) * bestSign,
+            1 => AxisOf(b, bestJ) * bestSign,
+            _ => Vector3.Normalize(Vector3.Cross(AxisOf(a, bestI), AxisOf(b, bestJ))) * bestSign,
+        };
         return best;
     }
 

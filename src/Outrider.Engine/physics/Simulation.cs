@@ -47,6 +47,12 @@ internal sealed class Simulation
     int[] pairB = new int[64];
     int pairCount;
 
+    // Overlapping pairs of the grid where one side is a trigger, found again when the grid changes.
+    int[] stillA = new int[16];
+    int[] stillB = new int[16];
+    int stillPairCount;
+    int stillVersion = -1;
+
     public Simulation(ColliderRegistry registry, ContactTracker tracker)
     {
         r = registry;
@@ -58,6 +64,8 @@ internal sealed class Simulation
         Array.Clear(activeStamp);
         Array.Clear(ordStamp);
         stepId = 0;
+        stillPairCount = 0;
+        stillVersion = -1;
     }
 
     public void Step(float dt)
@@ -270,7 +278,7 @@ internal sealed class Simulation
                 if (!aBody && !bBody && !aTrigger && !bTrigger) continue;
                 if (aBody && bBody && bodyA == r.Meta[b].Body) continue;
                 bool bGrid = r.Meta[b].State == SlotState.InGrid;
-                if ((aBody && bGrid) || (bBody && aGrid)) continue;
+                if ((aBody && bGrid) || (bBody && aGrid) || (aGrid && bGrid)) continue;
                 var minB = sweptMin[b];
                 var maxB = sweptMax[b];
                 if (minB.Y > maxA.Y || minA.Y > maxB.Y || minB.Z > maxA.Z || minA.Z > maxB.Z) continue;
@@ -417,22 +425,74 @@ internal sealed class Simulation
         }
         for (int i = 0; i < pairCount; i++) TriggerCheck(pairA[i], pairB[i]);
 
-        // Triggers without a body against the grid (those with a body did so through their candidates).
+        // Still triggers against still colliders: their overlaps can only change when the grid does.
+        if (stillVersion != r.StillVersion) FindStillPairs();
+        for (int i = 0; i < stillPairCount; i++)
+        {
+            int a = stillA[i], b = stillB[i];
+            if (r.Meta[a].State != SlotState.InGrid || r.Meta[b].State != SlotState.InGrid) continue;
+            ref var A = ref r.Shapes[a];
+            ref var B = ref r.Shapes[b];
+            if (!A.IsEnabled || !B.IsEnabled || !(A.IsTrigger || B.IsTrigger)) continue;
+            if (!Physics.LayersInteract(r.Colliders[a]!.Owner.Layer, r.Colliders[b]!.Owner.Layer)) continue;
+            if (!IsActive(a) || !IsActive(b)) continue;
+            tracker.Touch(r, a, b, solid: false, Vector3.UnitY, Vector3.Zero);
+        }
+
+        // Moving triggers without a body against the grid.
         var grid = r.Grid;
         var visitor = new TriggerVisitor { Sim = this, R = r };
         foreach (int slot in r.TriggerSlots)
         {
-            if (ordStamp[slot] == stepId || r.Meta[slot].Body != null || !Usable(slot)) continue;
+            if (ordStamp[slot] == stepId || r.Meta[slot].Body != null || r.Meta[slot].State == SlotState.InGrid || !Usable(slot)) continue;
             visitor.Trigger = slot;
             visitor.StampId = r.NextStamp();
             for (int i = 0; i < grid.OversizedCount; i++)
             {
                 int o = grid.Oversized[i];
-                if (o != slot && r.Meta[o].State == SlotState.InGrid) TriggerCheck(slot, o);
+                if (r.Meta[o].State == SlotState.InGrid) TriggerCheck(slot, o);
             }
             ref var s = ref r.Shapes[slot];
             grid.VisitRegion(ref visitor, s.Min, s.Max);
         }
+    }
+
+    /// <summary>Lists which colliders of the grid each trigger of the grid overlaps; flags and activity are checked at use.</summary>
+    void FindStillPairs()
+    {
+        stillVersion = r.StillVersion;
+        stillPairCount = 0;
+        var grid = r.Grid;
+        var visitor = new TriggerVisitor { Sim = this, R = r, StillOnly = true };
+        for (int slot = 0; slot < r.HighWater; slot++)
+        {
+            if (r.Meta[slot].State != SlotState.InGrid || !r.Shapes[slot].IsTrigger) continue;
+            visitor.Trigger = slot;
+            visitor.StampId = r.NextStamp();
+            for (int i = 0; i < grid.OversizedCount; i++)
+            {
+                int o = grid.Oversized[i];
+                if (o != slot && r.Meta[o].State == SlotState.InGrid) AddStillPair(slot, o);
+            }
+            ref var s = ref r.Shapes[slot];
+            grid.VisitRegion(ref visitor, s.Min, s.Max);
+        }
+    }
+
+    internal void AddStillPair(int a, int b)
+    {
+        ref var A = ref r.Shapes[a];
+        ref var B = ref r.Shapes[b];
+        // Two triggers find each other twice; keep one.
+        if (B.IsTrigger && b < a) return;
+        if (!ShapeMath.AabbOverlap(A, B, 0f) || ShapeMath.Penetration(A, B, out _) < 0f) return;
+        if (stillPairCount == stillA.Length)
+        {
+            Array.Resize(ref stillA, stillPairCount * 2);
+            Array.Resize(ref stillB, stillPairCount * 2);
+        }
+        stillA[stillPairCount] = a;
+        stillB[stillPairCount++] = b;
     }
 
     internal void TriggerCheck(int sa, int sb)
@@ -459,13 +519,14 @@ internal sealed class Simulation
         Array.Resize(ref sweptMax, capacity);
     }
 
-    /// <summary>Hands each grid collider near a trigger to the trigger test.</summary>
+    /// <summary>Hands each grid collider near a trigger to the trigger test, or to the list of still pairs.</summary>
     struct TriggerVisitor : IGridVisitor
     {
         public Simulation Sim;
         public ColliderRegistry R;
         public int Trigger;
         public int StampId;
+        public bool StillOnly;
 
         public readonly float Best => float.PositiveInfinity;
 
@@ -476,7 +537,8 @@ internal sealed class Simulation
                 int slot = items[i];
                 if (slot == Trigger || R.Meta[slot].State != SlotState.InGrid || R.Stamp[slot] == StampId) continue;
                 R.Stamp[slot] = StampId;
-                Sim.TriggerCheck(Trigger, slot);
+                if (StillOnly) Sim.AddStillPair(Trigger, slot);
+                else Sim.TriggerCheck(Trigger, slot);
             }
         }
     }
