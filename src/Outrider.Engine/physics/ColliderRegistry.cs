@@ -97,7 +97,7 @@ internal sealed class ColliderRegistry
 
     public void Add(Collider c)
     {
-        if (c.Slot >= 0) return;
+        if (Holds(c)) return;
         int slot = free.Count > 0 ? free.Pop() : HighWater++;
         if (slot >= Shapes.Length) Grow(Shapes.Length * 2);
         Colliders[slot] = c;
@@ -114,8 +114,8 @@ internal sealed class ColliderRegistry
 
     public void Remove(Collider c)
     {
+        if (!Holds(c)) return;
         int slot = c.Slot;
-        if (slot < 0 || Colliders[slot] != c) return;
         ref var m = ref Meta[slot];
         if (m.DynIndex >= 0) RemoveDynamic(slot);
         if (m.State == SlotState.PendingGrid) pendingCount--;
@@ -184,9 +184,12 @@ internal sealed class ColliderRegistry
 
     // ---- edits from colliders --------------------------------------------------------------
 
+    /// <summary>Is the collider the one registered in its slot (not one left over from before a reset)?</summary>
+    bool Holds(Collider c) => c.Slot >= 0 && c.Slot < HighWater && Colliders[c.Slot] == c;
+
     public void FlagsChanged(Collider c)
     {
-        if (c.Slot < 0) return;
+        if (!Holds(c)) return;
         Shapes[c.Slot].Flags = c.Flags;
         if (Meta[c.Slot].State == SlotState.InGrid) StillVersion++;
     }
@@ -194,7 +197,7 @@ internal sealed class ColliderRegistry
     /// <summary>A size or centre changed: the collider leaves the grid so casts read its new shape.</summary>
     public void ShapeEdited(Collider c)
     {
-        if (c.Slot < 0) return;
+        if (!Holds(c)) return;
         ref var m = ref Meta[c.Slot];
         if (m.State == SlotState.InGrid) m.State = SlotState.Dynamic;
         else if (m.State == SlotState.PendingGrid) { m.State = SlotState.Dynamic; pendingCount--; }
@@ -205,20 +208,20 @@ internal sealed class ColliderRegistry
     /// <summary>The collider's shape as it stands now.</summary>
     public ColliderShape CurrentShape(Collider c)
     {
-        if (c.Slot < 0)
+        if (!Holds(c))
         {
             var t = c.Transform;
             var s = c.BuildShape(t.Position, t.Rotation, t.LossyScale);
             s.Flags = c.Flags;
             return s;
         }
-        Refresh(c.Slot);
+        if (Refresh(c.Slot) && Meta[c.Slot].State == SlotState.InGrid) ShapeEdited(c);
         return Shapes[c.Slot];
     }
 
     public Rigidbody? BodyOf(Collider c)
     {
-        if (c.Slot < 0) return c.Owner.GetComponentInParent<Rigidbody>();
+        if (!Holds(c)) return c.Owner.GetComponentInParent<Rigidbody>();
         if (bindingsDirty) Rebind();
         return Meta[c.Slot].Body;
     }

@@ -350,6 +350,19 @@ internal sealed class Simulation
             var delta = b.Velocity * h;
             if (delta != Vector3.Zero) Translate(b, delta);
             Resolve(b);
+            // A fast body also meets the thin triggers it crosses between two steps.
+            if (steps > 1 && i < steps - 1) TouchTriggersOf(b);
+        }
+    }
+
+    void TouchTriggersOf(Rigidbody b)
+    {
+        foreach (int slot in b.Slots)
+        {
+            if (ordStamp[slot] != stepId) continue;
+            int ord = ordOf[slot];
+            for (int i = candStart[ord], end = candStart[ord + 1]; i < end; i++) TriggerCheck(slot, cands[i]);
+            for (int i = adjStart[ord], end = adjStart[ord + 1]; i < end; i++) TriggerCheck(slot, adj[i]);
         }
     }
 

@@ -148,6 +148,7 @@ public class CastTests : PhysicsTest
         var wall = Box("wall", V(0, 0, 5), Vector3.One);
         Frames(3);
         wall.Transform.Position = V(0, 0, 20);
+        Assert.Equal(20f, wall.Bounds.Center.Z); // reading it must not leave the grid holding the old place
         Frames(2);
         Assert.True(Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal(19.5f, hit.Distance, 4);

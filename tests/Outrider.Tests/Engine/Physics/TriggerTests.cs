@@ -44,6 +44,20 @@ public class TriggerTests : PhysicsTest
         if (colliderOnChild) Assert.Equal(riderLog.Entries, shapeLog.Entries);
     }
 
+    [Fact]
+    public void FastBodyMeetsAThinTriggerItCrossesBetweenTwoSteps()
+    {
+        var line = Box("line", V(0, 0, 10), V(4, 4, 0.2f));
+        line.IsTrigger = true;
+        var lineLog = line.Owner.AddComponent<ContactLog>();
+        // At 40 units a second the pellet's place at each step jumps over the line.
+        var pellet = Sphere("pellet", V(0, 0, 0.1f), 0.1f);
+        Body(pellet, gravity: false).Velocity = V(0, 0, 40);
+        Run(0.5f);
+        Assert.True(pellet.Transform.Position.Z > 15f);
+        Assert.Equal(new[] { "TriggerEnter pellet", "TriggerExit pellet" }, lineLog.Entries);
+    }
+
     [Theory]
     [InlineData("deactivate")]
     [InlineData("disable")]
