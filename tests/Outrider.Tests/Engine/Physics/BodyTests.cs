@@ -110,6 +110,30 @@ public class BodyTests : PhysicsTest
         Assert.Equal(expected, body.Velocity.X, 2);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PushOffCentreTurnsTheBodyUnlessRotationIsFrozen(bool frozen)
+    {
+        var crate = Box("crate", Vector3.Zero, Vector3.One);
+        var body = Body(crate, gravity: false);
+        body.FreezeRotation = frozen;
+        // Pushed along +X at its top: it slides along +X and tips about -Z.
+        body.AddForceAtPosition(V(1, 0, 0), V(0, 0.5f, 0), ForceMode.Impulse);
+        Run(0.5f);
+        Assert.True(body.Velocity.X > 0.9f);
+        if (frozen)
+        {
+            Assert.Equal(Vector3.Zero, body.AngularVelocity);
+            Assert.Equal(Quaternion.Identity, crate.Transform.Rotation);
+        }
+        else
+        {
+            Assert.True(body.AngularVelocity.Z < -0.5f, $"spin {body.AngularVelocity}");
+            Assert.True(crate.Transform.Up.X > 0.1f, $"up {crate.Transform.Up}");
+        }
+    }
+
     [Fact]
     public void HeavyBodyPushesALightOneAside()
     {
