@@ -16,8 +16,21 @@ public static class AdMediationService
     /// <summary>An interstitial's close button takes presses only after this many unscaled seconds.</summary>
     public const float InterstitialCloseDelay = 1f;
 
+    public const string Initialise = "initialise";
+    public const string ShowInterstitialRequest = "show interstitial";
+    public const string ShowBannerRequest = "show banner";
+    public const string HideBannerRequest = "hide banner";
+    public const string IsRewardedReadyRequest = "is rewarded video ready";
+    public const string LoadRewardedRequest = "load rewarded video";
+    public const string ShowRewardedRequest = "show rewarded video";
+
+    const string Refused = "refused, an ad is already on screen";
+    /// <summary>The request record keeps this many of the latest requests (a held back key asks every frame).</summary>
+    const int KeptRequests = 4096;
+
+    /// <summary>Placement to unscaled time at which its rewarded video is (or was) ready.</summary>
     static readonly Dictionary<int, double> rewardedReadyAt = new();
-    static readonly List<string> requests = new();
+    static readonly List<AdServiceRequest> requests = new();
     static FullscreenAd? showing;
     static int bannerPlacement = -1;
 
@@ -27,7 +40,7 @@ public static class AdMediationService
         ServiceHost.AddTicker(Tick);
     }
 
-    /// <summary>Raised once, at the frame after <see cref="Initialize"/>.</summary>
+    /// <summary>Raised once, at the frame after the first <see cref="Initialize"/>.</summary>
     public static event Action? InitializationSucceeded;
 
     /// <summary>Raised with the placement when a rewarded video was watched to its end; never for one skipped.</summary>
@@ -38,114 +51,108 @@ public static class AdMediationService
     /// <summary>The consent given at initialisation; false asks for non-personalised ads.</summary>
     public static bool Consent { get; private set; }
 
-    /// <summary>Every request received since the world's start, as logged (without the prefix).</summary>
-    public static IReadOnlyList<string> Requests => requests;
+    /// <summary>Every request received since the world's start, oldest first.</summary>
+    public static IReadOnlyList<AdServiceRequest> Requests => requests;
 
     /// <summary>The interstitial or rewarded video on screen, or null.</summary>
     internal static FullscreenAd? Showing => showing;
 
-    /// <summary>Placement of the small banner on screen, or -1.</summary>
+    public static bool InterstitialShowing => showing?.Kind == FullscreenAdKind.Interstitial;
+    public static bool RewardedVideoShowing => showing?.Kind == FullscreenAdKind.RewardedVideo;
+
+    /// <summary>Placement of the small banner the game asked for, or -1.</summary>
     public static int BannerPlacement => bannerPlacement;
 
-    internal static AdDisplay Display => SimulationSettings.Ads;
+    static AdDisplay Display => SimulationSettings.Ads;
 
     public static void Initialize(bool consent)
     {
-        Consent = consent;
         bool first = !IsInitialized;
+        Consent = consent;
         IsInitialized = true;
-        Note($"initialise with consent {(consent ? "true (personalised ads)" : "false (non-personalised ads)")}");
-        if (first) ServiceHost.Post(() => InitializationSucceeded?.Invoke());
+        Note(Initialise, -1, consent ? "consent true, personalised ads" : "consent false, non-personalised ads");
+        if (first) ServiceHost.Post(static () => InitializationSucceeded?.Invoke());
     }
 
     public static void ShowInterstitial(int placement)
     {
-        if (!Accepting($"show interstitial, placement {placement}")) return;
-        if (showing != null)
+        if (!Accepting(ShowInterstitialRequest, placement)) return;
+        if (showing != null) Note(ShowInterstitialRequest, placement, Refused);
+        else if (Display != AdDisplay.Overlay) Note(ShowInterstitialRequest, placement, "logged only");
+        else
         {
-            Note($"show interstitial, placement {placement}: refused, an ad is already on screen");
-            return;
+            Note(ShowInterstitialRequest, placement, "shown");
+            Present(new FullscreenAd(FullscreenAdKind.Interstitial, placement, Now));
         }
-        if (Display != AdDisplay.Overlay)
-        {
-            Note($"show interstitial, placement {placement}: logged only");
-            return;
-        }
-        Note($"show interstitial, placement {placement}: shown");
-        Present(new FullscreenAd(FullscreenAdKind.Interstitial, placement, Now));
     }
 
     public static void ShowBanner(int placement)
     {
-        if (!Accepting($"show banner, placement {placement}")) return;
+        if (!Accepting(ShowBannerRequest, placement)) return;
         bool drawn = Display == AdDisplay.Overlay;
-        Note($"show banner, placement {placement}: {(drawn ? "shown" : "logged only")}");
-        if (bannerPlacement == placement && AdOverlay.BannerShown) return;
+        Note(ShowBannerRequest, placement, drawn ? "shown" : "logged only");
         bannerPlacement = placement;
-        if (drawn) AdOverlay.ShowBanner(placement, Consent);
+        if (drawn)
+        {
+            ServiceHost.Ensure();
+            AdOverlay.ShowBanner(placement, Consent);
+        }
     }
 
     public static void HideBanner()
     {
-        if (!Accepting("hide banner")) return;
-        Note("hide banner");
+        if (!Accepting(HideBannerRequest, -1)) return;
+        Note(HideBannerRequest, -1, "");
         bannerPlacement = -1;
         AdOverlay.HideBanner();
     }
 
     public static bool IsRewardedVideoReady(int placement)
     {
-        bool ready = IsInitialized && Ready(placement);
-        Note($"is rewarded video ready, placement {placement}: {(ready ? "yes" : "no")}{(IsInitialized ? "" : " (not initialised)")}");
+        if (!Accepting(IsRewardedReadyRequest, placement)) return false;
+        bool ready = Ready(placement);
+        Note(IsRewardedReadyRequest, placement, ready ? "yes" : "no");
         return ready;
     }
 
     public static void LoadRewardedVideo(int placement)
     {
-        if (!Accepting($"load rewarded video, placement {placement}")) return;
-        switch (Display)
+        if (!Accepting(LoadRewardedRequest, placement)) return;
+        if (Display == AdDisplay.None) Note(LoadRewardedRequest, placement, "no video available");
+        else if (Display == AdDisplay.Instant) Note(LoadRewardedRequest, placement, "ready");
+        else if (rewardedReadyAt.ContainsKey(placement)) Note(LoadRewardedRequest, placement, Ready(placement) ? "already ready" : "already loading");
+        else
         {
-            case AdDisplay.None:
-                Note($"load rewarded video, placement {placement}: no video available");
-                return;
-            case AdDisplay.Instant:
-                Note($"load rewarded video, placement {placement}: ready");
-                return;
+            rewardedReadyAt[placement] = Now + RewardedLoadSeconds;
+            Note(LoadRewardedRequest, placement, $"ready in {RewardedLoadSeconds:0.#} s");
         }
-        if (rewardedReadyAt.ContainsKey(placement))
-        {
-            Note($"load rewarded video, placement {placement}: already {(Ready(placement) ? "ready" : "loading")}");
-            return;
-        }
-        rewardedReadyAt[placement] = Now + RewardedLoadSeconds;
-        Note($"load rewarded video, placement {placement}: ready in {RewardedLoadSeconds:0.#} s");
     }
 
     public static void ShowRewardedVideo(int placement)
     {
-        if (!Accepting($"show rewarded video, placement {placement}")) return;
+        if (!Accepting(ShowRewardedRequest, placement)) return;
         if (!Ready(placement))
         {
-            Note($"show rewarded video, placement {placement}: refused, no video ready");
+            Note(ShowRewardedRequest, placement, "refused, no video ready");
             return;
         }
         if (showing != null)
         {
-            Note($"show rewarded video, placement {placement}: refused, an ad is already on screen");
+            Note(ShowRewardedRequest, placement, Refused);
             return;
         }
         rewardedReadyAt.Remove(placement);
         if (Display == AdDisplay.Instant)
         {
-            Note($"show rewarded video, placement {placement}: watched to the end at once");
+            Note(ShowRewardedRequest, placement, "watched to the end at once");
             Complete(placement);
             return;
         }
-        Note($"show rewarded video, placement {placement}: playing for {RewardedVideoSeconds:0.#} s");
+        Note(ShowRewardedRequest, placement, $"playing for {RewardedVideoSeconds:0.#} s");
         Present(new FullscreenAd(FullscreenAdKind.RewardedVideo, placement, Now));
     }
 
-    /// <summary>The close button of the interstitial on screen.</summary>
+    /// <summary>The close button of the interstitial on screen; it takes presses after its delay.</summary>
     internal static void CloseInterstitial()
     {
         if (showing is not { Kind: FullscreenAdKind.Interstitial } ad) return;
@@ -158,7 +165,7 @@ public static class AdMediationService
     internal static void SkipRewardedVideo()
     {
         if (showing is not { Kind: FullscreenAdKind.RewardedVideo } ad) return;
-        Log.Info($"AdService: rewarded video, placement {ad.Placement}, skipped; no reward");
+        Log.Info($"AdService: rewarded video, placement {ad.Placement}, skipped, no reward");
         Dismiss();
     }
 
@@ -208,17 +215,20 @@ public static class AdMediationService
         _ => rewardedReadyAt.TryGetValue(placement, out var at) && Now >= at,
     };
 
-    static bool Accepting(string request)
+    /// <summary>Like the phone's service, requests made before initialisation are dropped.</summary>
+    static bool Accepting(string operation, int placement)
     {
         if (IsInitialized) return true;
-        Note($"{request}: ignored, not initialised");
+        Note(operation, placement, "ignored, not initialised");
         return false;
     }
 
-    static void Note(string line)
+    static void Note(string operation, int placement, string outcome)
     {
-        requests.Add(line);
-        Log.Info("AdService: " + line);
+        var request = new AdServiceRequest(operation, placement, outcome);
+        if (requests.Count == KeptRequests) requests.RemoveRange(0, KeptRequests / 4);
+        requests.Add(request);
+        Log.Info("AdService: " + request);
     }
 
     static double Now => Time.UnscaledTimeExact;
