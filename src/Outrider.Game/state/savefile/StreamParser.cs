@@ -192,7 +192,8 @@ internal ref struct StreamParser
         var cls = SaveFileSchema.FindClass(name);
         int countAt = pos;
         int count = ReadInt();
-        if (count < 0 || count > data.Length - pos) Fail(countAt, $"class {Show(name)} declares {count} members");
+        if (count < 0 || count > data.Length - pos)
+            Fail(countAt, $"class {Show(name)} declares {count} members, more than the {data.Length - pos} bytes left");
         int fields = cls != SchemaClass.None ? SaveFileSchema.MemberCount(cls) : 0;
         if (cls != SchemaClass.None && count != fields)
             Fail(countAt, $"class {Show(name)} has {count} members instead of {fields}");
