@@ -25,12 +25,13 @@ internal static class SaveFileSchema
         ["year", "month", "day", "hour", "minute", "second"],
     ];
 
-    static readonly byte[][] classNames =
-        [[], .. new[] { "GameData", "Chapters", "PlayerBike", "PlayerGun", "Character", "DateAndTime" }.Select(Encoding.UTF8.GetBytes)];
+    static readonly string[] classNameText = ["?", "GameData", "Chapters", "PlayerBike", "PlayerGun", "Character", "DateAndTime"];
+
+    static readonly byte[][] classNames = [[], .. classNameText.Skip(1).Select(Encoding.UTF8.GetBytes)];
 
     static readonly byte[][][] memberNames = Members.Select(m => m.Select(Encoding.UTF8.GetBytes).ToArray()).ToArray();
 
-    public static string ClassName(SchemaClass c) => c == SchemaClass.None ? "?" : Encoding.UTF8.GetString(classNames[(int)c]);
+    public static string ClassName(SchemaClass c) => classNameText[(int)c];
 
     public static ReadOnlySpan<byte> ClassNameUtf8(SchemaClass c) => classNames[(int)c];
 
