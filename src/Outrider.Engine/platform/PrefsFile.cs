@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Outrider.Engine;
+
+/// <summary>Reading and atomic writing of the preference file: one JSON object of integer values.</summary>
+internal static class PrefsFile
+{
+    /// <summary>
+    /// Fills <paramref name="into"/> from the file. A missing file is an empty store; a file that cannot be read
+    /// or parsed leaves the store empty and is moved aside, so the next save does not destroy it.
+    /// </summary>
+    internal static void Load(string path, Dictionary<string, int> into)
+    {
+        into.Clear();
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+                return;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MoveAside(path, e.Message);
+            return;
+        }
+        var error = Parse(bytes, into);
+        if (error != null)
+        {
+            into.Clear();
+            MoveAside(path, error);
+        }
+    }
+
+    /// <summary>Returns null when parsed, else what is wrong.</summary>
+    internal static string? Parse(ReadOnlySpan<byte> bytes, Dictionary<string, int> into)
+    {
+        if (bytes.StartsWith("\xEF\xBB\xBF"u8))
+            bytes = bytes[3..];
+        try
+        {
+            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+                return "not a JSON object";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = reader.GetString()!;
+                if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value))
+                    return $"value of \"{key}\" is not a 32-bit integer";
+                into[key] = value;
+            }
+            if (reader.TokenType != JsonTokenType.EndObject)
+                return "not a JSON object";
+            if (reader.Read())
+                return "unexpected content after the object";
+            return null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return e.Message;
+        }
+    }
+
+    internal static byte[] Serialize(Dictionary<string, int> values)
+    {
+        var keys = new string[values.Count];
+        values.Keys.CopyTo(keys, 0);
+        // Sorted so that the file does not churn between saves of the same content.
+        Array.Sort(keys, StringComparer.Ordinal);
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var key in keys)
+                writer.WriteNumber(key, values[key]);
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Temp file in the same directory, flushed to disk, then renamed over the old file: a crash leaves
+    /// either the old or the new content, never a torn file. Returns null on success, else the reason.
+    /// </summary>
+    internal static string? Write(string path, Dictionary<string, int> values)
+    {
+        var bytes = Serialize(values);
+        var dir = Path.GetDirectoryName(path)!;
+        var temp = Path.Combine(dir, $"{Path.GetFileName(path)}.tmp-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            return e.Message;
+        }
+    }
+
+    static void MoveAside(string path, string reason)
+    {
+        reason = reason.ReplaceLineEndings(" ");
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            Log.Warning($"Preferences file {path} could not be read ({reason}); defaults are used and the file was moved to {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file {path} could not be read ({reason}); defaults are used and the file could not be moved aside: {e.Message}");
+        }
+    }
+
+    static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
