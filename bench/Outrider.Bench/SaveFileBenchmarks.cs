@@ -2,7 +2,7 @@ using System.Buffers;
 using BenchmarkDotNet.Attributes;
 using Outrider.Game;
 using Outrider.Game.SaveFile;
-using Outrider.Game.Scenes;
+using Outrider.Game.SceneData;
 
 namespace Outrider.Bench;
 

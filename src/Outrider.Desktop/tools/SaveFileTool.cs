@@ -119,5 +119,5 @@ public static class SaveFileTool
             stderr.WriteLine($"{file}: warning: the game treats this record as unreadable: {problem}");
     }
 
-    static string DefaultSaveFile() => Path.Combine(AppContext.BaseDirectory, "Data", SaveFileStore.FileName);
+    static string DefaultSaveFile() => SaveLoadManager.SaveFilePath;
 }

@@ -1,4 +1,4 @@
-namespace Outrider.Game.Scenes;
+namespace Outrider.Game.SceneData;
 
 /// <summary>
 /// The record a new installation starts with; scene 0's data holder carries it and writes it

@@ -11,7 +11,7 @@ namespace Outrider.Game;
 /// </summary>
 public sealed class SaveFileStore
 {
-    public const string FileName = "GameData";
+    public const string FileName = SaveLoadManager.fileName;
     public const string BackupName = FileName + ".bak";
     public const string UnreadablePrefix = FileName + ".unreadable-";
     const string TempSuffix = ".tmp";

@@ -1,5 +1,5 @@
 using Outrider.Game.SaveFile;
-using Outrider.Game.Scenes;
+using Outrider.Game.SceneData;
 using static Outrider.Tests.State.NrbfStreamBuilder;
 
 namespace Outrider.Tests.State;

@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
 using Outrider.Game;
 using Outrider.Game.SaveFile;
-using Outrider.Game.Scenes;
+using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.State;
 

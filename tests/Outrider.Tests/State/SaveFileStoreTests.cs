@@ -1,6 +1,6 @@
 using Outrider.Game;
 using Outrider.Game.SaveFile;
-using Outrider.Game.Scenes;
+using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.State;
 

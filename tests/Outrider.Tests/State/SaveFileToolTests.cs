@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Outrider.Desktop.Tools;
 using Outrider.Game;
 using Outrider.Game.SaveFile;
-using Outrider.Game.Scenes;
+using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.State;
 
