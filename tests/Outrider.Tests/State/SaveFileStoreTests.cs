@@ -4,14 +4,11 @@ using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.State;
 
-public sealed class SaveFileStoreTests : IDisposable
+public sealed class SaveFileStoreTests : StateTest
 {
-    readonly TempDirectory dir = new();
     readonly SaveFileStore store;
 
-    public SaveFileStoreTests() => store = new SaveFileStore(dir.Path + "/Data");
-
-    public void Dispose() => dir.Dispose();
+    public SaveFileStoreTests() => store = new SaveFileStore(DataDir + "/Data");
 
     static GameData WithCoins(int coins)
     {
@@ -22,13 +19,11 @@ public sealed class SaveFileStoreTests : IDisposable
 
     static readonly GameData fallback = WithCoins(1);
 
-    string SaveFile => store.FilePath;
-
     [Fact]
     public void FirstStartCreatesTheDirectoryAndWritesTheDefaultRecord()
     {
         store.SaveDefault(DefaultGameData.Create());
-        Assert.True(File.Exists(dir.Path + "/Data/GameData"));
+        Assert.True(File.Exists(DataDir + "/Data/GameData"));
         Assert.Equal(GameDataText.Of(DefaultGameData.Create()), GameDataText.Of(store.Load(fallback)));
     }
 
