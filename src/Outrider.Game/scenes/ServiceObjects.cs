@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Scenes;
+namespace Outrider.Game.SceneData;
 
 /// <summary>Builds the service objects a scene carries: the sound manager and the big-banner component.</summary>
 public static class ServiceObjects

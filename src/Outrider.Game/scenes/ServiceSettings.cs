@@ -1,4 +1,4 @@
-namespace Outrider.Game.Scenes;
+namespace Outrider.Game.SceneData;
 
 /// <summary>Settings of the build for the ad and store services.</summary>
 public static class ServiceSettings

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Scenes;
+namespace Outrider.Game.SceneData;
 
 /// <summary>The sound manager's clips and sources; the desktop turns each recipe into sound.</summary>
 public static class SoundData

@@ -1,6 +1,6 @@
 using System.Net;
 using Outrider.Engine;
-using Outrider.Game.Scenes;
+using Outrider.Game.SceneData;
 using Outrider.Game.Services;
 
 namespace Outrider.Game;
@@ -25,8 +25,6 @@ public static class AdsUtility
     public static int ad_Counter;
 
     static bool listening;
-
-    static AdsUtility() => ResetHooks.Add(ResetState);
 
     /// <summary>Raised, without arguments, when a rewarded video was watched to its end.</summary>
     public static event Action? RewardedVideoCompleted;
@@ -148,7 +146,7 @@ public static class AdsUtility
         }
     }
 
-    static void ResetState()
+    internal static void Reset()
     {
         ad_Counter = 0;
         fullClassName = NativeUtility.ClassName;

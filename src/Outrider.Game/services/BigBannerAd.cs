@@ -20,7 +20,7 @@ public sealed class BigBannerAd : Behaviour
     /// <summary>The ad network's unit identifier of the big banner.</summary>
     public string BigBannerId = "";
 
-    static BigBannerAd() => ResetHooks.Add(static () => _instance = null);
+    internal static void ResetInstance() => _instance = null;
 
     public static BigBannerAd? Instance
     {

@@ -14,7 +14,7 @@ public static class CustomAnalytics
     /// <summary>The consent preference once read; −1 until then.</summary>
     public static int ConsentValue = -1;
 
-    static CustomAnalytics() => ResetHooks.Add(static () => ConsentValue = -1);
+    internal static void Reset() => ConsentValue = -1;
 
     public static void logDesignEvent(string eventName)
     {

@@ -19,7 +19,7 @@ public sealed class SoundManager : Behaviour
     /// <summary>Plays the music; looping and volume are set in the scene.</summary>
     public AudioSource? MyaudioSource;
 
-    static SoundManager() => ResetHooks.Add(static () => _instance = null);
+    internal static void ResetInstance() => _instance = null;
 
     /// <summary>The kept instance, else one found in the loaded scenes (then kept); null when no scene holds one.</summary>
     public static SoundManager? Instance

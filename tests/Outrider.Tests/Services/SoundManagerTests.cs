@@ -1,6 +1,6 @@
 using Outrider.Engine;
 using Outrider.Game;
-using Outrider.Game.Scenes;
+using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.Services;
 

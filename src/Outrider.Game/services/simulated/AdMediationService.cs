@@ -34,12 +34,6 @@ public static class AdMediationService
     static FullscreenAd? showing;
     static int bannerPlacement = -1;
 
-    static AdMediationService()
-    {
-        ResetHooks.Add(ResetState);
-        ServiceHost.AddTicker(Tick);
-    }
-
     /// <summary>Raised once, at the frame after the first <see cref="Initialize"/>.</summary>
     public static event Action? InitializationSucceeded;
 
@@ -169,7 +163,7 @@ public static class AdMediationService
         Dismiss();
     }
 
-    static void Tick()
+    internal static void Tick()
     {
         if (showing == null) return;
         double elapsed = Now - showing.StartedAt;
@@ -233,7 +227,7 @@ public static class AdMediationService
 
     static double Now => Time.UnscaledTimeExact;
 
-    static void ResetState()
+    internal static void Reset()
     {
         rewardedReadyAt.Clear();
         requests.Clear();

@@ -23,7 +23,12 @@ internal static class AdOverlay
     static Button? close;
     static Text? countdown;
 
-    static AdOverlay() => ResetHooks.Add(static () => { layer = banner = fullscreen = null; close = null; countdown = null; });
+    internal static void Reset()
+    {
+        layer = banner = fullscreen = null;
+        close = null;
+        countdown = null;
+    }
 
     static SceneObject Layer()
     {

@@ -8,7 +8,11 @@ internal static class BannerOverlay
     static readonly Dictionary<int, Image> drawn = new();
     static SceneObject? layer;
 
-    static BannerOverlay() => ResetHooks.Add(static () => { drawn.Clear(); layer = null; });
+    internal static void Reset()
+    {
+        drawn.Clear();
+        layer = null;
+    }
 
     internal static void Update(BannerView view)
     {

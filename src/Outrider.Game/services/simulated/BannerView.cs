@@ -12,7 +12,7 @@ public sealed class BannerView
 {
     static int lastId;
 
-    static BannerView() => ResetHooks.Add(static () => lastId = 0);
+    internal static void ResetIds() => lastId = 0;
 
     public BannerView(string unitId, AdSize size, int x, int y)
     {

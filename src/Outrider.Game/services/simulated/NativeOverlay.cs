@@ -12,7 +12,7 @@ internal static class NativeOverlay
     static SceneObject? dialog;
     static SceneObject? toast;
 
-    static NativeOverlay() => ResetHooks.Add(static () => layer = dialog = toast = null);
+    internal static void Reset() => layer = dialog = toast = null;
 
     static SceneObject Layer()
     {

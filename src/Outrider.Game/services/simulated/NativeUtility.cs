@@ -17,12 +17,6 @@ public static class NativeUtility
     public const string QuitButtonName = "Quit";
     public const string StayButtonName = "Stay";
 
-    static NativeUtility()
-    {
-        ResetHooks.Add(ResetState);
-        ServiceHost.AddTicker(Tick);
-    }
-
     public static bool ExitDialogShown { get; private set; }
 
     /// <summary>The toast on screen, or null.</summary>
@@ -56,7 +50,7 @@ public static class NativeUtility
         if (quit) App.Quit();
     }
 
-    static void Tick()
+    internal static void Tick()
     {
         if (ToastText != null && Time.UnscaledTimeExact >= toastUntil)
         {
@@ -65,7 +59,7 @@ public static class NativeUtility
         }
     }
 
-    static void ResetState()
+    internal static void Reset()
     {
         ExitDialogShown = false;
         ToastText = null;

@@ -14,9 +14,6 @@ internal sealed class ServiceHost : Behaviour
     static ServiceHost? current;
     static List<Action> posted = new();
     static List<Action> running = new();
-    static readonly List<Action> tickers = new();
-
-    static ServiceHost() => ResetHooks.Add(ResetState);
 
     /// <summary>The live host, made on first need.</summary>
     public static ServiceHost Ensure()
@@ -37,12 +34,6 @@ internal sealed class ServiceHost : Behaviour
         posted.Add(answer);
     }
 
-    /// <summary>A per-frame step of a service; added once, kept across world resets.</summary>
-    public static void AddTicker(Action tick)
-    {
-        if (!tickers.Contains(tick)) tickers.Add(tick);
-    }
-
     protected override void Update() => Pump();
 
     /// <summary>Delivers the answers posted so far and advances the services' timers.</summary>
@@ -55,10 +46,11 @@ internal sealed class ServiceHost : Behaviour
             catch (Exception e) { Log.Error($"Simulated service callback failed: {e}"); }
         }
         running.Clear();
-        for (int i = 0; i < tickers.Count; i++) tickers[i]();
+        AdMediationService.Tick();
+        NativeUtility.Tick();
     }
 
-    static void ResetState()
+    internal static void Reset()
     {
         current = null;
         posted.Clear();
