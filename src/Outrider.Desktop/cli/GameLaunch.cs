@@ -1,0 +1,90 @@
+using Outrider.Desktop.Headless;
+using Outrider.Engine;
+using Outrider.Game;
+
+namespace Outrider.Desktop.Cli;
+
+/// <summary>Turns launch options into a prepared engine and hands the run to the headless runner or the window.</summary>
+public static class GameLaunch
+{
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        // The script is read in full first: a bad one is refused before anything is created or run.
+        Script? script = null;
+        if (options.ScriptPath != null)
+        {
+            var loaded = Script.Load(options.ScriptPath);
+            if (loaded.Error != null)
+            {
+                error.WriteLine(loaded.Error);
+                return ExitCodes.Usage;
+            }
+            script = loaded.Script;
+        }
+
+        var problem = Prepare(options);
+        if (problem != null)
+        {
+            error.WriteLine("outrider: " + problem);
+            return ExitCodes.Usage;
+        }
+        try
+        {
+            if (options.Headless)
+                return new ScriptRunner(output, error, new HeadlessFrames()).Run(script!);
+            return RunWindow(options, error);
+        }
+        finally
+        {
+            Finish();
+        }
+    }
+
+    /// <summary>The one place the windowed run starts.</summary>
+    static int RunWindow(LaunchOptions options, TextWriter error)
+    {
+        // The window host plugs in here: return WindowHost.Run(options);
+        _ = options;
+        error.WriteLine("outrider: the window is not built yet; run with --headless --script FILE");
+        return ExitCodes.Usage;
+    }
+
+    /// <summary>Fresh engine state with the options applied. Returns null, or a one-line reason the run cannot start.</summary>
+    internal static string? Prepare(LaunchOptions options)
+    {
+        World.Reset();
+        PlatformState.Reset();
+        HostSettings.Reset();
+
+        App.DataPath = options.DataDir;
+        App.PersistentDataPath = options.DataDir;
+        var problem = App.EnsureDataDirectory();
+        if (problem != null)
+            return problem;
+        if (!Log.AttachFile(options.LogFilePath))
+            return $"cannot write the log file {Path.GetFullPath(options.LogFilePath)}";
+
+        App.Platform = options.Platform;
+        if (options.Now is DateTime now)
+            LocalClock.Set(now);
+        if (options.Seed is int seed)
+            GameRandom.Seed(seed);
+        HostSettings.AdsMode = options.Ads;
+        HostSettings.Offline = options.Offline;
+        if (options.Offline)
+            App.NetworkReachable = false;
+        LaunchOptions.Current = options;
+
+        // The game's scene catalog replaces the demo set here once its scenes exist.
+        DemoScenes.Register();
+        return null;
+    }
+
+    /// <summary>Keeps what the run wrote and lets go of the data directory.</summary>
+    static void Finish()
+    {
+        Prefs.SaveIfDirty();
+        Log.DetachFile();
+        LaunchOptions.Current = null;
+    }
+}
