@@ -3,9 +3,27 @@ using Outrider.Engine;
 namespace Outrider.Tests.Engine;
 
 /// <summary>Every engine test starts from an empty world.</summary>
-public abstract class EngineTest
+public abstract class EngineTest : IDisposable
 {
-    protected EngineTest() => World.Reset();
+    /// <summary>A private data directory, so no test touches the player's own files.</summary>
+    protected readonly string DataDir;
+
+    protected EngineTest()
+    {
+        World.Reset();
+        Log.EchoToConsole = false;
+        DataDir = Path.Combine(Path.GetTempPath(), "outrider-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        App.DataPath = DataDir;
+    }
+
+    public virtual void Dispose()
+    {
+        World.Reset();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
 
     protected const float Frame = 1f / 60f;
 

@@ -9,8 +9,7 @@ public abstract class PlatformTestBase : IDisposable
 
     protected PlatformTestBase()
     {
-        PlatformState.Reset();
-        Time.Reset();
+        World.Reset();
         Log.EchoToConsole = false;
         DataDir = Path.Combine(Path.GetTempPath(), "outrider-platform-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -19,8 +18,7 @@ public abstract class PlatformTestBase : IDisposable
 
     public void Dispose()
     {
-        PlatformState.Reset();
-        Time.Reset();
+        World.Reset();
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);
