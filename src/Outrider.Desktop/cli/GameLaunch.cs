@@ -25,7 +25,7 @@ public static class GameLaunch
         var problem = Prepare(options);
         if (problem != null)
         {
-            error.WriteLine("outrider: " + problem);
+            error.WriteLine("outrider: " + problem.ReplaceLineEndings(" "));
             return ExitCodes.Usage;
         }
         try
@@ -52,9 +52,8 @@ public static class GameLaunch
     /// <summary>Fresh engine state with the options applied. Returns null, or a one-line reason the run cannot start.</summary>
     internal static string? Prepare(LaunchOptions options)
     {
+        // Platform and host settings reset with the world.
         World.Reset();
-        PlatformState.Reset();
-        HostSettings.Reset();
 
         App.DataPath = options.DataDir;
         App.PersistentDataPath = options.DataDir;

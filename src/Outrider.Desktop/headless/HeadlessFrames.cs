@@ -5,13 +5,7 @@ namespace Outrider.Desktop.Headless;
 /// <summary>Frames in virtual time with nothing drawn: as fast as the machine runs them.</summary>
 public sealed class HeadlessFrames : IScriptHost
 {
-    public void RunFrame(float seconds)
-    {
-        World.Frame(seconds);
-        // The host's end of frame: input edges are cleared and changed preferences reach their file.
-        Input.EndFrame();
-        Prefs.SaveIfDirty();
-    }
+    public void RunFrame(float seconds) => World.Frame(seconds);
 
     public void Screenshot(string file) => Log.Info($"screenshot {file} skipped: no window in a headless run");
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Outrider.Engine;
 
 /// <summary>How the desktop stands in for the phone's ad service.</summary>
@@ -24,4 +26,15 @@ public static class HostSettings
         AdsMode = AdsMode.Overlay;
         Offline = false;
     }
+}
+
+/// <summary>Returns the host settings to their defaults with every world reset.</summary>
+internal sealed class HostSettingsSystem : IEngineSystem
+{
+    public int Order => 0;
+
+    [ModuleInitializer]
+    internal static void Register() => EngineSystems.Add(new HostSettingsSystem());
+
+    public void Reset() => HostSettings.Reset();
 }
