@@ -101,9 +101,9 @@ public sealed class ScriptRunner
                     ? null
                     : $"no active object named \"{c.Name}\" within {c.Seconds} s{QuitNote()}";
             case ScriptOp.Click:
-                return ScriptUi.Click(c.Name);
+                return ScriptUi.Click(c.Name, host);
             case ScriptOp.Pointer:
-                ScriptUi.PressAt(new Vector2(c.X, c.Y));
+                ScriptUi.Press(new Vector2(c.X, c.Y), host);
                 return null;
             case ScriptOp.Key:
                 Input.SetKey(c.Key, c.Down);
