@@ -32,7 +32,7 @@ public static class GameLaunch
         {
             if (options.Headless)
                 return new ScriptRunner(output, error, new HeadlessFrames()).Run(script!);
-            return RunWindow(options, error);
+            return RunWindow(options, script, output, error);
         }
         finally
         {
@@ -40,11 +40,14 @@ public static class GameLaunch
         }
     }
 
-    /// <summary>The one place the windowed run starts.</summary>
-    static int RunWindow(LaunchOptions options, TextWriter error)
+    /// <summary>
+    /// The one place the windowed run starts. The engine is prepared and the scene catalog registered;
+    /// <paramref name="script"/> is the parsed --script (or null), for a ScriptRunner driven by the window's frames.
+    /// </summary>
+    static int RunWindow(LaunchOptions options, Script? script, TextWriter output, TextWriter error)
     {
         // The window host plugs in here: return WindowHost.Run(options);
-        _ = options;
+        _ = (options, script, output);
         error.WriteLine("outrider: the window is not built yet; run with --headless --script FILE");
         return ExitCodes.Usage;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outrider.Desktop.Cli;
 using Outrider.Engine;
 
 namespace Outrider.Desktop.Headless;
@@ -39,7 +40,7 @@ public sealed class ScriptRunner
         if (loaded.Error != null)
         {
             error.WriteLine(loaded.Error);
-            return new Result(Cli.ExitCodes.Usage, output.ToString(), error.ToString());
+            return new Result(ExitCodes.Usage, output.ToString(), error.ToString());
         }
         int code = new ScriptRunner(output, error, new HeadlessFrames()).Run(loaded.Script!);
         return new Result(code, output.ToString(), error.ToString());
@@ -55,21 +56,21 @@ public sealed class ScriptRunner
             if (!Scenes.Contains(0))
             {
                 error.WriteLine("outrider: the scene catalog has no scene 0");
-                return Cli.ExitCodes.Failed;
+                return ExitCodes.Failed;
             }
             Scenes.Load(0);
             foreach (var command in script.Commands)
             {
                 if (command.Op == ScriptOp.Quit)
-                    return Cli.ExitCodes.Ok;
+                    return ExitCodes.Ok;
                 var failure = Execute(command);
                 if (failure != null)
                 {
                     error.WriteLine($"script:{command.Line}: {failure}");
-                    return Cli.ExitCodes.Failed;
+                    return ExitCodes.Failed;
                 }
             }
-            return Cli.ExitCodes.Ok;
+            return ExitCodes.Ok;
         }
         finally
         {
