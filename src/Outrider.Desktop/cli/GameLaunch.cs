@@ -1,6 +1,6 @@
 using Outrider.Desktop.Headless;
 using Outrider.Engine;
-using Outrider.Game;
+using Outrider.Game.SceneData;
 
 namespace Outrider.Desktop.Cli;
 

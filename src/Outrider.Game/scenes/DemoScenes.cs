@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.SceneData;
 
 /// <summary>Two small scenes that stand in for the game's catalog until its scenes exist: a title with a play button, and a screen to come back from.</summary>
 public static class DemoScenes

@@ -1,5 +1,7 @@
 using Outrider.Desktop.Cli;
+using Outrider.Desktop.Tools;
 using Outrider.Engine;
+using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.Desktop;
 
@@ -89,5 +91,24 @@ public class CommandLineTests : DesktopTest
 
         Assert.Equal(ExitCodes.Ok, run.Code);
         Assert.True(File.Exists(Path.Combine(dir, "log.txt")));
+    }
+
+    [Fact]
+    public void SaveCommandsReachTheToolAndDumpDefaultsToTheDataDirectorysSaveFile()
+    {
+        var dataDir = Path.Combine(DataDir, "data");
+        var json = SaveFileTool.ToJson(DefaultGameData.Create());
+        var jsonFile = Path.Combine(DataDir, "record.json");
+        File.WriteAllText(jsonFile, json);
+        var saveFile = Path.Combine(dataDir, "Data", "GameData");
+        Directory.CreateDirectory(Path.GetDirectoryName(saveFile)!);
+
+        Assert.Equal(ExitCodes.Ok, Cli("save", "write", jsonFile, saveFile).Code);
+        Assert.Equal(ExitCodes.Ok, Cli("save", "check", saveFile).Code);
+        var dump = Cli("save", "dump", "--data-dir", dataDir);
+
+        Assert.Equal(ExitCodes.Ok, dump.Code);
+        Assert.Equal(json, dump.Output.TrimEnd());
+        Assert.Equal(ExitCodes.Failed, Cli("save", "check", jsonFile).Code);
     }
 }

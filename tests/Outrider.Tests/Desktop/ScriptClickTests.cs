@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Outrider.Desktop.Cli;
 using Outrider.Desktop.Headless;
 using Outrider.Engine;
-using Outrider.Game;
+using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.Desktop;
 
