@@ -16,7 +16,6 @@ internal static class ServicesReset
         CustomAnalytics.Reset();
         BigBannerAd.ResetInstance();
         SoundManager.ResetInstance();
-        SimulationSettings.Reset();
         ServiceHost.Reset();
         AdMediationService.Reset();
         BannerView.ResetIds();

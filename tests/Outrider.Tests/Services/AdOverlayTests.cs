@@ -79,7 +79,7 @@ public class AdOverlayTests : ServicesTest
     [Fact]
     public void Stay_closes_the_exit_dialog_and_a_held_back_key_shows_only_one()
     {
-        StartAds(AdDisplay.Instant);
+        StartAds(AdsMode.Instant);
         for (int i = 0; i < 5; i++)
         {
             AdsUtility.showExitAd();
@@ -96,7 +96,7 @@ public class AdOverlayTests : ServicesTest
     [Fact]
     public void The_toast_shows_at_the_bottom_for_about_two_seconds()
     {
-        StartAds(AdDisplay.None);
+        StartAds(AdsMode.None);
         AdsUtility.showRewardedVideo();
         Frames(1);
         var toast = Assert.Single(Widgets.DrawList, w => w is Text t && t.Value == AdsUtility.NoVideoToast);
@@ -143,9 +143,9 @@ public class AdOverlayTests : ServicesTest
     }
 
     [Theory]
-    [InlineData(AdDisplay.Instant)]
-    [InlineData(AdDisplay.None)]
-    public void Instant_and_none_draw_no_ad(AdDisplay display)
+    [InlineData(AdsMode.Instant)]
+    [InlineData(AdsMode.None)]
+    public void Instant_and_none_draw_no_ad(AdsMode display)
     {
         StartAds(display);
         var banner = new SceneObject("BigBanner").AddComponent<BigBannerAd>();

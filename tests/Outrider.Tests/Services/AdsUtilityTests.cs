@@ -9,7 +9,7 @@ public class AdsUtilityTests : ServicesTest
     [Fact]
     public void Every_third_interstitial_request_goes_to_placement_zero()
     {
-        StartAds(AdDisplay.Instant);
+        StartAds(AdsMode.Instant);
         AdsUtility.showAd(2);
         AdsUtility.showAd(3);
         AdsUtility.showAd(5);
@@ -21,7 +21,7 @@ public class AdsUtilityTests : ServicesTest
     [Fact]
     public void Exit_ad_counts_as_an_interstitial_request_and_shows_the_exit_dialog()
     {
-        StartAds(AdDisplay.Instant);
+        StartAds(AdsMode.Instant);
         AdsUtility.showAd(2);
         AdsUtility.showAd(3);
         AdsUtility.showExitAd();
@@ -35,13 +35,13 @@ public class AdsUtilityTests : ServicesTest
     [Fact]
     public void The_counter_starts_again_after_a_world_reset()
     {
-        StartAds(AdDisplay.Instant);
+        StartAds(AdsMode.Instant);
         AdsUtility.showAd(2);
         AdsUtility.showAd(3);
         World.Reset();
         Log.EchoToConsole = false;
         App.DataPath = DataDir;
-        StartAds(AdDisplay.Instant);
+        StartAds(AdsMode.Instant);
         AdsUtility.showAd(5);
         Assert.Equal([5], InterstitialPlacements());
     }
@@ -68,10 +68,10 @@ public class AdsUtilityTests : ServicesTest
     }
 
     [Theory]
-    [InlineData(AdDisplay.Overlay)]
-    [InlineData(AdDisplay.Instant)]
-    [InlineData(AdDisplay.None)]
-    public void Hiding_both_banners_before_any_was_shown_only_logs(AdDisplay display)
+    [InlineData(AdsMode.Overlay)]
+    [InlineData(AdsMode.Instant)]
+    [InlineData(AdsMode.None)]
+    public void Hiding_both_banners_before_any_was_shown_only_logs(AdsMode display)
     {
         StartAds(display);
         var banner = new SceneObject("BigBanner").AddComponent<BigBannerAd>();
@@ -94,9 +94,9 @@ public class AdsUtilityTests : ServicesTest
     }
 
     [Theory]
-    [InlineData(AdDisplay.Overlay)]
-    [InlineData(AdDisplay.None)]
-    public void Rewarded_video_with_none_ready_shows_the_toast_and_never_completes(AdDisplay display)
+    [InlineData(AdsMode.Overlay)]
+    [InlineData(AdsMode.None)]
+    public void Rewarded_video_with_none_ready_shows_the_toast_and_never_completes(AdsMode display)
     {
         StartAds(display);
         int completed = 0;
@@ -114,7 +114,7 @@ public class AdsUtilityTests : ServicesTest
     [Fact]
     public void A_loaded_rewarded_video_is_ready_a_second_later_and_completes_once_after_five_seconds()
     {
-        StartAds(AdDisplay.Overlay);
+        StartAds(AdsMode.Overlay);
         int completed = 0;
         AdsUtility.RewardedVideoCompleted += () => completed++;
         AdMediationService.LoadRewardedVideo(AdsUtility.RewardedVideoPlacement);
@@ -136,7 +136,7 @@ public class AdsUtilityTests : ServicesTest
     [Fact]
     public void Instant_mode_completes_a_rewarded_video_at_once_even_while_the_game_is_paused()
     {
-        StartAds(AdDisplay.Instant);
+        StartAds(AdsMode.Instant);
         Time.TimeScale = 0f;
         int completed = 0;
         AdsUtility.RewardedVideoCompleted += () => completed++;
@@ -170,7 +170,7 @@ public class AdsUtilityTests : ServicesTest
     [Fact]
     public void Unknown_native_class_is_logged_not_thrown()
     {
-        StartAds(AdDisplay.None);
+        StartAds(AdsMode.None);
         AdsUtility.fullClassName = "org.nowhere.Missing";
         AdsUtility.showRewardedVideo();
         Assert.Null(NativeUtility.ToastText);

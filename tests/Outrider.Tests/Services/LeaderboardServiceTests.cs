@@ -40,7 +40,7 @@ public class LeaderboardServiceTests : ServicesTest
     [Fact]
     public void Offline_means_not_signed_in_and_reports_fail()
     {
-        SimulationSettings.Offline = true;
+        HostSettings.Offline = true;
         Assert.False(LeaderboardService.IsSignedIn);
         Assert.Equal([false], Report(120, "board-1"));
         Assert.False(File.Exists(BoardFile));

@@ -7,9 +7,9 @@ namespace Outrider.Tests.Services;
 /// <summary>A world with the simulated services at their start; helpers to initialise the ads.</summary>
 public abstract class ServicesTest : EngineTest
 {
-    internal static void StartAds(AdDisplay display = AdDisplay.Overlay, bool consent = true)
+    internal static void StartAds(AdsMode display = AdsMode.Overlay, bool consent = true)
     {
-        SimulationSettings.Ads = display;
+        HostSettings.AdsMode = display;
         AdMediationService.Initialize(consent);
     }
 

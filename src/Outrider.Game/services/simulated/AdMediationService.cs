@@ -57,7 +57,7 @@ public static class AdMediationService
     /// <summary>Placement of the small banner the game asked for, or -1.</summary>
     public static int BannerPlacement => bannerPlacement;
 
-    static AdDisplay Display => SimulationSettings.Ads;
+    static AdsMode Display => HostSettings.AdsMode;
 
     public static void Initialize(bool consent)
     {
@@ -72,7 +72,7 @@ public static class AdMediationService
     {
         if (!Accepting(ShowInterstitialRequest, placement)) return;
         if (showing != null) Note(ShowInterstitialRequest, placement, Refused);
-        else if (Display != AdDisplay.Overlay) Note(ShowInterstitialRequest, placement, "logged only");
+        else if (Display != AdsMode.Overlay) Note(ShowInterstitialRequest, placement, "logged only");
         else
         {
             Note(ShowInterstitialRequest, placement, "shown");
@@ -83,7 +83,7 @@ public static class AdMediationService
     public static void ShowBanner(int placement)
     {
         if (!Accepting(ShowBannerRequest, placement)) return;
-        bool drawn = Display == AdDisplay.Overlay;
+        bool drawn = Display == AdsMode.Overlay;
         Note(ShowBannerRequest, placement, drawn ? "shown" : "logged only");
         bannerPlacement = placement;
         if (drawn)
@@ -112,8 +112,8 @@ public static class AdMediationService
     public static void LoadRewardedVideo(int placement)
     {
         if (!Accepting(LoadRewardedRequest, placement)) return;
-        if (Display == AdDisplay.None) Note(LoadRewardedRequest, placement, "no video available");
-        else if (Display == AdDisplay.Instant) Note(LoadRewardedRequest, placement, "ready");
+        if (Display == AdsMode.None) Note(LoadRewardedRequest, placement, "no video available");
+        else if (Display == AdsMode.Instant) Note(LoadRewardedRequest, placement, "ready");
         else if (rewardedReadyAt.ContainsKey(placement)) Note(LoadRewardedRequest, placement, Ready(placement) ? "already ready" : "already loading");
         else
         {
@@ -136,7 +136,7 @@ public static class AdMediationService
             return;
         }
         rewardedReadyAt.Remove(placement);
-        if (Display == AdDisplay.Instant)
+        if (Display == AdsMode.Instant)
         {
             Note(ShowRewardedRequest, placement, "watched to the end at once");
             Complete(placement);
@@ -204,8 +204,8 @@ public static class AdMediationService
 
     static bool Ready(int placement) => Display switch
     {
-        AdDisplay.Instant => true,
-        AdDisplay.None => false,
+        AdsMode.Instant => true,
+        AdsMode.None => false,
         _ => rewardedReadyAt.TryGetValue(placement, out var at) && Now >= at,
     };
 

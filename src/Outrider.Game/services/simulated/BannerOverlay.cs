@@ -16,7 +16,7 @@ internal static class BannerOverlay
 
     internal static void Update(BannerView view)
     {
-        bool show = view.IsShowing && SimulationSettings.Ads == AdDisplay.Overlay;
+        bool show = view.IsShowing && HostSettings.AdsMode == AdsMode.Overlay;
         drawn.TryGetValue(view.Id, out var image);
         if (image is { IsAlive: false }) image = null;
         if (!show)

@@ -12,7 +12,7 @@ public static class LeaderboardService
 {
     public const string FileName = "leaderboard.jsonl";
 
-    public static bool IsSignedIn => !SimulationSettings.Offline;
+    public static bool IsSignedIn => !HostSettings.Offline;
 
     public static void ReportScore(long score, string? board, Action<bool> answer)
     {
