@@ -48,9 +48,6 @@ public static class AdMediationService
     /// <summary>Every request received since the world's start, oldest first.</summary>
     public static IReadOnlyList<AdServiceRequest> Requests => requests;
 
-    /// <summary>The interstitial or rewarded video on screen, or null.</summary>
-    internal static FullscreenAd? Showing => showing;
-
     public static bool InterstitialShowing => showing?.Kind == FullscreenAdKind.Interstitial;
     public static bool RewardedVideoShowing => showing?.Kind == FullscreenAdKind.RewardedVideo;
 

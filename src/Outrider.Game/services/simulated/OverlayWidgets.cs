@@ -6,7 +6,6 @@ namespace Outrider.Game.Services;
 /// <summary>Small builders for the simulated services' screens (one widget per object).</summary>
 internal static class OverlayWidgets
 {
-    public static readonly Color Shade = new(0f, 0f, 0f, 0.85f);
     public static readonly Color AdFill = new(0.16f, 0.18f, 0.24f, 0.96f);
     public static readonly Color AdEdge = new(1f, 0.8f, 0.1f);
     public static readonly Color PanelFill = new(0.95f, 0.95f, 0.95f);
