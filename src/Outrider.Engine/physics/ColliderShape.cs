@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Outrider.Engine;
 
-internal enum ShapeKind : byte { Box, Sphere, Capsule }
+internal enum ColliderKind : byte { Box, Sphere, Capsule }
 
 /// <summary>A collider's shape in world space, as of its last sync; what casts and contacts read.</summary>
 internal struct ColliderShape
@@ -26,10 +26,10 @@ internal struct ColliderShape
     /// <summary>Half length of a capsule's inner segment; 0 for a sphere.</summary>
     public float SegHalf;
 
-    public ShapeKind Kind;
+    public ColliderKind Kind;
     public byte Flags;
 
-    public readonly bool IsBox => Kind == ShapeKind.Box;
+    public readonly bool IsBox => Kind == ColliderKind.Box;
     public readonly bool IsTrigger => (Flags & TriggerFlag) != 0;
     public readonly bool IsEnabled => (Flags & EnabledFlag) != 0;
 
@@ -44,7 +44,7 @@ internal struct ColliderShape
     {
         var s = new ColliderShape
         {
-            Kind = ShapeKind.Box,
+            Kind = ColliderKind.Box,
             Center = center,
             AxisX = Vector3.Transform(Vector3.UnitX, rotation),
             AxisY = Vector3.Transform(Vector3.UnitY, rotation),
@@ -63,7 +63,7 @@ internal struct ColliderShape
         radius = MathF.Abs(radius);
         var s = new ColliderShape
         {
-            Kind = segHalf > 0f ? ShapeKind.Capsule : ShapeKind.Sphere,
+            Kind = segHalf > 0f ? ColliderKind.Capsule : ColliderKind.Sphere,
             Center = center,
             AxisY = axis,
             SegHalf = MathF.Max(0f, segHalf),
