@@ -180,8 +180,12 @@ public static class Physics
     }
 
     /// <summary>Does any collider touch the sphere?</summary>
-    public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers) =>
-        OverlapSphereNonAlloc(position, radius, oneOverlap, layerMask) > 0;
+    public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers)
+    {
+        bool any = OverlapSphereNonAlloc(position, radius, oneOverlap, layerMask) > 0;
+        oneOverlap[0] = null!;
+        return any;
+    }
 
     // ---- plumbing --------------------------------------------------------------------------
 

@@ -10,7 +10,6 @@ namespace Outrider.Engine;
 public sealed class Rigidbody : Component
 {
     float mass = 1f;
-    bool isKinematic;
 
     // Forces gathered until the next physics step.
     internal Vector3 ForceSum, AccelerationSum, TorqueSum;
@@ -46,11 +45,7 @@ public sealed class Rigidbody : Component
     public float Drag { get; set; }
     public float AngularDrag { get; set; } = 0.05f;
 
-    public bool IsKinematic
-    {
-        get => isKinematic;
-        set => isKinematic = value;
-    }
+    public bool IsKinematic { get; set; }
 
     public RigidbodyConstraints Constraints { get; set; }
 
@@ -67,7 +62,7 @@ public sealed class Rigidbody : Component
     /// <summary>Pushes the body; kinematic bodies ignore forces.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || !IsFinite(force)) return;
+        if (IsKinematic || !IsFinite(force)) return;
         switch (mode)
         {
             case ForceMode.Force: ForceSum += force; break;
@@ -80,7 +75,7 @@ public sealed class Rigidbody : Component
     /// <summary>Pushes the body at a world point: the push also turns it about its centre.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || !IsFinite(force) || !IsFinite(position)) return;
+        if (IsKinematic || !IsFinite(force) || !IsFinite(position)) return;
         AddForce(force, mode);
         AddTorque(Vector3.Cross(position - PhysicsSystem.Registry.BodyCentre(this), force), mode);
     }
@@ -88,7 +83,7 @@ public sealed class Rigidbody : Component
     /// <summary>Turns the body; the body is treated as a uniform block the size of its colliders.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || !IsFinite(torque)) return;
+        if (IsKinematic || !IsFinite(torque)) return;
         float inertia = PhysicsSystem.Registry.BodyInertia(this);
         switch (mode)
         {
