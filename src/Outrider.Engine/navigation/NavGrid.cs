@@ -59,6 +59,14 @@ public sealed class NavGrid
         return grid;
     }
 
+    /// <summary>
+    /// Bakes a grid from the solid, still colliders of the loaded scene and makes it the scene's grid: the tops of those
+    /// on <paramref name="groundMask"/> layers are walkable, those on <paramref name="obstacleMask"/> layers are walked around.
+    /// Boxes keep their turn; spheres and capsules count by their bounds. Cell size and agent size come from <paramref name="settings"/>.
+    /// </summary>
+    public static NavGrid BakeFromScene(int groundMask, int obstacleMask, NavBakeInput? settings = null) =>
+        Bake(NavSceneReader.Read(groundMask, obstacleMask, settings));
+
     internal static void ResetCurrent()
     {
         current = null;
