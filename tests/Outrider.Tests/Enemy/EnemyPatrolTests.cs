@@ -125,4 +125,31 @@ public class EnemyPatrolTests : EngineTest
         Assert.Equal(1, Log.CountLine("<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh."));
         Assert.Equal(new Vector3(100, 0, 0), soldier.Transform.Position);
     }
+    [Fact]
+    public void Footsteps_sound_at_most_once_per_interval_while_walking_and_never_while_standing()
+    {
+        var scene = new EnemyScene(new Vector3(0, 0, -50));
+        scene.Bake();
+        var step = new AudioClip("step", 0.2f, "sfx:step");
+        var walker = Patroller(scene, EnemyScene.Route(new(-12, 0, 0), new(12, 0, 0)));
+        var stander = scene.Soldier(new Vector3(0, 0, 20));
+        walker.footSteps = stander.footSteps = new[] { step };
+        Run(3f);
+
+        var played = new List<OneShot>();
+        int walking = 0, standing = 0;
+        for (int i = 0; i < (int)(10f / Frame); i++)
+        {
+            World.Frame(Frame);
+            played.Clear();
+            Audio.DrainOneShots(played);
+            foreach (var shot in played)
+            {
+                if (shot.Source == walker.FootStepsSource) walking++;
+                if (shot.Source == stander.FootStepsSource) standing++;
+            }
+        }
+        Assert.InRange(walking, 5, 10);
+        Assert.Equal(0, standing);
+    }
 }
