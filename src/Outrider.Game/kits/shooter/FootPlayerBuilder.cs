@@ -17,13 +17,17 @@ public static class FootPlayerBuilder
     /// <summary>One gun of the kit's list: name, magazine size, reserve, damage, seconds between shots.</summary>
     public readonly record struct GunSpec(string Name, int MagazineSize, int Reserve, float Damage, float FireRate);
 
-    /// <summary>The kit's guns in order; the first is the pistol every player carries.</summary>
+    /// <summary>
+    /// The kit's guns in order. The first is the sidearm every player carries; the others are the shop's guns, in its order,
+    /// carried once the loadout hands them over.
+    /// </summary>
     public static readonly GunSpec[] DefaultGuns =
     {
-        new("Pistol", 12, 60, 20f, 0.3f),
-        new("Rifle", 30, 90, 25f, 0.12f),
-        new("Shotgun", 8, 32, 60f, 0.8f),
-        new("Machine Gun", 60, 180, 22f, 0.08f),
+        new("Sidearm", 8, 40, 15f, 0.4f),
+        new("Pistol", 12, 60, 20f, 60f / 180f),
+        new("SMG", 30, 120, 12f, 60f / 700f),
+        new("Shotgun", 8, 32, 60f, 60f / 60f),
+        new("Assault Rifle", 30, 120, 28f, 60f / 550f),
     };
 
     /// <summary>The root of the player on foot; its "FPS Player" child carries movement, health and weapons.</summary>
