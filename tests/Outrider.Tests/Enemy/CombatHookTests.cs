@@ -160,7 +160,7 @@ public class CombatHookTests : EngineTest
         spawner.npcFactory = s => scene.Soldier(s.Transform.Position);
         var soldier = spawner.SpawnNPC() ?? throw new InvalidOperationException("no factory");
         Frames(1);
-        soldier.GetComponent<SoldierHealth>()!.hitPoints = 20f;
+        soldier.GetComponent<SoldierHealth>()!.hitPoints = 10f;
         Physics.SyncTransforms();
         var gun = scene.Arsenal.CurrentWeapon!;
         gun.Transform.LookAt(soldier.Transform.Position + new Vector3(0, 1, 0));
