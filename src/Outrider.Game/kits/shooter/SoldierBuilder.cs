@@ -22,7 +22,7 @@ public static class SoldierBuilder
     public static AI Build(string name, Vector3 position, SceneObject? playerObj, PlayerArsenal? playerArsenal,
         SceneObject? parent = null, float yaw = 0f, Color? uniform = null)
     {
-        var root = new SceneObject(name, parent) { Tag = "Enemy", Layer = ShooterLayers.Soldiers };
+        var root = new SceneObject(name, parent) { Layer = ShooterLayers.Soldiers };
         root.Transform.Position = position;
         root.Transform.Rotation = MathEx.FromEuler(0f, yaw, 0f);
 
