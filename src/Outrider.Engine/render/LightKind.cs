@@ -1,0 +1,3 @@
+namespace Outrider.Engine;
+
+public enum LightKind { Directional }

@@ -1,0 +1,3 @@
+namespace Outrider.Engine;
+
+public enum ShapeKind { Box, Sphere, Cylinder, Capsule, Plane }

@@ -1,0 +1,3 @@
+namespace Outrider.Engine;
+
+public enum ButtonState { Normal, Highlighted, Pressed, Disabled }
