@@ -1,4 +1,4 @@
-namespace Outrider.Desktop.Audio;
+namespace Outrider.Desktop.Sound;
 
 /// <summary>Turns a clip's recipe ("sfx:click", "music:menu", ...) into samples.</summary>
 internal static class ClipSynthesizer

@@ -1,4 +1,4 @@
-namespace Outrider.Desktop.Audio;
+namespace Outrider.Desktop.Sound;
 
 /// <summary>Small signal helpers shared by the instruments: oscillators, noise, filters, envelopes, pitch.</summary>
 internal static class Dsp

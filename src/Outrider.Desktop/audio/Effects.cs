@@ -1,4 +1,4 @@
-namespace Outrider.Desktop.Audio;
+namespace Outrider.Desktop.Sound;
 
 /// <summary>
 /// Room and echo for a whole track. A looping track is run through twice and the second pass kept,

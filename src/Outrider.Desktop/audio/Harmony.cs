@@ -1,4 +1,4 @@
-namespace Outrider.Desktop.Audio;
+namespace Outrider.Desktop.Sound;
 
 /// <summary>A chord: a root (MIDI note) and the intervals above it.</summary>
 internal readonly record struct Chord(int Root, int[] Intervals)

@@ -1,4 +1,4 @@
-namespace Outrider.Desktop.Audio;
+namespace Outrider.Desktop.Sound;
 
 /// <summary>The synthesizer's voices. Each writes one note into a track, starting at a time in seconds.</summary>
 internal static class Instruments

@@ -1,4 +1,4 @@
-namespace Outrider.Desktop.Audio;
+namespace Outrider.Desktop.Sound;
 
 /// <summary>
 /// Our software mixer: plays mono sample buffers as voices with volume, stereo pan and pitch, and mixes

@@ -1,4 +1,4 @@
-namespace Outrider.Desktop.Audio;
+namespace Outrider.Desktop.Sound;
 
 /// <summary>
 /// The two music loops, composed in code. Each runs a little over a minute through several sections

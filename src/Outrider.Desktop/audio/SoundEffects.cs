@@ -1,4 +1,4 @@
-namespace Outrider.Desktop.Audio;
+namespace Outrider.Desktop.Sound;
 
 /// <summary>The game's short sounds, synthesized.</summary>
 internal static class SoundEffects

@@ -1,24 +1,10 @@
 using System.Numerics;
 
-namespace Outrider.Desktop.Audio;
+namespace Outrider.Desktop.Sound;
 
-/// <summary>How loud and from which side a positional source sounds to the listener.</summary>
+/// <summary>From which side a positional source sounds to the listener (how loud is the engine's own rule).</summary>
 internal static class Spatializer
 {
-    /// <summary>
-    /// Full volume up to <paramref name="min"/>, then falling off with distance (min / d) and faded
-    /// to silence at <paramref name="max"/>, so far sources cut out without a jump.
-    /// </summary>
-    public static float Gain(float distance, float min, float max)
-    {
-        if (!float.IsFinite(distance)) return 0f;
-        min = MathF.Max(min, 0.01f);
-        if (distance <= min) return 1f;
-        if (max <= min || distance >= max) return 0f;
-        float fade = (max - distance) / (max - min);
-        return min / distance * fade;
-    }
-
     /// <summary>-1 fully left .. 1 fully right, never quite hard over, so both ears always hear something.</summary>
     public static float Pan(Vector3 listener, Quaternion listenerRotation, Vector3 source)
     {

@@ -1,4 +1,4 @@
-namespace Outrider.Desktop.Audio;
+namespace Outrider.Desktop.Sound;
 
 /// <summary>
 /// A mono sample buffer being synthesized. A looping track wraps what is written past its end back to

@@ -18,7 +18,13 @@ internal static unsafe class RaylibLog
     public static bool Opening { get; set; }
 
     /// <summary>Lines that contain one of these are not passed on (the game says it in its own words).</summary>
-    public static string[] Quiet { get; set; } = Array.Empty<string>();
+    public static string[] Quiet { get; set; } =
+    {
+        // The sound output says it in one line of its own.
+        "AUDIO: Failed to initialize playback device",
+        // A few accented capitals rise above the font's nominal size; they are drawn all the same.
+        "FONT: Character",
+    };
 
     public static void Install()
     {

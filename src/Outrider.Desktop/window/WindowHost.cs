@@ -1,109 +1,80 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
-using Outrider.Desktop.Window.Render;
+using Outrider.Desktop.Cli;
+using Outrider.Desktop.Headless;
 using Outrider.Engine;
-using Raylib_cs;
 
 namespace Outrider.Desktop.Window;
 
-/// <summary>The game in a window: opens it, runs the engine a frame at a time, draws and plays what the engine describes.</summary>
+/// <summary>The game in a window: a person playing, a script driving it, or the frame-rate benchmark.</summary>
 internal static class WindowHost
 {
     public const string Title = "Outrider";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
 
-    /// <summary>Opens the window and runs until it is closed or the game quits. Returns the process exit code.</summary>
-    public static int Run(WindowOptions options)
+    /// <summary>Frames each scene runs before and while it is measured when the benchmark tours the catalog.</summary>
+    public const int BenchWarmUpFrames = 60;
+    public const int BenchFrames = 600;
+
+    /// <summary>Runs the prepared engine (scene catalog registered) in a window. Returns the process exit code.</summary>
+    public static int Run(LaunchOptions options, Script? script, TextWriter output, TextWriter error)
     {
-        var problem = DisplayCheck.Problem();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return RaylibLog.FatalExitCode;
-        }
-        if (!Open(options)) return RaylibLog.FatalExitCode;
+        int width = options.Windowed?.Width ?? DefaultWidth;
+        int height = options.Windowed?.Height ?? DefaultHeight;
+        using var window = GameWindow.Open(width, height, options.Fullscreen, error);
+        if (window == null) return ExitCodes.Usage;
 
-        var renderer = new SceneRenderer();
-        if (!renderer.ShaderCompiled)
-        {
-            renderer.Dispose();
-            Raylib.CloseWindow();
-            Console.Error.WriteLine(DisplayCheck.NoOpenGl);
-            return RaylibLog.FatalExitCode;
-        }
+        var stats = options.Bench ? new FrameStats() : null;
+        if (stats != null) window.SetFrameLimit(0);
+        int code;
+        if (script != null) code = new ScriptRunner(output, error, new WindowScriptHost(window, stats)).Run(script);
+        else if (stats != null) code = Tour(window, stats, error);
+        else code = Play(window, error);
 
-        var shapes = new List<ShapeDraw>();
-        int targetFps = int.MinValue;
-        int frames = 0;
-        try
+        if (stats != null)
+            foreach (var line in stats.Report(window.Width, window.Height)) output.WriteLine(line);
+        return code;
+    }
+
+    /// <summary>A person plays: real time, real devices, until the window closes or the game quits.</summary>
+    static int Play(GameWindow window, TextWriter error)
+    {
+        if (!Scenes.Contains(0))
         {
-            while (!Raylib.WindowShouldClose() && !App.QuitRequested)
+            error.WriteLine("outrider: the scene catalog has no scene 0");
+            return ExitCodes.Failed;
+        }
+        Scenes.Load(0);
+        int frameLimit = int.MinValue;
+        while (!window.CloseRequested && !App.QuitRequested)
+        {
+            if (Time.TargetFrameRate != frameLimit)
             {
-                frames++;
-                bool last = options.QuitAfterFrames > 0 && frames >= options.QuitAfterFrames;
-                if (Time.TargetFrameRate != targetFps)
-                {
-                    targetFps = Time.TargetFrameRate;
-                    Raylib.SetTargetFPS(targetFps > 0 ? targetFps : 0);
-                }
-                Screen.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                InputFeed.Read();
-                World.Frame(FrameClock.Clamp(Raylib.GetFrameTime()));
-
-                RenderDemo.Build(shapes);
-                Raylib.BeginDrawing();
-                DrawFrame(renderer, shapes);
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.Save(Screenshots.NextInDataDirectory(DateTime.Now));
-                if (last && options.FinalScreenshot != null) Screenshots.Save(options.FinalScreenshot);
-                Raylib.EndDrawing();
-                if (last) break;
+                frameLimit = Time.TargetFrameRate;
+                window.SetFrameLimit(frameLimit);
             }
+            window.Frame(GameWindow.RealDelta(), readDevices: true);
         }
-        finally
-        {
-            // GPU resources go before the context that owns them.
-            renderer.Dispose();
-            Raylib.CloseWindow();
-        }
-        return 0;
+        return ExitCodes.Ok;
     }
 
-    static bool Open(WindowOptions options)
+    /// <summary>The benchmark without a script: every scene of the catalog in turn, as fast as the window draws.</summary>
+    static int Tour(GameWindow window, FrameStats stats, TextWriter error)
     {
-        RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
-        Raylib.SetConfigFlags(flags);
-        RaylibLog.Opening = true;
-        using (StderrSilencer.Begin())
-            Raylib.InitWindow(Math.Max(options.Width, 64), Math.Max(options.Height, 64), Title);
-        RaylibLog.Opening = false;
-        if (!Raylib.IsWindowReady() || Rlgl.GetVersion() < GlVersion.OpenGl33)
+        foreach (var index in Scenes.Indexes.ToArray())
         {
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-            Console.Error.WriteLine(DisplayCheck.NoOpenGl);
-            return false;
+            Scenes.Load(index);
+            for (int i = 0; i < BenchWarmUpFrames + BenchFrames && !window.CloseRequested && !App.QuitRequested; i++)
+            {
+                // A scene that moves on by itself (a loading screen) is measured for as long as it stays.
+                if (Scenes.ActiveIndex != index) break;
+                window.Frame(1f / 60f, readDevices: false);
+                if (i >= BenchWarmUpFrames) stats.Add(index, window.LastFrameMilliseconds);
+            }
+            if (stats.Count(index) == 0) error.WriteLine($"outrider: scene {index} left before it could be measured");
         }
-        // Escape belongs to the game (the back key); closing is the window's own button.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        if (options.Fullscreen)
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
-        Screen.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return true;
+        return ExitCodes.Ok;
     }
 
-    static void DrawFrame(SceneRenderer renderer, List<ShapeDraw> shapes)
-    {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        var light = SceneLighting.Default;
-        Raylib.ClearBackground(new Color(184, 199, 217, 255));
-        var view = new RenderView(new Vector3(0, 6, -20), Quaternion.CreateFromYawPitchRoll(0.2f, 0.15f, 0), 60f,
-                                  (float)w / h, 0.1f, 1000f, light.FogEnd, h);
-        renderer.DrawSky(view, new Color(92, 140, 214, 255), new Color(184, 199, 217, 255), w, h);
-        renderer.DrawShapes(CollectionsMarshal.AsSpan(shapes), view, light);
-        Raylib.DrawText($"{Raylib.GetFPS()} fps  {renderer.Drawn} drawn  {renderer.Culled} culled  {renderer.DrawCalls} calls", 10, 10, 20, Color.Black);
-    }
+    public static string ScreenshotPath(string file) =>
+        Path.IsPathFullyQualified(file) ? file : Path.Combine(App.DataPath, file);
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Outrider.Desktop.Audio;
+using Outrider.Desktop.Sound;
 
 namespace Outrider.Tests.Desktop;
 
@@ -90,17 +90,6 @@ public class MixerTests
         Assert.NotEqual(0, loud);
         Assert.False(m.IsPlaying(quiet));
         Assert.True(m.IsPlaying(music));
-    }
-
-    [Theory]
-    [InlineData(0.5f, 1f)]
-    [InlineData(1f, 1f)]
-    [InlineData(2f, 0.5f * 98f / 99f)]
-    [InlineData(100f, 0f)]
-    [InlineData(150f, 0f)]
-    public void Positional_sources_fall_off_with_distance(float distance, float expected)
-    {
-        Assert.Equal(expected, Spatializer.Gain(distance, 1f, 100f), 4);
     }
 
     [Fact]

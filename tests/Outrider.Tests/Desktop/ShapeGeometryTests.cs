@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outrider.Engine;
 using Outrider.Desktop.Window.Render;
 
 namespace Outrider.Tests.Desktop;
@@ -16,13 +17,13 @@ public class ShapeGeometryTests
         _ => ShapeTemplate.Cylinder(12),
     };
 
-    static ShapeForm Form(string name) => name switch
+    static ShapeKind Form(string name) => name switch
     {
-        "box" => ShapeForm.Box,
-        "plane" => ShapeForm.Plane,
-        "sphere" => ShapeForm.Sphere,
-        "capsule" => ShapeForm.Capsule,
-        _ => ShapeForm.Cylinder,
+        "box" => ShapeKind.Box,
+        "plane" => ShapeKind.Plane,
+        "sphere" => ShapeKind.Sphere,
+        "capsule" => ShapeKind.Capsule,
+        _ => ShapeKind.Cylinder,
     };
 
     [Theory]
@@ -56,7 +57,7 @@ public class ShapeGeometryTests
             Scale = new(scaleX, 1.5f, 1), Size = new(2, 3, 1), Color = 0xFFFFFFFF,
         };
         var template = Template(name);
-        var buffer = new GpuVertex[ShapeMesher.VertexCount(template, false)];
+        var buffer = new GpuVertex[ShapeMesher.VertexCount(template, draw)];
         int n = ShapeMesher.Write(draw, template, buffer);
         Assert.Equal(buffer.Length, n);
         for (int i = 0; i < n; i += 3)
@@ -72,7 +73,7 @@ public class ShapeGeometryTests
     {
         var draw = new ShapeDraw
         {
-            Form = ShapeForm.Box, Position = new(10, 0, 20), Rotation = Quaternion.Identity, Scale = new(2, 1, 1),
+            Form = ShapeKind.Box, Position = new(10, 0, 20), Rotation = Quaternion.Identity, Scale = new(2, 1, 1),
             Size = new(1, 4, 6), Offset = new(0, 2, 0), Color = ShapeDraw.Pack(1, 0, 0, 1),
         };
         var buffer = new GpuVertex[36];
@@ -88,7 +89,7 @@ public class ShapeGeometryTests
     [Fact]
     public void Capsule_is_as_tall_as_its_size_with_round_ends()
     {
-        var draw = new ShapeDraw { Form = ShapeForm.Capsule, Rotation = Quaternion.Identity, Scale = Vector3.One, Size = new(1, 4, 1) };
+        var draw = new ShapeDraw { Form = ShapeKind.Capsule, Rotation = Quaternion.Identity, Scale = Vector3.One, Size = new(1, 4, 1) };
         var template = ShapeTemplate.Sphere(8, 12, capsule: true);
         var buffer = new GpuVertex[template.Vertices.Length];
         ShapeMesher.Write(draw, template, buffer);
@@ -100,22 +101,50 @@ public class ShapeGeometryTests
     }
 
     [Fact]
-    public void Outline_hull_is_drawn_flat_outside_the_shape_and_faces_inwards()
+    public void Box_outline_is_its_twelve_edges_facing_the_eye()
     {
         var draw = new ShapeDraw
         {
-            Form = ShapeForm.Box, Rotation = Quaternion.Identity, Scale = Vector3.One, Size = Vector3.One,
+            Form = ShapeKind.Box, Rotation = Quaternion.Identity, Scale = Vector3.One, Size = new(2, 2, 2),
             Color = 0xFFFFFFFF, HasOutline = true, OutlineColor = ShapeDraw.Pack(0, 0, 0, 1),
         };
         var template = ShapeTemplate.Box();
-        var buffer = new GpuVertex[ShapeMesher.VertexCount(template, true)];
-        int n = ShapeMesher.Write(draw, template, buffer);
-        Assert.Equal(72, n);
-        for (int i = 36; i < 72; i += 3)
+        var buffer = new GpuVertex[ShapeMesher.VertexCount(template, draw)];
+        var eye = new Vector3(3, 4, 10);
+        int n = ShapeMesher.Write(draw, template, buffer, eye, 0.002f);
+        Assert.Equal(36 + 12 * 6, n);
+        for (int i = 36; i < n; i += 3)
         {
             Assert.Equal(Vector3.Zero, buffer[i].Normal);
             Assert.Equal(0xFF000000u, buffer[i].Color);
-            Assert.True(MathF.Abs(buffer[i].Position.X) > 0.5f || MathF.Abs(buffer[i].Position.Y) > 0.5f || MathF.Abs(buffer[i].Position.Z) > 0.5f);
+            var cross = Vector3.Cross(buffer[i + 1].Position - buffer[i].Position, buffer[i + 2].Position - buffer[i].Position);
+            Assert.True(Vector3.Dot(cross, eye - buffer[i].Position) > 0);
+            // On an edge: two of the three coordinates sit at a corner value, give or take the line's width.
+            int onEdge = 0;
+            foreach (var c in new[] { buffer[i].Position.X, buffer[i].Position.Y, buffer[i].Position.Z })
+                if (MathF.Abs(MathF.Abs(c) - 1f) < 0.1f) onEdge++;
+            Assert.True(onEdge >= 2);
+        }
+    }
+
+    [Fact]
+    public void Round_shapes_are_outlined_by_a_flat_hull_that_faces_inwards()
+    {
+        var draw = new ShapeDraw
+        {
+            Form = ShapeKind.Sphere, Rotation = Quaternion.Identity, Scale = Vector3.One, Size = Vector3.One,
+            Color = 0xFFFFFFFF, HasOutline = true, OutlineColor = ShapeDraw.Pack(0, 0, 0, 1),
+        };
+        var template = ShapeTemplate.Sphere(6, 8);
+        var buffer = new GpuVertex[ShapeMesher.VertexCount(template, draw)];
+        int n = ShapeMesher.Write(draw, template, buffer);
+        int half = template.Vertices.Length;
+        Assert.Equal(2 * half, n);
+        for (int i = half; i < n; i += 3)
+        {
+            Assert.Equal(Vector3.Zero, buffer[i].Normal);
+            Assert.Equal(0xFF000000u, buffer[i].Color);
+            Assert.True(buffer[i].Position.Length() > 0.5f);
             var cross = Vector3.Cross(buffer[i + 1].Position - buffer[i].Position, buffer[i + 2].Position - buffer[i].Position);
             Assert.True(Vector3.Dot(cross, buffer[i].Position) < 0);
         }

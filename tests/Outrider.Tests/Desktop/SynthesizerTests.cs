@@ -1,4 +1,4 @@
-using Outrider.Desktop.Audio;
+using Outrider.Desktop.Sound;
 
 namespace Outrider.Tests.Desktop;
 

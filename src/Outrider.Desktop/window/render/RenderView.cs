@@ -58,6 +58,9 @@ internal readonly struct RenderView
         return radius / (z * TanHalfY) * ViewportHeight * 0.5f;
     }
 
+    /// <summary>Size of one pixel on something one unit away.</summary>
+    public float PixelAngle => ViewportHeight > 0 ? 2f * TanHalfY / ViewportHeight : 0.002f;
+
     /// <summary>The camera's position in OpenGL space.</summary>
     public Vector3 GlPosition => Mirror(Position);
 

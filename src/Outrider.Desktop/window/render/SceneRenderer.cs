@@ -1,5 +1,7 @@
 using System.Numerics;
+using Outrider.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Outrider.Desktop.Window.Render;
 
@@ -97,22 +99,22 @@ internal sealed class SceneRenderer : IDisposable
     void Emit(in ShapeDraw s, in RenderView view, Vector3 center, float radius)
     {
         var template = TemplateFor(s.Form, view.ScreenRadius(center, radius));
-        int n = ShapeMesher.VertexCount(template, s.HasOutline);
+        int n = ShapeMesher.VertexCount(template, s);
         if (n > ShapeBatch.Capacity) return;
         var room = batch.Reserve(n);
-        batch.Commit(ShapeMesher.Write(s, template, room));
+        batch.Commit(ShapeMesher.Write(s, template, room, view.GlPosition, view.PixelAngle));
         Drawn++;
     }
 
-    ShapeTemplate TemplateFor(ShapeForm form, float pixels)
+    ShapeTemplate TemplateFor(ShapeKind form, float pixels)
     {
         int detail = pixels > DetailPixels[0] ? 0 : pixels > DetailPixels[1] ? 1 : 2;
         return form switch
         {
-            ShapeForm.Box => box,
-            ShapeForm.Plane => plane,
-            ShapeForm.Sphere => spheres[detail],
-            ShapeForm.Capsule => capsules[detail],
+            ShapeKind.Box => box,
+            ShapeKind.Plane => plane,
+            ShapeKind.Sphere => spheres[detail],
+            ShapeKind.Capsule => capsules[detail],
             _ => cylinders[detail],
         };
     }

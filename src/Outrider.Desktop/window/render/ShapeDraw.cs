@@ -1,8 +1,8 @@
 using System.Numerics;
+using Outrider.Engine;
 
 namespace Outrider.Desktop.Window.Render;
 
-internal enum ShapeForm { Box, Sphere, Cylinder, Capsule, Plane }
 
 /// <summary>
 /// One shape to draw this frame, in engine (left-handed) world terms: the object's world position,
@@ -10,7 +10,7 @@ internal enum ShapeForm { Box, Sphere, Cylinder, Capsule, Plane }
 /// </summary>
 internal struct ShapeDraw
 {
-    public ShapeForm Form;
+    public ShapeKind Form;
     public Vector3 Position;
     public Quaternion Rotation;
     public Vector3 Scale;
@@ -34,9 +34,9 @@ internal struct ShapeDraw
             var size = Vector3.Abs(Size);
             switch (Form)
             {
-                case ShapeForm.Sphere:
+                case ShapeKind.Sphere:
                     return 0.5f * size.X * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-                case ShapeForm.Capsule:
+                case ShapeKind.Capsule:
                 {
                     float r = 0.5f * size.X;
                     float half = MathF.Max(0.5f * size.Y, r);

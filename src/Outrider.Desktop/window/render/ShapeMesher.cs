@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outrider.Engine;
 
 namespace Outrider.Desktop.Window.Render;
 
@@ -10,11 +11,31 @@ internal static class ShapeMesher
 {
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
-    /// <summary>Vertices <see cref="Write"/> needs for this template, with and without an outline hull.</summary>
-    public static int VertexCount(ShapeTemplate template, bool outline) => template.Vertices.Length * (outline ? 2 : 1);
+    const int BoxEdgeVertices = 12 * 6;
+    const int PlaneEdgeVertices = 4 * 6;
 
-    /// <summary>Writes the shape's triangles (and its outline hull when it has one) into <paramref name="dst"/>; returns the count.</summary>
-    public static int Write(in ShapeDraw d, ShapeTemplate template, Span<GpuVertex> dst)
+    /// <summary>Width of edge lines on screen, in pixels.</summary>
+    public const float EdgePixels = 1.6f;
+
+    /// <summary>Vertices <see cref="Write"/> needs for this shape drawn with this template.</summary>
+    public static int VertexCount(ShapeTemplate template, in ShapeDraw d)
+    {
+        int n = template.Vertices.Length;
+        if (!d.HasOutline) return n;
+        return d.Form switch
+        {
+            ShapeKind.Box => n + BoxEdgeVertices,
+            ShapeKind.Plane => n + PlaneEdgeVertices,
+            _ => 2 * n,
+        };
+    }
+
+    /// <summary>
+    /// Writes the shape's triangles into <paramref name="dst"/> and returns the count. An outline is drawn
+    /// as edge lines on boxes and planes (facing <paramref name="eye"/>, <paramref name="pixelAngle"/> being
+    /// the size of a pixel one unit away) and as a silhouette on the round shapes.
+    /// </summary>
+    public static int Write(in ShapeDraw d, ShapeTemplate template, Span<GpuVertex> dst, Vector3 eye = default, float pixelAngle = 0.002f)
     {
         var verts = template.Vertices;
         var scale = d.Scale;
@@ -25,11 +46,11 @@ internal static class ShapeMesher
 
         Vector3 size = d.Size, normalScale;
         float stretch = 0f;
-        if (d.Form is ShapeForm.Sphere or ShapeForm.Capsule)
+        if (d.Form is ShapeKind.Sphere or ShapeKind.Capsule)
         {
             size = new Vector3(d.Size.X);
             normalScale = Vector3.One;
-            if (d.Form == ShapeForm.Capsule) stretch = MathF.Max(0f, 0.5f * (d.Size.Y - d.Size.X));
+            if (d.Form == ShapeKind.Capsule) stretch = MathF.Max(0f, 0.5f * (d.Size.Y - d.Size.X));
         }
         else
         {
@@ -37,7 +58,7 @@ internal static class ShapeMesher
         }
 
         // Mirroring flips every triangle; a negative size or scale flips it once more. A plane has no height to count.
-        float sizeY = d.Form == ShapeForm.Plane && size.Y == 0 ? 1f : size.Y;
+        float sizeY = d.Form == ShapeKind.Plane && size.Y == 0 ? 1f : size.Y;
         bool flip = size.X * sizeY * size.Z * scale.X * scale.Y * scale.Z > 0;
 
         var shape = new Placement(place, turnNormal, size, d.Offset, normalScale, stretch, d.Color);
@@ -50,7 +71,11 @@ internal static class ShapeMesher
             n += 3;
         }
 
-        if (d.HasOutline)
+        if (d.HasOutline && d.Form is ShapeKind.Box or ShapeKind.Plane)
+        {
+            n += WriteEdges(d, place, size, eye, pixelAngle, dst[n..]);
+        }
+        else if (d.HasOutline)
         {
             // An inverted hull: the shape pushed out along its normals, seen only from inside, drawn flat.
             float width = OutlineWidth(d);
@@ -64,6 +89,64 @@ internal static class ShapeMesher
             }
         }
         return n;
+    }
+
+    static int WriteEdges(in ShapeDraw d, Matrix4x4 place, Vector3 size, Vector3 eye, float pixelAngle, Span<GpuVertex> dst)
+    {
+        Span<Vector3> corner = stackalloc Vector3[8];
+        bool flat = d.Form == ShapeKind.Plane;
+        for (int i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) != 0 ? 0.5f : -0.5f, flat ? 0f : (i & 2) != 0 ? 0.5f : -0.5f, (i & 4) != 0 ? 0.5f : -0.5f);
+            corner[i] = Vector3.Transform(local * size + d.Offset, place);
+        }
+        int n = 0;
+        float half = EdgePixels * 0.5f * pixelAngle;
+        for (int a = 0; a < 8; a++)
+        {
+            if (flat && (a & 2) != 0) continue;
+            for (int bit = 1; bit <= 4; bit <<= 1)
+            {
+                if ((a & bit) != 0 || (flat && bit == 2)) continue;
+                n += Ribbon(corner[a], corner[a | bit], eye, half, d.OutlineColor, dst[n..]);
+            }
+        }
+        return n;
+    }
+
+    /// <summary>A line from a to b as a thin strip turned to face the eye, its width constant on screen, nudged towards the eye so the faces it borders do not hide it.</summary>
+    static int Ribbon(Vector3 a, Vector3 b, Vector3 eye, float halfPerUnit, uint color, Span<GpuVertex> dst)
+    {
+        var toA = eye - a;
+        var toB = eye - b;
+        float da = toA.Length(), db = toB.Length();
+        if (da < 1e-4f || db < 1e-4f) return 0;
+        var along = b - a;
+        var side = Vector3.Cross(along, toA / da + toB / db);
+        float len = side.Length();
+        if (len < 1e-8f) return 0;
+        side /= len;
+        var a0 = a + toA / da * (da * 0.002f);
+        var b0 = b + toB / db * (db * 0.002f);
+        var sa = side * (da * halfPerUnit);
+        var sb = side * (db * halfPerUnit);
+        Vector3 p0 = a0 - sa, p1 = b0 - sb, p2 = b0 + sb, p3 = a0 + sa;
+        // Front face towards the eye.
+        if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), toA) < 0) (p1, p3) = (p3, p1);
+        Flat(ref dst[0], p0, color);
+        Flat(ref dst[1], p1, color);
+        Flat(ref dst[2], p2, color);
+        Flat(ref dst[3], p0, color);
+        Flat(ref dst[4], p2, color);
+        Flat(ref dst[5], p3, color);
+        return 6;
+    }
+
+    static void Flat(ref GpuVertex v, Vector3 p, uint color)
+    {
+        v.Position = p;
+        v.Normal = Vector3.Zero;
+        v.Color = color;
     }
 
     readonly struct Placement(Matrix4x4 place, Matrix4x4 turnNormal, Vector3 size, Vector3 offset, Vector3 normalScale, float stretch, uint color)
@@ -90,7 +173,7 @@ internal static class ShapeMesher
     static float OutlineWidth(in ShapeDraw d)
     {
         var extent = Vector3.Abs(d.Size * d.Scale);
-        float smallest = d.Form == ShapeForm.Plane ? MathF.Min(extent.X, extent.Z) : MathF.Min(extent.X, MathF.Min(extent.Y, extent.Z));
+        float smallest = d.Form == ShapeKind.Plane ? MathF.Min(extent.X, extent.Z) : MathF.Min(extent.X, MathF.Min(extent.Y, extent.Z));
         return Math.Clamp(smallest * 0.04f, 0.01f, 0.08f);
     }
 
