@@ -47,8 +47,14 @@ internal static class InputFeed
         for (int b = 0; b < 3; b++)
             Input.SetPointerButton(b, Raylib.IsMouseButtonDown((MouseButton)b) || padHeld[(int)Key.Mouse0 + b]);
 
+        // Typed characters reach the engine's input and the focused text field; Backspace repeats while held.
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c <= 0xFFFF) Input.AddTypedChar((char)c);
+        {
+            if (c < 32 || c > 0xFFFF) continue;
+            Input.AddTypedChar((char)c);
+            Widgets.TypeCharacter((char)c);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) Widgets.Backspace();
     }
 
     static void ReadGamepad()
