@@ -17,14 +17,14 @@ internal static class PictureArt
 
     static readonly (string word, Kind kind)[] Words =
     {
+        ("background", Kind.Background), ("gradient", Kind.Background),
         ("unclickedstar", Kind.StarEmpty), ("emptystar", Kind.StarEmpty), ("staroff", Kind.StarEmpty), ("star", Kind.Star),
         ("coin", Kind.Coin), ("lock", Kind.Lock), ("back", Kind.ArrowLeft), ("left", Kind.ArrowLeft), ("prev", Kind.ArrowLeft),
         ("next", Kind.ArrowRight), ("right", Kind.ArrowRight), ("arrow", Kind.ArrowRight), ("play", Kind.Play), ("close", Kind.Cross),
         ("cross", Kind.Cross), ("exit", Kind.Cross), ("check", Kind.Check), ("tick", Kind.Check), ("heart", Kind.Heart),
         ("health", Kind.Heart), ("life", Kind.Heart), ("ring", Kind.Ring), ("circle", Kind.Circle), ("dot", Kind.Circle),
         ("round", Kind.Circle), ("pause", Kind.Pause), ("menu", Kind.Bars), ("sound", Kind.Speaker), ("music", Kind.Speaker),
-        ("speaker", Kind.Speaker), ("setting", Kind.Gear), ("gear", Kind.Gear), ("background", Kind.Background),
-        ("gradient", Kind.Background), ("bg", Kind.Background),
+        ("speaker", Kind.Speaker), ("setting", Kind.Gear), ("gear", Kind.Gear), ("bg", Kind.Background),
     };
 
     public static Kind KindOf(string? name)
