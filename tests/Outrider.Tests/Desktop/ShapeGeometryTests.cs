@@ -30,13 +30,17 @@ public class ShapeGeometryTests
     [MemberData(nameof(Templates))]
     public void Every_template_triangle_faces_outwards(string name)
     {
-        var v = Template(name).Vertices;
-        Assert.True(v.Length > 0 && v.Length % 3 == 0);
-        for (int i = 0; i < v.Length; i += 3)
+        var t = Template(name);
+        var v = t.Vertices;
+        var ix = t.Indices;
+        Assert.True(ix.Length > 0 && ix.Length % 3 == 0);
+        Assert.All(ix, i => Assert.InRange(i, 0, v.Length - 1));
+        for (int i = 0; i < ix.Length; i += 3)
         {
-            var cross = Vector3.Cross(v[i + 1].Position - v[i].Position, v[i + 2].Position - v[i].Position);
+            TemplateVertex a = v[ix[i]], b = v[ix[i + 1]], c = v[ix[i + 2]];
+            var cross = Vector3.Cross(b.Position - a.Position, c.Position - a.Position);
             if (cross.LengthSquared() < 1e-12f) continue; // the capsule's band only has an area once stretched
-            Assert.True(Vector3.Dot(cross, v[i].Normal + v[i + 1].Normal + v[i + 2].Normal) > 0, $"triangle {i / 3} of {name}");
+            Assert.True(Vector3.Dot(cross, a.Normal + b.Normal + c.Normal) > 0, $"triangle {i / 3} of {name}");
         }
     }
 
@@ -56,16 +60,26 @@ public class ShapeGeometryTests
             Form = Form(name), Position = new(3, 1, 7), Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.3f, 0.1f),
             Scale = new(scaleX, 1.5f, 1), Size = new(2, 3, 1), Color = 0xFFFFFFFF,
         };
-        var template = Template(name);
-        var buffer = new GpuVertex[ShapeMesher.VertexCount(template, draw)];
-        int n = ShapeMesher.Write(draw, template, buffer);
-        Assert.Equal(buffer.Length, n);
-        for (int i = 0; i < n; i += 3)
+        var (buffer, tris) = Mesh(draw, Template(name));
+        foreach (var (a, b, c) in tris)
         {
-            var cross = Vector3.Cross(buffer[i + 1].Position - buffer[i].Position, buffer[i + 2].Position - buffer[i].Position);
+            var cross = Vector3.Cross(b.Position - a.Position, c.Position - a.Position);
             if (cross.LengthSquared() < 1e-10f) continue;
-            Assert.True(Vector3.Dot(cross, buffer[i].Normal) > 0, $"triangle {i / 3} of {name}");
+            Assert.True(Vector3.Dot(cross, a.Normal) > 0, $"a triangle of {name}");
         }
+    }
+
+    /// <summary>Meshes the shape into fresh buffers; the triangles it wrote, as vertex triples.</summary>
+    static (GpuVertex[] Vertices, List<(GpuVertex, GpuVertex, GpuVertex)> Triangles) Mesh(ShapeDraw draw, ShapeTemplate template, Vector3 eye = default)
+    {
+        var size = ShapeMesher.Size(template, draw);
+        var vertices = new GpuVertex[size.Vertices];
+        var indices = new ushort[size.Indices];
+        var written = ShapeMesher.Write(draw, template, vertices, indices, 0, eye, 0.002f);
+        Assert.Equal(size, written);
+        var tris = new List<(GpuVertex, GpuVertex, GpuVertex)>();
+        for (int i = 0; i < indices.Length; i += 3) tris.Add((vertices[indices[i]], vertices[indices[i + 1]], vertices[indices[i + 2]]));
+        return (vertices, tris);
     }
 
     [Fact]
@@ -76,8 +90,8 @@ public class ShapeGeometryTests
             Form = ShapeKind.Box, Position = new(10, 0, 20), Rotation = Quaternion.Identity, Scale = new(2, 1, 1),
             Size = new(1, 4, 6), Offset = new(0, 2, 0), Color = ShapeDraw.Pack(1, 0, 0, 1),
         };
-        var buffer = new GpuVertex[36];
-        ShapeMesher.Write(draw, ShapeTemplate.Box(), buffer);
+        var (buffer, _) = Mesh(draw, ShapeTemplate.Box());
+        Assert.Equal(24, buffer.Length);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var v in buffer) { min = Vector3.Min(min, v.Position); max = Vector3.Max(max, v.Position); }
@@ -90,9 +104,7 @@ public class ShapeGeometryTests
     public void Capsule_is_as_tall_as_its_size_with_round_ends()
     {
         var draw = new ShapeDraw { Form = ShapeKind.Capsule, Rotation = Quaternion.Identity, Scale = Vector3.One, Size = new(1, 4, 1) };
-        var template = ShapeTemplate.Sphere(8, 12, capsule: true);
-        var buffer = new GpuVertex[template.Vertices.Length];
-        ShapeMesher.Write(draw, template, buffer);
+        var (buffer, _) = Mesh(draw, ShapeTemplate.Sphere(8, 12, capsule: true));
         float top = buffer.Max(v => v.Position.Y), bottom = buffer.Min(v => v.Position.Y);
         float widest = buffer.Max(v => MathF.Abs(v.Position.X));
         Assert.Equal(2f, top, 3);
@@ -108,21 +120,20 @@ public class ShapeGeometryTests
             Form = ShapeKind.Box, Rotation = Quaternion.Identity, Scale = Vector3.One, Size = new(2, 2, 2),
             Color = 0xFFFFFFFF, HasOutline = true, OutlineColor = ShapeDraw.Pack(0, 0, 0, 1),
         };
-        var template = ShapeTemplate.Box();
-        var buffer = new GpuVertex[ShapeMesher.VertexCount(template, draw)];
         var eye = new Vector3(3, 4, 10);
-        int n = ShapeMesher.Write(draw, template, buffer, eye, 0.002f);
-        Assert.Equal(36 + 12 * 6, n);
-        for (int i = 36; i < n; i += 3)
+        var (_, tris) = Mesh(draw, ShapeTemplate.Box(), eye);
+        var lines = tris.Skip(12).ToList();
+        Assert.Equal(12 * 2, lines.Count);
+        foreach (var (a, b, c) in lines)
         {
-            Assert.Equal(Vector3.Zero, buffer[i].Normal);
-            Assert.Equal(0xFF000000u, buffer[i].Color);
-            var cross = Vector3.Cross(buffer[i + 1].Position - buffer[i].Position, buffer[i + 2].Position - buffer[i].Position);
-            Assert.True(Vector3.Dot(cross, eye - buffer[i].Position) > 0);
+            Assert.Equal(Vector3.Zero, a.Normal);
+            Assert.Equal(0xFF000000u, a.Color);
+            var cross = Vector3.Cross(b.Position - a.Position, c.Position - a.Position);
+            Assert.True(Vector3.Dot(cross, eye - a.Position) > 0);
             // On an edge: two of the three coordinates sit at a corner value, give or take the line's width.
             int onEdge = 0;
-            foreach (var c in new[] { buffer[i].Position.X, buffer[i].Position.Y, buffer[i].Position.Z })
-                if (MathF.Abs(MathF.Abs(c) - 1f) < 0.1f) onEdge++;
+            foreach (var k in new[] { a.Position.X, a.Position.Y, a.Position.Z })
+                if (MathF.Abs(MathF.Abs(k) - 1f) < 0.1f) onEdge++;
             Assert.True(onEdge >= 2);
         }
     }
@@ -136,17 +147,17 @@ public class ShapeGeometryTests
             Color = 0xFFFFFFFF, HasOutline = true, OutlineColor = ShapeDraw.Pack(0, 0, 0, 1),
         };
         var template = ShapeTemplate.Sphere(6, 8);
-        var buffer = new GpuVertex[ShapeMesher.VertexCount(template, draw)];
-        int n = ShapeMesher.Write(draw, template, buffer);
-        int half = template.Vertices.Length;
-        Assert.Equal(2 * half, n);
-        for (int i = half; i < n; i += 3)
+        var (_, tris) = Mesh(draw, template);
+        var hull = tris.Skip(template.TriangleCount).ToList();
+        Assert.Equal(template.TriangleCount, hull.Count);
+        foreach (var (a, b, c) in hull)
         {
-            Assert.Equal(Vector3.Zero, buffer[i].Normal);
-            Assert.Equal(0xFF000000u, buffer[i].Color);
-            Assert.True(buffer[i].Position.Length() > 0.5f);
-            var cross = Vector3.Cross(buffer[i + 1].Position - buffer[i].Position, buffer[i + 2].Position - buffer[i].Position);
-            Assert.True(Vector3.Dot(cross, buffer[i].Position) < 0);
+            Assert.Equal(Vector3.Zero, a.Normal);
+            Assert.Equal(0xFF000000u, a.Color);
+            Assert.True(a.Position.Length() > 0.5f);
+            var cross = Vector3.Cross(b.Position - a.Position, c.Position - a.Position);
+            if (cross.LengthSquared() < 1e-10f) continue;
+            Assert.True(Vector3.Dot(cross, a.Position) < 0);
         }
     }
 }

@@ -8,16 +8,18 @@ namespace Outrider.Desktop.Window.Render;
 /// <summary>Draws a frame's sky and shapes: opaque shapes in buffer order, see-through ones after them from far to near.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    // Round shapes get fewer facets the smaller they appear on screen.
-    static readonly float[] DetailPixels = { 60f, 16f };
+    // Round shapes get fewer facets the smaller they appear on screen (radius in pixels).
+    static readonly float[] DetailPixels = { 120f, 40f, 12f };
 
     readonly LitShader shader = new();
     readonly ShapeBatch batch = new();
     readonly ShapeTemplate box = ShapeTemplate.Box();
     readonly ShapeTemplate plane = ShapeTemplate.Plane();
-    readonly ShapeTemplate[] spheres = { ShapeTemplate.Sphere(14, 24), ShapeTemplate.Sphere(8, 14), ShapeTemplate.Sphere(5, 8) };
-    readonly ShapeTemplate[] capsules = { ShapeTemplate.Sphere(14, 24, true), ShapeTemplate.Sphere(8, 14, true), ShapeTemplate.Sphere(4, 8, true) };
-    readonly ShapeTemplate[] cylinders = { ShapeTemplate.Cylinder(24), ShapeTemplate.Cylinder(14), ShapeTemplate.Cylinder(8) };
+    readonly ShapeTemplate[] spheres = { ShapeTemplate.Sphere(16, 28), ShapeTemplate.Sphere(10, 16), ShapeTemplate.Sphere(6, 10), ShapeTemplate.Sphere(4, 6) };
+    readonly ShapeTemplate[] capsules = { ShapeTemplate.Sphere(16, 28, true), ShapeTemplate.Sphere(10, 16, true), ShapeTemplate.Sphere(6, 10, true), ShapeTemplate.Sphere(4, 6, true) };
+    readonly ShapeTemplate[] cylinders = { ShapeTemplate.Cylinder(28), ShapeTemplate.Cylinder(16), ShapeTemplate.Cylinder(10), ShapeTemplate.Cylinder(6) };
+    int[] opaque = new int[256];
+    float[] opaqueDistance = new float[256];
     int[] seeThrough = new int[64];
     float[] seeThroughDistance = new float[64];
 
@@ -28,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     public int Culled { get; private set; }
     public int DrawCalls => batch.DrawCalls;
     public int Vertices => batch.VerticesDrawn;
+    public int Triangles => batch.TrianglesDrawn;
 
     public void DrawSky(in RenderView view, Color top, Color bottom, int width, int height)
     {
@@ -53,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
+        int opaqueCount = 0;
         for (int i = 0; i < shapes.Length; i++)
         {
             ref readonly var s = ref shapes[i];
@@ -63,24 +67,22 @@ internal sealed class SceneRenderer : IDisposable
                 Culled++;
                 continue;
             }
-            if (s.IsTransparent)
-            {
-                if (seeThroughCount == seeThrough.Length)
-                {
-                    Array.Resize(ref seeThrough, seeThroughCount * 2);
-                    Array.Resize(ref seeThroughDistance, seeThroughCount * 2);
-                }
-                seeThrough[seeThroughCount] = i;
-                seeThroughDistance[seeThroughCount] = -Vector3.DistanceSquared(center, view.Position);
-                seeThroughCount++;
-                continue;
-            }
-            Emit(s, view, center, radius);
+            float distance = Vector3.DistanceSquared(center, view.Position);
+            if (s.IsTransparent) Keep(ref seeThrough, ref seeThroughDistance, ref seeThroughCount, i, -distance);
+            else Keep(ref opaque, ref opaqueDistance, ref opaqueCount, i, distance);
+        }
+        // Near to far, so the depth test spares the pixels of whatever is hidden behind.
+        Array.Sort(opaqueDistance, opaque, 0, opaqueCount);
+        for (int k = 0; k < opaqueCount; k++)
+        {
+            ref readonly var s = ref shapes[opaque[k]];
+            Emit(s, view, s.Center, s.BoundingRadius);
         }
         batch.Flush();
 
         if (seeThroughCount > 0)
         {
+            // Far to near, so each blends over what lies behind it.
             Array.Sort(seeThroughDistance, seeThrough, 0, seeThroughCount);
             Rlgl.DisableDepthMask();
             for (int k = 0; k < seeThroughCount; k++)
@@ -96,19 +98,31 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    static void Keep(ref int[] list, ref float[] keys, ref int count, int index, float key)
+    {
+        if (count == list.Length)
+        {
+            Array.Resize(ref list, count * 2);
+            Array.Resize(ref keys, count * 2);
+        }
+        list[count] = index;
+        keys[count] = key;
+        count++;
+    }
+
     void Emit(in ShapeDraw s, in RenderView view, Vector3 center, float radius)
     {
         var template = TemplateFor(s.Form, view.ScreenRadius(center, radius));
-        int n = ShapeMesher.VertexCount(template, s);
-        if (n > ShapeBatch.Capacity) return;
-        var room = batch.Reserve(n);
-        batch.Commit(ShapeMesher.Write(s, template, room, view.GlPosition, view.PixelAngle));
+        var size = ShapeMesher.Size(template, s);
+        if (size.Vertices > ShapeBatch.VertexCapacity || size.Indices > ShapeBatch.IndexCapacity) return;
+        batch.Reserve(size, out var vertices, out var indices);
+        batch.Commit(ShapeMesher.Write(s, template, vertices, indices, batch.FirstIndex, view.GlPosition, view.PixelAngle));
         Drawn++;
     }
 
     ShapeTemplate TemplateFor(ShapeKind form, float pixels)
     {
-        int detail = pixels > DetailPixels[0] ? 0 : pixels > DetailPixels[1] ? 1 : 2;
+        int detail = pixels > DetailPixels[0] ? 0 : pixels > DetailPixels[1] ? 1 : pixels > DetailPixels[2] ? 2 : 3;
         return form switch
         {
             ShapeKind.Box => box,

@@ -3,41 +3,45 @@ using Outrider.Engine;
 
 namespace Outrider.Desktop.Window.Render;
 
+/// <summary>How many vertices and indices a shape takes in the batch.</summary>
+internal readonly record struct MeshSize(int Vertices, int Indices);
+
 /// <summary>
-/// Turns shapes into world-space triangles for OpenGL: sizes and transforms applied, Z mirrored
+/// Turns shapes into world-space indexed triangles for OpenGL: sizes and transforms applied, Z mirrored
 /// (the engine's world is left-handed), each triangle wound so that its outside stays the front face.
 /// </summary>
 internal static class ShapeMesher
 {
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
-    const int BoxEdgeVertices = 12 * 6;
-    const int PlaneEdgeVertices = 4 * 6;
+    const int BoxEdges = 12;
+    const int PlaneEdges = 4;
 
     /// <summary>Width of edge lines on screen, in pixels.</summary>
     public const float EdgePixels = 1.6f;
 
-    /// <summary>Vertices <see cref="Write"/> needs for this shape drawn with this template.</summary>
-    public static int VertexCount(ShapeTemplate template, in ShapeDraw d)
+    public static MeshSize Size(ShapeTemplate template, in ShapeDraw d)
     {
-        int n = template.Vertices.Length;
-        if (!d.HasOutline) return n;
+        int v = template.Vertices.Length, i = template.Indices.Length;
+        if (!d.HasOutline) return new MeshSize(v, i);
         return d.Form switch
         {
-            ShapeKind.Box => n + BoxEdgeVertices,
-            ShapeKind.Plane => n + PlaneEdgeVertices,
-            _ => 2 * n,
+            ShapeKind.Box => new MeshSize(v + BoxEdges * 4, i + BoxEdges * 6),
+            ShapeKind.Plane => new MeshSize(v + PlaneEdges * 4, i + PlaneEdges * 6),
+            _ => new MeshSize(2 * v, 2 * i),
         };
     }
 
     /// <summary>
-    /// Writes the shape's triangles into <paramref name="dst"/> and returns the count. An outline is drawn
-    /// as edge lines on boxes and planes (facing <paramref name="eye"/>, <paramref name="pixelAngle"/> being
-    /// the size of a pixel one unit away) and as a silhouette on the round shapes.
+    /// Writes the shape's vertices and indices (numbered from <paramref name="first"/>) and returns how many
+    /// of each. An outline is drawn as edge lines on boxes and planes (facing <paramref name="eye"/>,
+    /// <paramref name="pixelAngle"/> being the size of a pixel one unit away) and as a silhouette on round shapes.
     /// </summary>
-    public static int Write(in ShapeDraw d, ShapeTemplate template, Span<GpuVertex> dst, Vector3 eye = default, float pixelAngle = 0.002f)
+    public static MeshSize Write(in ShapeDraw d, ShapeTemplate template, Span<GpuVertex> vertices, Span<ushort> indices,
+                                 int first = 0, Vector3 eye = default, float pixelAngle = 0.002f)
     {
-        var verts = template.Vertices;
+        var tv = template.Vertices;
+        var ti = template.Indices;
         var scale = d.Scale;
         var rotation = Quaternion.Normalize(d.Rotation);
         var turn = Matrix4x4.CreateFromQuaternion(rotation);
@@ -62,36 +66,47 @@ internal static class ShapeMesher
         bool flip = size.X * sizeY * size.Z * scale.X * scale.Y * scale.Z > 0;
 
         var shape = new Placement(place, turnNormal, size, d.Offset, normalScale, stretch, d.Color);
-        int n = 0;
-        for (int i = 0; i < verts.Length; i += 3)
-        {
-            shape.Emit(verts[i], ref dst[n]);
-            shape.Emit(verts[flip ? i + 2 : i + 1], ref dst[n + 1]);
-            shape.Emit(verts[flip ? i + 1 : i + 2], ref dst[n + 2]);
-            n += 3;
-        }
+        for (int k = 0; k < tv.Length; k++) shape.Emit(tv[k], ref vertices[k]);
+        Triangles(ti, indices, first, flip);
+        int nv = tv.Length, ni = ti.Length;
 
         if (d.HasOutline && d.Form is ShapeKind.Box or ShapeKind.Plane)
         {
-            n += WriteEdges(d, place, size, eye, pixelAngle, dst[n..]);
+            var added = WriteEdges(d, place, size, eye, pixelAngle, vertices[nv..], indices[ni..], first + nv);
+            nv += added.Vertices;
+            ni += added.Indices;
         }
         else if (d.HasOutline)
         {
             // An inverted hull: the shape pushed out along its normals, seen only from inside, drawn flat.
             float width = OutlineWidth(d);
-            int start = n;
-            for (int i = 0; i < start; i += 3)
+            for (int k = 0; k < tv.Length; k++)
             {
-                Hull(dst[i], ref dst[n], width, d.OutlineColor);
-                Hull(dst[i + 2], ref dst[n + 1], width, d.OutlineColor);
-                Hull(dst[i + 1], ref dst[n + 2], width, d.OutlineColor);
-                n += 3;
+                ref readonly var src = ref vertices[k];
+                ref var o = ref vertices[nv + k];
+                o.Position = src.Position + src.Normal * width;
+                o.Normal = Vector3.Zero;
+                o.Color = d.OutlineColor;
             }
+            Triangles(ti, indices[ni..], first + nv, !flip);
+            nv += tv.Length;
+            ni += ti.Length;
         }
-        return n;
+        return new MeshSize(nv, ni);
     }
 
-    static int WriteEdges(in ShapeDraw d, Matrix4x4 place, Vector3 size, Vector3 eye, float pixelAngle, Span<GpuVertex> dst)
+    static void Triangles(ushort[] src, Span<ushort> dst, int first, bool flip)
+    {
+        for (int k = 0; k < src.Length; k += 3)
+        {
+            dst[k] = (ushort)(first + src[k]);
+            dst[k + 1] = (ushort)(first + src[flip ? k + 2 : k + 1]);
+            dst[k + 2] = (ushort)(first + src[flip ? k + 1 : k + 2]);
+        }
+    }
+
+    static MeshSize WriteEdges(in ShapeDraw d, Matrix4x4 place, Vector3 size, Vector3 eye, float pixelAngle,
+                               Span<GpuVertex> vertices, Span<ushort> indices, int first)
     {
         Span<Vector3> corner = stackalloc Vector3[8];
         bool flat = d.Form == ShapeKind.Plane;
@@ -100,7 +115,7 @@ internal static class ShapeMesher
             var local = new Vector3((i & 1) != 0 ? 0.5f : -0.5f, flat ? 0f : (i & 2) != 0 ? 0.5f : -0.5f, (i & 4) != 0 ? 0.5f : -0.5f);
             corner[i] = Vector3.Transform(local * size + d.Offset, place);
         }
-        int n = 0;
+        int nv = 0, ni = 0;
         float half = EdgePixels * 0.5f * pixelAngle;
         for (int a = 0; a < 8; a++)
         {
@@ -108,23 +123,24 @@ internal static class ShapeMesher
             for (int bit = 1; bit <= 4; bit <<= 1)
             {
                 if ((a & bit) != 0 || (flat && bit == 2)) continue;
-                n += Ribbon(corner[a], corner[a | bit], eye, half, d.OutlineColor, dst[n..]);
+                if (!Ribbon(corner[a], corner[a | bit], eye, half, d.OutlineColor, vertices[nv..], indices[ni..], first + nv)) continue;
+                nv += 4;
+                ni += 6;
             }
         }
-        return n;
+        return new MeshSize(nv, ni);
     }
 
     /// <summary>A line from a to b as a thin strip turned to face the eye, its width constant on screen, nudged towards the eye so the faces it borders do not hide it.</summary>
-    static int Ribbon(Vector3 a, Vector3 b, Vector3 eye, float halfPerUnit, uint color, Span<GpuVertex> dst)
+    static bool Ribbon(Vector3 a, Vector3 b, Vector3 eye, float halfPerUnit, uint color, Span<GpuVertex> v, Span<ushort> idx, int first)
     {
         var toA = eye - a;
         var toB = eye - b;
         float da = toA.Length(), db = toB.Length();
-        if (da < 1e-4f || db < 1e-4f) return 0;
-        var along = b - a;
-        var side = Vector3.Cross(along, toA / da + toB / db);
+        if (da < 1e-4f || db < 1e-4f) return false;
+        var side = Vector3.Cross(b - a, toA / da + toB / db);
         float len = side.Length();
-        if (len < 1e-8f) return 0;
+        if (len < 1e-8f) return false;
         side /= len;
         var a0 = a + toA / da * (da * 0.002f);
         var b0 = b + toB / db * (db * 0.002f);
@@ -133,13 +149,17 @@ internal static class ShapeMesher
         Vector3 p0 = a0 - sa, p1 = b0 - sb, p2 = b0 + sb, p3 = a0 + sa;
         // Front face towards the eye.
         if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), toA) < 0) (p1, p3) = (p3, p1);
-        Flat(ref dst[0], p0, color);
-        Flat(ref dst[1], p1, color);
-        Flat(ref dst[2], p2, color);
-        Flat(ref dst[3], p0, color);
-        Flat(ref dst[4], p2, color);
-        Flat(ref dst[5], p3, color);
-        return 6;
+        Flat(ref v[0], p0, color);
+        Flat(ref v[1], p1, color);
+        Flat(ref v[2], p2, color);
+        Flat(ref v[3], p3, color);
+        idx[0] = (ushort)first;
+        idx[1] = (ushort)(first + 1);
+        idx[2] = (ushort)(first + 2);
+        idx[3] = (ushort)first;
+        idx[4] = (ushort)(first + 2);
+        idx[5] = (ushort)(first + 3);
+        return true;
     }
 
     static void Flat(ref GpuVertex v, Vector3 p, uint color)
@@ -161,13 +181,6 @@ internal static class ShapeMesher
             o.Normal = len > 1e-20f ? normal / len : Vector3.UnitY;
             o.Color = color;
         }
-    }
-
-    static void Hull(in GpuVertex src, ref GpuVertex o, float width, uint color)
-    {
-        o.Position = src.Position + src.Normal * width;
-        o.Normal = Vector3.Zero;
-        o.Color = color;
     }
 
     static float OutlineWidth(in ShapeDraw d)

@@ -6,15 +6,23 @@ namespace Outrider.Desktop.Window.Render;
 internal readonly record struct TemplateVertex(Vector3 Position, Vector3 Normal, float Stretch);
 
 /// <summary>
-/// Triangle lists of the unit shapes (box, sphere, cylinder, capsule of size 1, centred on the origin;
+/// Indexed triangles of the unit shapes (box, sphere, cylinder, capsule of size 1, centred on the origin;
 /// a plane of 1 x 1 facing +Y). Each triangle is wound counter-clockwise seen from outside in
-/// right-handed space; the batch reverses it when the object's transform mirrors space.
+/// right-handed space; the mesher reverses it when the object's transform mirrors space.
 /// </summary>
 internal sealed class ShapeTemplate
 {
     readonly List<TemplateVertex> vertices = new();
+    readonly List<ushort> indices = new();
+    readonly Dictionary<TemplateVertex, ushort> shared = new();
 
+    /// <summary>The distinct corners; triangles share them through <see cref="Indices"/>.</summary>
     public TemplateVertex[] Vertices { get; private set; } = Array.Empty<TemplateVertex>();
+
+    /// <summary>Three indices into <see cref="Vertices"/> per triangle.</summary>
+    public ushort[] Indices { get; private set; } = Array.Empty<ushort>();
+
+    public int TriangleCount => Indices.Length / 3;
 
     public static ShapeTemplate Box()
     {
@@ -144,15 +152,27 @@ internal sealed class ShapeTemplate
         var cross = Vector3.Cross(pb - pa, pc - pa);
         if (cross.LengthSquared() < 1e-12f) return;
         if (Vector3.Dot(cross, a.Normal + b.Normal + c.Normal) < 0) (b, c) = (c, b);
-        vertices.Add(a);
-        vertices.Add(b);
-        vertices.Add(c);
+        indices.Add(Index(a));
+        indices.Add(Index(b));
+        indices.Add(Index(c));
+    }
+
+    ushort Index(TemplateVertex v)
+    {
+        if (shared.TryGetValue(v, out var i)) return i;
+        i = checked((ushort)vertices.Count);
+        vertices.Add(v);
+        shared[v] = i;
+        return i;
     }
 
     ShapeTemplate Done()
     {
         Vertices = vertices.ToArray();
+        Indices = indices.ToArray();
         vertices.Clear();
+        indices.Clear();
+        shared.Clear();
         return this;
     }
 }
