@@ -102,7 +102,7 @@ internal sealed class WidgetRenderer : IDisposable
         var color = SceneCapture.ToRaylib(img.Color, opacity);
         if (color.A > 0 && img.Picture != null && img.FillMethod == FillMethod.None && pictures.KindOf(img.Picture) == PictureArt.Kind.Panel)
         {
-            DrawPanel(r, pictures.Get(PictureArt.Kind.Panel), color);
+            DrawPanel(r, pictures.Get(PictureArt.Kind.Panel), color, scale);
         }
         else if (color.A > 0)
         {
@@ -124,7 +124,7 @@ internal sealed class WidgetRenderer : IDisposable
         FillShapes.Build(new WidgetRect(r.X, r.Y, r.Width, r.Height), FillMethod.None, 1f, fill);
         if (b.Picture == null)
         {
-            DrawPanel(r, tex, color);
+            DrawPanel(r, tex, color, scale);
             Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, scale), 6, MathF.Max(1f, 1.5f * scale), new Color((byte)0, (byte)0, (byte)0, (byte)(60 * opacity * color.A / 255f)));
         }
         else
@@ -187,23 +187,40 @@ internal sealed class WidgetRenderer : IDisposable
             (int)MathF.Ceiling(Canvas.ReferenceWidth * scale), (int)MathF.Ceiling(Canvas.ReferenceHeight * scale));
     }
 
+    /// <summary>The roundness raylib's rounded rectangles need to match a panel's corners.</summary>
     static float Roundness(Rectangle r, float scale)
     {
-        float radius = MathF.Min(14f * scale, MathF.Min(r.Width, r.Height) / 2);
+        // The panel picture's corner radius is a little over half its border.
+        float radius = PanelBorder(r, scale) * 0.55f;
         return Math.Clamp(2 * radius / MathF.Max(MathF.Min(r.Width, r.Height), 1f), 0f, 1f);
     }
 
-    /// <summary>A button face: the panel picture stretched between its borders only, so its corners keep their shape at any size.</summary>
-    static void DrawPanel(Rectangle r, Texture2D tex, Color color)
+    /// <summary>Screen size of a panel's border: its rounded corner and the first of its shading.</summary>
+    static float PanelBorder(Rectangle r, float scale) => MathF.Min(16f * scale, MathF.Min(r.Width, r.Height) / 2);
+
+    /// <summary>
+    /// A button face: the panel picture cut in nine, its corners drawn at a size that follows the canvas
+    /// scale and its middle stretched, so the corners keep their shape at any size.
+    /// </summary>
+    static void DrawPanel(Rectangle r, Texture2D tex, Color color, float scale)
     {
-        int border = tex.Width / 5;
-        var info = new NPatchInfo
+        float src = tex.Width / 5f;
+        float b = PanelBorder(r, scale);
+        if (b <= 0) return;
+        Span<float> sx = stackalloc float[] { 0, src, tex.Width - src, tex.Width };
+        Span<float> sy = stackalloc float[] { 0, src, tex.Height - src, tex.Height };
+        Span<float> dx = stackalloc float[] { r.X, r.X + b, r.X + r.Width - b, r.X + r.Width };
+        Span<float> dy = stackalloc float[] { r.Y, r.Y + b, r.Y + r.Height - b, r.Y + r.Height };
+        for (int j = 0; j < 3; j++)
         {
-            Source = new Rectangle(0, 0, tex.Width, tex.Height),
-            Left = border, Right = border, Top = border, Bottom = border,
-            Layout = NPatchLayout.NinePatch,
-        };
-        Raylib.DrawTextureNPatch(tex, info, r, Vector2.Zero, 0f, color);
+            for (int i = 0; i < 3; i++)
+            {
+                var source = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                var dest = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                if (dest.Width <= 0 || dest.Height <= 0) continue;
+                Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
+            }
+        }
     }
 
     static void DrawTriangles(List<FillVertex> tris, uint texture, Color color)
