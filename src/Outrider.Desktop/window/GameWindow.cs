@@ -69,7 +69,6 @@ internal sealed class GameWindow : IDisposable
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
         }
-        App.Opener = App.SystemOpener;
         var window = new GameWindow(renderer);
         window.UpdateScreen();
         return window;
@@ -107,6 +106,8 @@ internal sealed class GameWindow : IDisposable
         Draw();
         bool saved = Screenshots.Save(file);
         Raylib.EndDrawing();
+        // The extra frame is not counted in the next frame's time.
+        lastFrameEnd = clock.Elapsed.TotalMilliseconds;
         return saved;
     }
 

@@ -43,6 +43,8 @@ internal static class WindowHost
             error.WriteLine("outrider: the scene catalog has no scene 0");
             return ExitCodes.Failed;
         }
+        // A person's run opens addresses in the system's browser; scripted runs only record them.
+        App.Opener = App.SystemOpener;
         Scenes.Load(0);
         int frameLimit = int.MinValue;
         while (!window.CloseRequested && !App.QuitRequested)
