@@ -129,15 +129,14 @@ internal sealed class GameWindow : IDisposable
         if (view is RenderView v)
         {
             var cam = Camera.Current!;
-            var bottom = SceneCapture.ToRaylib(RenderSettings.SkyBottom);
             if (cam.Background is Engine.Color bg)
             {
                 Raylib.ClearBackground(SceneCapture.ToRaylib(bg.WithAlpha(1f)));
             }
             else
             {
-                Raylib.ClearBackground(bottom);
-                scene.DrawSky(v, SceneCapture.ToRaylib(RenderSettings.SkyTop), bottom, w, h);
+                Raylib.ClearBackground(SceneCapture.ToRaylib(RenderSettings.SkyBottom));
+                scene.DrawSky(v, SceneCapture.Pack(RenderSettings.SkyTop.WithAlpha(1f)), SceneCapture.Pack(RenderSettings.SkyBottom.WithAlpha(1f)));
             }
             SceneCapture.Shapes(shapes);
             scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, SceneCapture.Lighting());

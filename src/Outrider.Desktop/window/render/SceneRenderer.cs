@@ -12,6 +12,7 @@ internal sealed class SceneRenderer : IDisposable
     static readonly float[] DetailPixels = { 120f, 40f, 12f };
 
     readonly LitShader shader = new();
+    readonly SkyShader skyShader = new();
     readonly ShapeBatch batch = new();
     readonly ShapeTemplate box = ShapeTemplate.Box();
     readonly ShapeTemplate plane = ShapeTemplate.Plane();
@@ -23,7 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     int[] seeThrough = new int[64];
     float[] seeThroughDistance = new float[64];
 
-    public bool ShaderCompiled => shader.Compiled;
+    public bool ShaderCompiled => shader.Compiled && skyShader.Compiled;
 
     /// <summary>Shapes drawn and skipped as out of view in the last frame.</summary>
     public int Drawn { get; private set; }
@@ -32,20 +33,48 @@ internal sealed class SceneRenderer : IDisposable
     public int Vertices => batch.VerticesDrawn;
     public int Triangles => batch.TrianglesDrawn;
 
-    public void DrawSky(in RenderView view, Color top, Color bottom, int width, int height)
+    /// <summary>
+    /// The sky: <paramref name="top"/> overhead fading to <paramref name="bottom"/> at the horizon (which follows
+    /// the camera's pitch), and <paramref name="bottom"/> below it. Drawn through our own buffers, so that the
+    /// library's 2D batch is used once a frame (a second use would wait for the first to be drawn).
+    /// </summary>
+    public void DrawSky(in RenderView view, uint top, uint bottom)
     {
         float pitchTan = view.Forward.Y / MathF.Max(new Vector2(view.Forward.X, view.Forward.Z).Length(), 1e-4f);
-        float horizon = height * 0.5f + pitchTan / view.TanHalfY * height * 0.5f;
-        int h = (int)horizon;
-        int top0 = h - height;
-        Raylib.DrawRectangleGradientV(0, top0, width, h - top0, top, bottom);
-        if (h < height) Raylib.DrawRectangle(0, h, width, height - h, bottom);
+        // Screen y of the horizon, -1 (bottom) .. 1 (top); looking up moves it down.
+        float horizon = -pitchTan / view.TanHalfY;
+        float zenith = horizon + 2f;
+        var size = new MeshSize(8, 12);
+        batch.Reserve(size, out var v, out var ix);
+        int first = batch.FirstIndex;
+        SkyCorner(ref v[0], -1, zenith, top);
+        SkyCorner(ref v[1], 1, zenith, top);
+        SkyCorner(ref v[2], 1, horizon, bottom);
+        SkyCorner(ref v[3], -1, horizon, bottom);
+        SkyCorner(ref v[4], -1, horizon, bottom);
+        SkyCorner(ref v[5], 1, horizon, bottom);
+        SkyCorner(ref v[6], 1, -1.5f, bottom);
+        SkyCorner(ref v[7], -1, -1.5f, bottom);
+        ReadOnlySpan<ushort> quads = stackalloc ushort[] { 0, 2, 1, 0, 3, 2, 4, 6, 5, 4, 7, 6 };
+        for (int i = 0; i < quads.Length; i++) ix[i] = (ushort)(first + quads[i]);
+        batch.Commit(size);
+        Rlgl.EnableShader(skyShader.Shader.Id);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        batch.Flush();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
+    }
+
+    static void SkyCorner(ref GpuVertex v, float x, float y, uint color)
+    {
+        v.Position = new Vector3(x, y, 0);
+        v.Normal = Vector3.Zero;
+        v.Color = color;
     }
 
     public void DrawShapes(ReadOnlySpan<ShapeDraw> shapes, in RenderView view, in SceneLighting light)
     {
-        // Raylib's own batch (the sky) must reach the screen before our draws.
-        Rlgl.DrawRenderBatchActive();
         batch.ResetCounters();
         Drawn = 0;
         Culled = 0;
@@ -137,5 +166,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         batch.Dispose();
         shader.Dispose();
+        skyShader.Dispose();
     }
 }

@@ -47,10 +47,13 @@ internal sealed class WidgetRenderer : IDisposable
         var list = Widgets.DrawList;
         if (list.Count == 0) return;
 
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginScissorMode((int)MathF.Floor(offset.X), (int)MathF.Floor(offset.Y),
-            (int)MathF.Ceiling(Canvas.ReferenceWidth * scale), (int)MathF.Ceiling(Canvas.ReferenceHeight * scale));
+        // Clipping to the canvas is only needed where there are bars beside it; every change of clipping
+        // sends the 2D batch off, and a second send in a frame waits for the first to be drawn.
+        bool clip = offset.X >= 1f || offset.Y >= 1f;
+        if (clip)
+            Raylib.BeginScissorMode((int)MathF.Floor(offset.X), (int)MathF.Floor(offset.Y),
+                (int)MathF.Ceiling(Canvas.ReferenceWidth * scale), (int)MathF.Ceiling(Canvas.ReferenceHeight * scale));
         for (int i = 0; i < list.Count; i++)
         {
             var w = list[i];
@@ -68,7 +71,7 @@ internal sealed class WidgetRenderer : IDisposable
             }
             Drawn++;
         }
-        Raylib.EndScissorMode();
+        if (clip) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         ForgetUnseenTexts();
@@ -165,26 +168,24 @@ internal sealed class WidgetRenderer : IDisposable
         var textColor = empty ? f.TextColor.WithAlpha(f.TextColor.A * 0.5f) : f.TextColor;
         float px = f.FontSize * scale;
         float pad = 10f * scale;
+        // Long text loses its start, so its end (where typing goes on) stays in the box.
+        float room = r.Width - 2 * pad;
         float width = fonts.Width(shown, px, false);
-        // Long text scrolls left so its end stays in view.
-        float x = r.X + pad + MathF.Min(0f, r.Width - 2 * pad - width);
+        int cut = 0;
+        while (width > room && cut < shown.Length - 1)
+        {
+            cut++;
+            width = fonts.Width(shown[cut..], px, false);
+        }
+        if (cut > 0) shown = shown[cut..];
+        float x = r.X + pad;
         float y = r.Y + (r.Height - px) / 2;
-        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
         fonts.Draw(shown, new Vector2(x, y), px, false, SceneCapture.ToRaylib(textColor, opacity * dim));
         if (f.IsFocused && (int)(Time.UnscaledTime * 2) % 2 == 0)
         {
             float cx = x + (empty ? 0 : width) + scale;
             Raylib.DrawRectangleRec(new Rectangle(cx, y, MathF.Max(1f, 2f * scale), px), SceneCapture.ToRaylib(f.TextColor, opacity));
         }
-        Raylib.EndScissorMode();
-        RestoreCanvasClip(scale);
-    }
-
-    static void RestoreCanvasClip(float scale)
-    {
-        var o = Widgets.Offset;
-        Raylib.BeginScissorMode((int)MathF.Floor(o.X), (int)MathF.Floor(o.Y),
-            (int)MathF.Ceiling(Canvas.ReferenceWidth * scale), (int)MathF.Ceiling(Canvas.ReferenceHeight * scale));
     }
 
     /// <summary>The roundness raylib's rounded rectangles need to match a panel's corners.</summary>
