@@ -28,8 +28,9 @@ internal sealed unsafe class PictureBook : IDisposable
             var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // Plain bilinear filtering: with software OpenGL, mipmapped (trilinear) sampling of full-screen
+        // pictures cost a third of a menu's frame, and the pictures are drawn near their own size.
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         textures[kind] = tex;
         return tex;
     }
