@@ -42,24 +42,36 @@ internal static class SceneCapture
         return new RenderView(t.Position, t.Rotation, cam.FieldOfView, (float)width / height, cam.Near, cam.Far, fogEnd, height);
     }
 
-    /// <summary>The brightest lit directional light, the ambient light and the fog (off: pushed beyond any distance).</summary>
+    /// <summary>The sun of a scene that has no light of its own: high, from behind the left shoulder of a camera looking along +Z.</summary>
+    static readonly Vector3 DefaultSunDirection = Vector3.Normalize(RenderView.Mirror(new Vector3(0.35f, -1f, 0.45f)));
+    static readonly Vector3 DefaultSunColor = new(0.75f, 0.73f, 0.68f);
+
+    /// <summary>
+    /// The brightest lit directional light (a default sun when the scene has none, so that shapes keep
+    /// their form), the ambient light and the fog (off: pushed beyond any distance).
+    /// </summary>
     public static SceneLighting Lighting()
     {
         var light = new SceneLighting
         {
-            Direction = -Vector3.UnitY,
-            Color = Vector3.Zero,
+            Direction = DefaultSunDirection,
+            Color = DefaultSunColor,
             Ambient = Rgb(RenderSettings.AmbientColor),
             FogColor = Rgb(RenderSettings.FogColor),
             FogStart = 1e9f,
             FogEnd = 2e9f,
         };
         float best = 0f;
+        bool any = false;
         var lights = Light.All;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (!l.IsLit || l.Kind != LightKind.Directional) continue;
+            if (!l.IsAlive || !l.Owner.ActiveInHierarchy || l.Kind != LightKind.Directional) continue;
+            // A light that is there but dark (intensity 0) still means the scene wants no default sun.
+            if (!any) light.Color = Vector3.Zero;
+            any = true;
+            if (!l.IsLit) continue;
             var c = Rgb(l.Color) * l.Intensity;
             float strength = c.X + c.Y + c.Z;
             if (strength <= best) continue;
