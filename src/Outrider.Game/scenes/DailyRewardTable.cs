@@ -1,4 +1,4 @@
-namespace Outrider.Game.Scenes;
+namespace Outrider.Game.SceneData;
 
 /// <summary>Coins paid on each day of the daily reward's cycle, in day order; its length is the cycle's.</summary>
 public static class DailyRewardTable

@@ -1,4 +1,4 @@
-namespace Outrider.Game.Scenes;
+namespace Outrider.Game.SceneData;
 
 /// <summary>
 /// The game's own addresses and names. The values are examples of our own, on domains reserved
@@ -15,6 +15,9 @@ public static class GameSettings
 
     /// <summary>The developer's page in the store ("more games").</summary>
     public const string DeveloperPageAddress = "https://store.outrider.example/apps/developer?id=outrider-team";
+
+    /// <summary>The game's page in the store, where players rate it.</summary>
+    public const string StorePageAddress = "https://store.outrider.example/apps/details?id=" + Identifier;
 
     /// <summary>Receives the feedback mail of the rating prompt.</summary>
     public const string SupportEmail = "support@outrider.example";

@@ -1,4 +1,4 @@
-namespace Outrider.Game.Scenes;
+namespace Outrider.Game.SceneData;
 
 /// <summary>The level selection screen's data: two modes of ten levels each.</summary>
 public static class LevelTable

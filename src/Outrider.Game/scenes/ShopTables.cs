@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Scenes;
+namespace Outrider.Game.SceneData;
 
 /// <summary>
 /// The three shops' items, in item order (item n is entry n - 1 here and in the saved record).

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Scenes;
+using Outrider.Game.SceneData;
 
 namespace Outrider.Game.Frontend;
 

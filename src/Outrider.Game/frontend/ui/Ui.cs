@@ -69,13 +69,13 @@ public static class Ui
     }
 
     /// <summary>
-    /// A raised button: an edge below, the face named <paramref name="name"/> (the object a script presses),
-    /// a shine across its upper half and a centred label. Not pressable, it turns flat grey.
+    /// A raised button: the face named <paramref name="name"/> (the object a script presses) with its edge
+    /// just below it, a shine across its upper half and a centred label, all children of the face so they
+    /// show and hide with it. Not pressable, it turns flat grey and shows its lock note.
     /// </summary>
     public static Button Button(SceneObject parent, string name, string label, float x, float y, float w, float h,
         ButtonStyle style, Action? onClick = null, int fontSize = 28, string? lockNote = null)
     {
-        var shadow = Rect(parent, name + "Edge", x, y + 6f, w, h, style.Shadow);
         var button = new Button
         {
             Color = Color.White,
@@ -87,18 +87,26 @@ public static class Ui
         button.SetRect(x, y, w, h);
         var obj = new SceneObject(name, parent);
         obj.AddComponent(button);
+        var edge = Rect(obj, "Edge", 0f, h, w, ButtonLook.EdgeHeight, style.Shadow);
         var shine = Rect(obj, "Shine", 0f, 0f, w, h * 0.45f, Color.White.WithAlpha(0.16f));
         var text = Label(obj, "Label", label, 6f, 0f, w - 12f, h, fontSize, style.Label, TextAlign.MiddleCenter, true);
         SceneObject? note = null;
         if (lockNote != null)
         {
             note = Holder(obj, "LockNote");
-            Rect(note, "LockBadge", w - 92f, -14f, 88f, 28f, Palette.Night, Palette.PanelEdge);
-            Label(note, "LockText", lockNote, w - 92f, -14f, 88f, 28f, 16, Palette.TextMuted, TextAlign.MiddleCenter, true);
+            Rect(note, "LockBadge", w - 104f, -14f, 100f, 30f, Palette.Night, Palette.PanelEdge);
+            Label(note, "LockText", lockNote, w - 104f, -14f, 100f, 30f, 16, Palette.TextMuted, TextAlign.MiddleCenter, true);
         }
-        obj.AddComponent(new ButtonLook { Face = button, Shadow = shadow, Shine = shine, Label = text, LockNote = note, Style = style });
+        obj.AddComponent(new ButtonLook { Face = button, Edge = edge, Shine = shine, Label = text, LockNote = note, Style = style });
         if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>Adds texts on a button's face that grey out with its label.</summary>
+    public static void AddFaceTexts(Button button, params Text[] texts)
+    {
+        var look = button.Owner.GetComponent<ButtonLook>();
+        if (look != null) look.Extras = [.. look.Extras, .. texts];
     }
 
     /// <summary>A bar filled from the left; <paramref name="share"/> of it coloured.</summary>
