@@ -32,7 +32,7 @@ public sealed class BikeSelectionHandler : LoadoutSelection
 
     public override void SelectVehicle()
     {
-        PendingSound.Instance?.PlayClickSound();
+        SoundManager.Instance?.PlayClickSound();
         GameManager.Instance.CurrentBike = vehcileNumber;
         Scenes.Load(SceneIndex.CharacterSelection);
     }

@@ -30,7 +30,7 @@ public sealed class CharacterSelectionHandler : LoadoutSelection
 
     protected override void OnScreenStart()
     {
-        if (!GameManager.Instance.isAdsStop) PendingAds.showBanner();
+        if (!GameManager.Instance.isAdsStop) AdsUtility.showBanner();
     }
 
     protected override void ShowItem() => SetSpecs();
@@ -39,9 +39,9 @@ public sealed class CharacterSelectionHandler : LoadoutSelection
 
     public override void SelectVehicle()
     {
-        PendingSound.Instance?.PlayClickSound();
+        SoundManager.Instance?.PlayClickSound();
         GameManager.Instance.CurrentChracter = characterNumber;
-        PendingAds.showAd(InterstitialPlacement);
+        AdsUtility.showAd(InterstitialPlacement);
         Scenes.Load(SceneIndex.GunSelection);
     }
 

@@ -1,4 +1,5 @@
 using Outrider.Engine;
+using Outrider.Game.Services;
 using Outrider.Game.SceneData;
 
 namespace Outrider.Game;
@@ -52,12 +53,12 @@ public sealed class ConsentScript : Behaviour
     public void InitilizedSDKs(bool consent)
     {
         // Subscribed once however often the scene starts, so a video is not asked for twice.
-        PendingAdService.InitializationSucceeded -= LoadRewardedVideo;
-        PendingAdService.InitializationSucceeded += LoadRewardedVideo;
-        PendingAdService.Initialize(consent);
-        var banner = PendingBigBanner.Instance;
+        AdMediationService.InitializationSucceeded -= LoadRewardedVideo;
+        AdMediationService.InitializationSucceeded += LoadRewardedVideo;
+        AdMediationService.Initialize(consent);
+        var banner = BigBannerAd.Instance;
         if (banner != null) banner.m_consent = consent;
     }
 
-    static void LoadRewardedVideo() => PendingAdService.LoadRewardedVideo(RewardedVideoPlacement);
+    static void LoadRewardedVideo() => AdMediationService.LoadRewardedVideo(RewardedVideoPlacement);
 }

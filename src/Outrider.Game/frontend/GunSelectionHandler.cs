@@ -37,11 +37,11 @@ public sealed class GunSelectionHandler : LoadoutSelection
     public override void SelectVehicle()
     {
         Loading?.SetActive(true);
-        PendingSound.Instance?.PlayClickSound();
+        SoundManager.Instance?.PlayClickSound();
         if (!GameManager.Instance.isAdsStop)
         {
-            PendingAds.hideBanner();
-            PendingAds.showBigBanner(PendingBigBannerPosition.Right);
+            AdsUtility.hideBanner();
+            AdsUtility.showBigBanner(BigBannerPosition.Right);
         }
         StartRoutine(LevelStart());
     }

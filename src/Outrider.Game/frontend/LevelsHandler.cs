@@ -27,21 +27,21 @@ public sealed class LevelsHandler : Behaviour
 
     protected override void Awake()
     {
-        PendingAds.showBanner();
-        PendingAds.hideBigBanner();
+        AdsUtility.showBanner();
+        AdsUtility.hideBigBanner();
     }
 
-    protected override void OnEnable() => PendingAds.RewardedVideoCompleted += RewardedVideoComplete;
+    protected override void OnEnable() => AdsUtility.RewardedVideoCompleted += RewardedVideoComplete;
 
-    protected override void OnDisable() => PendingAds.RewardedVideoCompleted -= RewardedVideoComplete;
+    protected override void OnDisable() => AdsUtility.RewardedVideoCompleted -= RewardedVideoComplete;
 
     protected override void Start()
     {
-        PendingAnalytics.logDesignEvent("LevelSelectionScene");
+        CustomAnalytics.logDesignEvent("LevelSelectionScene");
         Time.TimeScale = 1f;
         if (FillBar != null) FillBar.Value = 0f;
         var data = SavedRecord.Load();
-        if (!GameManager.Instance.isAdsStop) PendingAds.showBanner();
+        if (!GameManager.Instance.isAdsStop) AdsUtility.showBanner();
         if (Mode2Btn != null && Chapter(data, 1) is { isUnlock: true }) Mode2Btn.Interactable = true;
     }
 
@@ -76,8 +76,8 @@ public sealed class LevelsHandler : Behaviour
 
     public void PlayLevel(int level)
     {
-        PendingAnalytics.logDesignEvent("PlayLevelBtnPress");
-        PendingSound.Instance?.PlayClickSound();
+        CustomAnalytics.logDesignEvent("PlayLevelBtnPress");
+        SoundManager.Instance?.PlayClickSound();
         var run = GameManager.Instance;
         run.CurrentLevel = level;
         run.SessionStatus = 1;
@@ -90,7 +90,7 @@ public sealed class LevelsHandler : Behaviour
         yield return async;
     }
 
-    public void UnlockNextLevelClicked() => PendingAds.showRewardedVideo();
+    public void UnlockNextLevelClicked() => AdsUtility.showRewardedVideo();
 
     public void RewardedVideoComplete()
     {
@@ -119,7 +119,7 @@ public sealed class LevelsHandler : Behaviour
 
     public void BackBtn()
     {
-        PendingSound.Instance?.PlayClickSound();
+        SoundManager.Instance?.PlayClickSound();
         Scenes.Load(Scenes.ActiveIndex - 1);
     }
 

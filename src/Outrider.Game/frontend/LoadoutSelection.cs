@@ -50,20 +50,20 @@ public abstract class LoadoutSelection : Behaviour
 
     protected override void OnEnable()
     {
-        PendingAds.showBigBanner(PendingBigBannerPosition.Right);
-        PendingAds.hideBanner();
+        AdsUtility.showBigBanner(BigBannerPosition.Right);
+        AdsUtility.hideBanner();
     }
 
     protected override void OnDisable()
     {
-        PendingAds.hideBigBanner();
-        PendingAds.showBanner();
+        AdsUtility.hideBigBanner();
+        AdsUtility.showBanner();
     }
 
     protected override void Start()
     {
         SavedRecord.Load();
-        PendingAnalytics.logDesignEvent(AnalyticsEvent);
+        CustomAnalytics.logDesignEvent(AnalyticsEvent);
         OnScreenStart();
         ItemNumber = 1;
         SetLock();
@@ -72,7 +72,7 @@ public abstract class LoadoutSelection : Behaviour
 
     public void LeftFun()
     {
-        PendingSound.Instance?.PlayClickSound();
+        SoundManager.Instance?.PlayClickSound();
         if (activeObjectIdx == 0) activeObjectIdx = Models.Length - 1;
         else activeObjectIdx--;
         Browse();
@@ -80,7 +80,7 @@ public abstract class LoadoutSelection : Behaviour
 
     public void RightFun()
     {
-        PendingSound.Instance?.PlayClickSound();
+        SoundManager.Instance?.PlayClickSound();
         activeObjectIdx++;
         if (activeObjectIdx >= Models.Length) activeObjectIdx = 0;
         Browse();
@@ -95,7 +95,7 @@ public abstract class LoadoutSelection : Behaviour
 
     public void BuyButton()
     {
-        PendingSound.Instance?.PlayClickSound();
+        SoundManager.Instance?.PlayClickSound();
         var data = SavedRecord.Load();
         if (data == null) return;
         int index = ItemNumber - 1;
@@ -125,7 +125,7 @@ public abstract class LoadoutSelection : Behaviour
 
     public void hideItemPurchesed()
     {
-        PendingSound.Instance?.PlayClickSound();
+        SoundManager.Instance?.PlayClickSound();
         itemPurechesed?.SetActive(false);
         lessCoins?.SetActive(false);
     }
@@ -134,7 +134,7 @@ public abstract class LoadoutSelection : Behaviour
 
     public void BackButton()
     {
-        PendingSound.Instance?.PlayClickSound();
+        SoundManager.Instance?.PlayClickSound();
         Scenes.Load(PreviousScene);
     }
 

@@ -21,22 +21,22 @@ public sealed class MainMenuHandler : Behaviour
 
     protected override void Awake()
     {
-        PendingAds.hideBigBanner();
-        PendingAds.showBanner();
+        AdsUtility.hideBigBanner();
+        AdsUtility.showBanner();
     }
 
-    protected override void OnEnable() => PendingAds.RewardedVideoCompleted += RewardedVideoComplete;
+    protected override void OnEnable() => AdsUtility.RewardedVideoCompleted += RewardedVideoComplete;
 
     protected override void Start()
     {
         var run = GameManager.Instance;
         if (run.isFirsttime) run.isFirsttime = false;
-        else PendingSound.Instance?.MMBgSound();
+        else SoundManager.Instance?.MMBgSound();
         Time.TargetFrameRate = 60;
         Time.TimeScale = 1f;
         Audio.Paused = false;
         SavedRecord.Load();
-        PendingAds.showBanner();
+        AdsUtility.showBanner();
         Reward?.SetActive(Prefs.GetInt(PrefKeys.Reward, 0) == 0);
     }
 
@@ -46,7 +46,7 @@ public sealed class MainMenuHandler : Behaviour
         if (txtCoins != null && data != null) txtCoins.Value = data.coins.ToString(CultureInfo.InvariantCulture);
         if (App.Platform == PlatformKind.Android && Input.GetKey(Key.Escape))
         {
-            PendingAds.showExitAd();
+            AdsUtility.showExitAd();
             ExitDialog?.SetActive(true);
         }
     }
@@ -65,31 +65,31 @@ public sealed class MainMenuHandler : Behaviour
 
     protected override void OnDisable()
     {
-        PendingAds.RewardedVideoCompleted -= RewardedVideoComplete;
-        PendingAds.hideBanner();
+        AdsUtility.RewardedVideoCompleted -= RewardedVideoComplete;
+        AdsUtility.hideBanner();
     }
 
     public void PlayBtn()
     {
-        PendingSound.Instance?.PlayClickSound();
+        SoundManager.Instance?.PlayClickSound();
         Scenes.Load(SceneIndex.LevelSelection);
     }
 
     public void WatchRewardedVideoForCoins()
     {
-        PendingSound.Instance?.PlayClickSound();
-        PendingAds.showRewardedVideo();
+        SoundManager.Instance?.PlayClickSound();
+        AdsUtility.showRewardedVideo();
     }
 
     public void Exit()
     {
-        PendingSound.Instance?.PlayClickSound();
+        SoundManager.Instance?.PlayClickSound();
         App.Quit();
     }
 
     public void MoreFunBtn()
     {
-        PendingSound.Instance?.PlayClickSound();
+        SoundManager.Instance?.PlayClickSound();
         App.OpenUrl(DeveloperPageLink);
     }
 

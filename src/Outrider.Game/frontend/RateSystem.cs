@@ -21,7 +21,6 @@ public sealed class RateSystem : Behaviour
     public SceneObject? SubmitButton;
 
     public string GameName = GameSettings.ProductName;
-    public string StorePageLink = GameSettings.StorePageAddress;
 
     protected override void OnEnable()
     {
@@ -41,7 +40,7 @@ public sealed class RateSystem : Behaviour
     {
         RateUsBox?.SetActive(false);
         ThanksBox?.SetActive(true);
-        if (starsRated >= 4) App.OpenUrl(StorePageLink);
+        if (starsRated >= 4) App.OpenUrl(GameSettings.StorePage);
     }
 
     void SetStar(int position, string picture)

@@ -18,7 +18,6 @@ public sealed class RateUsHandler : Behaviour
 
     public SceneObject? RateUsDilog;
 
-    public string StorePageLink = GameSettings.StorePageAddress;
     public string SupportEmail = GameSettings.SupportEmail;
 
     protected override void Start()
@@ -45,9 +44,9 @@ public sealed class RateUsHandler : Behaviour
         switch (btnTag)
         {
             case "yes":
-                PendingAnalytics.logDesignEvent("RateUs_YesBtnClick");
+                CustomAnalytics.logDesignEvent("RateUs_YesBtnClick");
                 Prefs.SetInt(PREF_RATING_RESPONSE, RATING_RESPONSE_RATEUS);
-                App.OpenUrl(StorePageLink);
+                App.OpenUrl(GameSettings.StorePage);
                 HideDilaog();
                 break;
             case "later":

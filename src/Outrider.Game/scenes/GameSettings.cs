@@ -17,7 +17,7 @@ public static class GameSettings
     public const string DeveloperPageAddress = "https://store.outrider.example/apps/developer?id=outrider-team";
 
     /// <summary>The game's page in the store, where players rate it.</summary>
-    public const string StorePageAddress = "https://store.outrider.example/apps/details?id=" + Identifier;
+    public static string StorePage => ServiceSettings.StorePageAddress + Engine.App.Identifier;
 
     /// <summary>Receives the feedback mail of the rating prompt.</summary>
     public const string SupportEmail = "support@outrider.example";
