@@ -8,8 +8,8 @@ public sealed class RateSystem : Behaviour
 {
     public const int StarCount = 5;
 
-    public string ClickedStar = "star_on";
-    public string UnclickedStar = "star_off";
+    public string ClickedStar = "ClickedStar";
+    public string UnclickedStar = "UnclickedStar";
     public Text? contentText;
     public int starsRated;
 

@@ -58,7 +58,7 @@ public static class LoadingScene
         Ui.Cover(dialog, "Shade", Palette.Dim);
         var at = Ui.Centre(800f, 480f);
         var panel = Ui.Panel(dialog, "ConsentPanel", at.X, at.Y, 800f, 480f).Owner;
-        Ui.Rect(panel, "Accent", 0f, 0f, 800f, 8f, Palette.Accent);
+        Ui.PanelAccent(panel, 800f, Palette.Accent);
         Ui.Label(panel, "Heading", "BEFORE YOU RIDE", 40f, 34f, 720f, 54f, 40, Palette.Gold, TextAlign.MiddleLeft, true);
         Ui.Label(panel, "Question", ConsentQuestion, 40f, 100f, 720f, 140f, 25, Palette.TextLight, TextAlign.UpperLeft);
         Ui.Button(panel, "openPrivacyPolicy", "PRIVACY POLICY", 40f, 262f, 250f, 52f, ButtonStyle.Neutral, consent.openPrivacyPolicy, 20);

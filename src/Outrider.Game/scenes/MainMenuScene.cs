@@ -39,7 +39,7 @@ public static class MainMenuScene
         Ui.Button(menuObj, "PlayBtn", "PLAY", 80f, 226f, 340f, 92f, ButtonStyle.Primary, menu.PlayBtn, 46);
         var reward = Ui.Holder(menuObj, "Reward");
         Ui.Button(reward, "WatchRewardedVideoForCoins", "WATCH VIDEO  +500", 80f, 340f, 340f, 70f, ButtonStyle.Gold, menu.WatchRewardedVideoForCoins, 26);
-        Ui.Rect(reward, "FreeBadge", 356f, 326f, 76f, 28f, Palette.Bad, Palette.TextLight);
+        Ui.Rect(reward, "FreeBadge", 356f, 326f, 76f, 28f, Palette.Bad, picture: Ui.RoundPanel);
         Ui.Label(reward, "FreeText", "FREE", 356f, 326f, 76f, 28f, 16, Palette.TextLight, TextAlign.MiddleCenter, true);
         menu.Reward = reward;
 
@@ -72,7 +72,7 @@ public static class MainMenuScene
         Ui.Cover(dialog, "Shade", Palette.Dim);
         var at = Ui.Centre(w, h);
         panel = Ui.Panel(dialog, name + "Panel", at.X, at.Y, w, h).Owner;
-        Ui.Rect(panel, "Accent", 0f, 0f, w, 8f, Palette.Accent);
+        Ui.PanelAccent(panel, w, Palette.Accent);
         return dialog;
     }
 
@@ -127,7 +127,7 @@ public static class MainMenuScene
         var at = Ui.Centre(680f, 400f);
         var rateBox = Ui.Holder(obj, "RateUsBox");
         var panel = Ui.Panel(rateBox, "RateUsBoxPanel", at.X, at.Y, 680f, 400f).Owner;
-        Ui.Rect(panel, "Accent", 0f, 0f, 680f, 8f, Palette.Accent);
+        Ui.PanelAccent(panel, 680f, Palette.Accent);
         box.contentText = Ui.Label(panel, "contentText", "", 0f, 34f, 680f, 56f, 38, Palette.Gold, TextAlign.MiddleCenter, true);
         Ui.Label(panel, "Hint", "Tap a star to rate the ride.", 0f, 92f, 680f, 34f, 22, Palette.TextMuted);
         var stars = Ui.Holder(panel, "Stars");
@@ -144,7 +144,6 @@ public static class MainMenuScene
             starObj.AddComponent(star);
             // The star picture is the first image under the button, where the box sets it.
             var picture = Ui.Rect(starObj, "StarPicture", 12f, 12f, 66f, 66f, Palette.DisabledFace, picture: box.UnclickedStar);
-            Ui.Label(starObj, "StarNumber", i.ToString(CultureInfo.InvariantCulture), 12f, 12f, 66f, 66f, 30, Palette.TextDark, TextAlign.MiddleCenter, true);
             starObj.AddComponent(new PictureTint { Target = picture, OnPicture = box.ClickedStar });
             star.OnClick.AddListener(() => box.starCliked(count));
         }
@@ -158,7 +157,7 @@ public static class MainMenuScene
         var thanks = Ui.Holder(obj, "ThanksBox", active: false);
         var tat = Ui.Centre(600f, 300f);
         var tpanel = Ui.Panel(thanks, "ThanksBoxPanel", tat.X, tat.Y, 600f, 300f).Owner;
-        Ui.Rect(tpanel, "Accent", 0f, 0f, 600f, 8f, Palette.Good);
+        Ui.PanelAccent(tpanel, 600f, Palette.Good);
         Ui.Label(tpanel, "Heading", "THANK YOU!", 0f, 40f, 600f, 60f, 44, Palette.Gold, TextAlign.MiddleCenter, true);
         Ui.Label(tpanel, "Note", "Your rating helps us make Outrider better.", 40f, 110f, 520f, 60f, 24, Palette.TextLight);
         Ui.Button(tpanel, "CloseThanks", "OK", 200f, 196f, 200f, 68f, ButtonStyle.Success, () => obj.SetActive(false), 28);

@@ -107,12 +107,14 @@ public static class ShopScenes
         Ui.Button(canvas, "BackButton", "BACK", 30f, 20f, 170f, 62f, ButtonStyle.Neutral, shop.BackButton, 26);
         shop.totalEarning = Ui.CoinCounter(canvas, "totalEarning", 1020f, 22f, 230f, 60f);
 
-        Ui.Button(canvas, "LeftFun", "<", 396f, 280f, 78f, 110f, ButtonStyle.Neutral, shop.LeftFun, 54);
-        Ui.Button(canvas, "RightFun", ">", 690f, 280f, 78f, 110f, ButtonStyle.Neutral, shop.RightFun, 54);
+        Arrow(canvas, "LeftFun", "ArrowLeft", 396f, shop.LeftFun);
+        Arrow(canvas, "RightFun", "ArrowRight", 690f, shop.RightFun);
 
         Ui.Rect(canvas, "ActionBand", 0f, 584f, 1280f, 136f, Palette.Night.WithAlpha(0.72f));
         Ui.Rect(canvas, "ActionLine", 0f, 580f, 1280f, 4f, accent);
-        var price = Ui.Rect(canvas, "price", 716f, 606f, 240f, 76f, Palette.PanelDeep, Palette.GoldDeep, picture: pictures.Length > 0 ? pictures[0] : null);
+        // The tag is the price picture in gold with a dark face inside it.
+        var price = Ui.Rect(canvas, "price", 716f, 606f, 240f, 76f, Palette.GoldDeep, picture: pictures.Length > 0 ? pictures[0] : null);
+        Ui.Rect(price.Owner, "PriceFace", 2f, 2f, 236f, 72f, Palette.PanelDeep, picture: Ui.RoundPanel);
         Ui.Label(price.Owner, "PriceCaption", "PRICE", 70f, 6f, 160f, 24f, 16, Palette.TextMuted, TextAlign.MiddleLeft, true);
         Ui.Coin(price.Owner, "PriceCoin", 14f, 18f, 44f);
         var amount = Ui.Label(price.Owner, "PriceAmount", "", 70f, 28f, 160f, 44f, 34, Palette.Gold, TextAlign.MiddleLeft, true);
@@ -140,12 +142,18 @@ public static class ShopScenes
         };
     }
 
+    static void Arrow(SceneObject canvas, string name, string picture, float x, Action browse)
+    {
+        var button = Ui.Button(canvas, name, "", x, 280f, 78f, 110f, ButtonStyle.Neutral, browse);
+        Ui.AddFaceIcons(button, Ui.Rect(button.Owner, "Arrow", 17f, 33f, 44f, 44f, Palette.TextLight, picture: picture));
+    }
+
     /// <summary>An item's description panel, hidden until the shop shows its item; gives the panel to fill (its holder is its parent).</summary>
     static SceneObject SpecPanel(SceneObject canvas, string name, string itemName, string counter, int price, Color accent)
     {
         var holder = Ui.Holder(canvas, name, active: false);
         var panel = Ui.Panel(holder, name + "Panel", 30f, 124f, 340f, 440f, blocks: false).Owner;
-        Ui.Rect(panel, "Accent", 0f, 0f, 340f, 8f, accent);
+        Ui.PanelAccent(panel, 340f, accent);
         Ui.Label(panel, "Name", itemName, 24f, 22f, 292f, 48f, 36, Palette.TextLight, TextAlign.MiddleLeft, true);
         Ui.Label(panel, "Counter", counter, 24f, 70f, 292f, 26f, 18, Palette.TextMuted, TextAlign.MiddleLeft, true);
         Ui.Rect(panel, "PriceRule", 24f, 350f, 292f, 2f, Palette.PanelEdge);
@@ -174,7 +182,7 @@ public static class ShopScenes
         Ui.Cover(dialog, "Shade", Palette.Dim);
         var at = Ui.Centre(600f, 320f);
         var panel = Ui.Panel(dialog, name + "Panel", at.X, at.Y, 600f, 320f).Owner;
-        Ui.Rect(panel, "Accent", 0f, 0f, 600f, 8f, accent);
+        Ui.PanelAccent(panel, 600f, accent);
         Ui.Label(panel, "Heading", heading, 0f, 36f, 600f, 56f, 40, Palette.Gold, TextAlign.MiddleCenter, true);
         Ui.Label(panel, "Body", body, 50f, 100f, 500f, 90f, 24, Palette.TextLight);
         Ui.Button(panel, "hideItemPurchesed", "OK", 200f, 214f, 200f, 70f, ButtonStyle.Primary, shop.hideItemPurchesed, 30);

@@ -34,12 +34,20 @@ public static class Ui
         return image;
     }
 
-    /// <summary>A raised panel: a darker lip under a bordered face.</summary>
+    /// <summary>The picture name the window draws as a rounded panel.</summary>
+    public const string RoundPanel = "panel";
+
+    /// <summary>A raised panel with rounded corners: a darker lip below, a thin rim and the face.</summary>
     public static Image Panel(SceneObject parent, string name, float x, float y, float w, float h, bool blocks = true)
     {
-        Rect(parent, name + "Lip", x, y + 6f, w, h, Color.Black.WithAlpha(0.45f));
-        return Rect(parent, name, x, y, w, h, Palette.Panel, Palette.PanelEdge, blocks);
+        Rect(parent, name + "Lip", x, y + 6f, w, h, Color.Black.WithAlpha(0.45f), picture: RoundPanel);
+        Rect(parent, name + "Rim", x - 2f, y - 2f, w + 4f, h + 4f, Palette.PanelEdge, picture: RoundPanel);
+        return Rect(parent, name, x, y, w, h, Palette.Panel, blocks: blocks, picture: RoundPanel);
     }
+
+    /// <summary>A thin coloured line across the top of a panel, inside its rounded corners.</summary>
+    public static Image PanelAccent(SceneObject panel, float panelWidth, Color color) =>
+        Rect(panel, "Accent", 24f, 12f, panelWidth - 48f, 4f, color);
 
     /// <summary>A stretched rectangle over the whole parent that stops presses reaching what lies under it.</summary>
     public static Image Cover(SceneObject parent, string name, Color color)
@@ -69,44 +77,46 @@ public static class Ui
     }
 
     /// <summary>
-    /// A raised button: the face named <paramref name="name"/> (the object a script presses) with its edge
-    /// just below it, a shine across its upper half and a centred label, all children of the face so they
-    /// show and hide with it. Not pressable, it turns flat grey and shows its lock note.
+    /// A raised button: the button named <paramref name="name"/> (the object a script presses) takes the
+    /// presses; its children draw it: a rounded edge just below, the face in the colour of its state, a
+    /// shine across the upper half and a centred label. Not pressable, it turns flat grey and shows its lock note.
     /// </summary>
     public static Button Button(SceneObject parent, string name, string label, float x, float y, float w, float h,
         ButtonStyle style, Action? onClick = null, int fontSize = 28, string? lockNote = null)
     {
-        var button = new Button
-        {
-            Color = Color.White,
-            NormalColor = style.Face,
-            HoverColor = style.Hover,
-            PressedColor = style.Pressed,
-            DisabledColor = Palette.DisabledFace,
-        };
+        var button = new Button { Color = Color.Clear, DisabledColor = Color.Clear };
         button.SetRect(x, y, w, h);
         var obj = new SceneObject(name, parent);
         obj.AddComponent(button);
-        var edge = Rect(obj, "Edge", 0f, h, w, ButtonLook.EdgeHeight, style.Shadow);
-        var shine = Rect(obj, "Shine", 0f, 0f, w, h * 0.45f, Color.White.WithAlpha(0.16f));
+        var edge = Rect(obj, "Edge", 0f, ButtonLook.EdgeHeight, w, h, style.Shadow, picture: RoundPanel);
+        var face = Rect(obj, "Face", 0f, 0f, w, h, style.Face, picture: RoundPanel);
+        var shine = Rect(obj, "Shine", 5f, 4f, w - 10f, h * 0.42f, Color.White.WithAlpha(0.14f), picture: RoundPanel);
         var text = Label(obj, "Label", label, 6f, 0f, w - 12f, h, fontSize, style.Label, TextAlign.MiddleCenter, true);
         SceneObject? note = null;
         if (lockNote != null)
         {
             note = Holder(obj, "LockNote");
-            Rect(note, "LockBadge", w - 104f, -14f, 100f, 30f, Palette.Night, Palette.PanelEdge);
-            Label(note, "LockText", lockNote, w - 104f, -14f, 100f, 30f, 16, Palette.TextMuted, TextAlign.MiddleCenter, true);
+            Rect(note, "LockBadge", w - 112f, -14f, 108f, 32f, Palette.Night, picture: RoundPanel);
+            Rect(note, "LockIcon", w - 106f, -10f, 24f, 24f, Palette.Gold, picture: "lock");
+            Label(note, "LockText", lockNote, w - 80f, -14f, 74f, 32f, 15, Palette.TextMuted, TextAlign.MiddleCenter, true);
         }
-        obj.AddComponent(new ButtonLook { Face = button, Edge = edge, Shine = shine, Label = text, LockNote = note, Style = style });
+        obj.AddComponent(new ButtonLook { Button = button, Edge = edge, Face = face, Shine = shine, Label = text, LockNote = note, Style = style });
         if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
     }
 
-    /// <summary>Adds texts on a button's face that grey out with its label.</summary>
+    /// <summary>Adds texts on a button's face that sink and grey out with its label.</summary>
     public static void AddFaceTexts(Button button, params Text[] texts)
     {
         var look = button.Owner.GetComponent<ButtonLook>();
         if (look != null) look.Extras = [.. look.Extras, .. texts];
+    }
+
+    /// <summary>Adds pictures on a button's face that sink and grey out with its label.</summary>
+    public static void AddFaceIcons(Button button, params Image[] icons)
+    {
+        var look = button.Owner.GetComponent<ButtonLook>();
+        if (look != null) look.Icons = [.. look.Icons, .. icons];
     }
 
     /// <summary>A bar filled from the left; <paramref name="share"/> of it coloured.</summary>
@@ -119,19 +129,15 @@ public static class Ui
         return bar;
     }
 
-    /// <summary>A coin: a gold disc picture with a darker rim and centre.</summary>
-    public static Image Coin(SceneObject parent, string name, float x, float y, float size)
-    {
-        var coin = Rect(parent, name, x, y, size, size, Palette.Gold, Palette.GoldDeep, picture: "coin");
-        float inner = size * 0.5f;
-        Rect(coin.Owner, "Face", (size - inner) / 2f, (size - inner) / 2f, inner, inner, Palette.GoldDeep.WithAlpha(0.55f), picture: "coin");
-        return coin;
-    }
+    /// <summary>A coin: the window's gold disc picture.</summary>
+    public static Image Coin(SceneObject parent, string name, float x, float y, float size) =>
+        Rect(parent, name, x, y, size, size, Palette.Gold, picture: "coin");
 
     /// <summary>The coin total in a rounded pill: a coin and a bold number. Returns the number's text.</summary>
     public static Text CoinCounter(SceneObject parent, string textName, float x, float y, float w = 230f, float h = 60f)
     {
-        var pill = Rect(parent, textName + "Pill", x, y, w, h, Palette.PanelDeep, Palette.GoldDeep);
+        Rect(parent, textName + "Rim", x - 2f, y - 2f, w + 4f, h + 4f, Palette.GoldDeep, picture: RoundPanel);
+        var pill = Rect(parent, textName + "Pill", x, y, w, h, Palette.PanelDeep, picture: RoundPanel);
         Coin(pill.Owner, "CoinIcon", 12f, (h - 36f) / 2f, 36f);
         return Label(pill.Owner, textName, "0", 58f, 0f, w - 70f, h, 32, Palette.Gold, TextAlign.MiddleLeft, true);
     }
