@@ -25,7 +25,7 @@ public static class LoadingScene
 
         var canvas = Ui.Canvas("Canvas");
         Ui.NightSky(canvas, 520f);
-        Ui.Skyline(canvas, 520f);
+        Ui.Skyline(canvas, 520f, tallest: 180f);
         Ui.Title(canvas, "Title", "OUTRIDER", 0f, 140f, 1280f, 150f, 128, Palette.TextLight, shadow: Palette.AccentDeep);
         Ui.Label(canvas, "Tagline", "RIDE.  CHASE.  TAKE THEM DOWN.", 0f, 290f, 1280f, 44f, 30, Palette.Gold, bold: true);
 

@@ -17,11 +17,21 @@ public static class ShopScenes
     static readonly Color RiderAccent = Color.FromHex("#2FB8B0");
     static readonly Color GunAccent = Color.FromHex("#D64541");
 
+    /// <summary>How far the camera stands from the plinth, the height it looks at, and the plinth's width.</summary>
+    sealed record View(float Distance, float Height, float LookHeight, float Plinth);
+
+    static readonly View BikeView = new(7.2f, 2.1f, 0.75f, 2.4f);
+    static readonly View RiderView = new(4.8f, 1.7f, 1.15f, 1.3f);
+    static readonly View GunView = new(5.6f, 1.8f, 0.95f, 1.6f);
+
+    /// <summary>Where on the screen the model stands: between the arrows, left of the banner's place.</summary>
+    const float ModelScreenX = 582f;
+
     public static void BuildBikeShop()
     {
         var shop = new BikeSelectionHandler();
         var items = ShopTables.Bikes;
-        var frame = BuildFrame(shop, "CHOOSE YOUR BIKE", BikeAccent, "SELECT", ShopTables.Prices(items), ShopTables.PricePictures(items));
+        var frame = BuildFrame(shop, "CHOOSE YOUR BIKE", BikeAccent, "SELECT", BikeView, ShopTables.Prices(items), ShopTables.PricePictures(items));
         shop.guns = new SceneObject[items.Length];
         shop.specs = new SceneObject[items.Length];
         for (int i = 0; i < items.Length; i++)
@@ -41,7 +51,7 @@ public static class ShopScenes
     {
         var shop = new CharacterSelectionHandler();
         var items = ShopTables.Riders;
-        var frame = BuildFrame(shop, "CHOOSE YOUR RIDER", RiderAccent, "SELECT", ShopTables.Prices(items), ShopTables.PricePictures(items));
+        var frame = BuildFrame(shop, "CHOOSE YOUR RIDER", RiderAccent, "SELECT", RiderView, ShopTables.Prices(items), ShopTables.PricePictures(items));
         shop.character = new SceneObject[items.Length];
         shop.specs = new SceneObject[items.Length];
         for (int i = 0; i < items.Length; i++)
@@ -63,8 +73,8 @@ public static class ShopScenes
     {
         var shop = new GunSelectionHandler();
         var items = ShopTables.Guns;
-        var frame = BuildFrame(shop, "CHOOSE YOUR GUN", GunAccent, "START RIDE", ShopTables.Prices(items), ShopTables.PricePictures(items));
-        frame.Showcase.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        var frame = BuildFrame(shop, "CHOOSE YOUR GUN", GunAccent, "START RIDE", GunView, ShopTables.Prices(items), ShopTables.PricePictures(items));
+        frame.Showcase.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         shop.buses = new SceneObject[items.Length];
         shop.specs = new SceneObject[items.Length];
         for (int i = 0; i < items.Length; i++)
@@ -88,13 +98,17 @@ public static class ShopScenes
         public required Action<LoadoutSelection> Finish;
     }
 
-    static Frame BuildFrame(LoadoutSelection shop, string title, Color accent, string selectLabel, int[] prices, string[] pictures)
+    static Frame BuildFrame(LoadoutSelection shop, string title, Color accent, string selectLabel, View view, int[] prices, string[] pictures)
     {
         shop.prices = prices;
         shop.pricesSprite = pictures;
 
-        Backdrops.Garage(accent);
-        Backdrops.Camera(new Vector3(0.5f, 1.75f, -4.9f), new Vector3(0.5f, 0.8f, 0f));
+        Backdrops.Garage(accent, view.Plinth);
+        // Aim to the right of the plinth by the share of the half-width that puts the model at ModelScreenX.
+        const float fieldOfView = 50f;
+        float halfWidth = view.Distance * MathF.Tan(fieldOfView / 2f * MathEx.Deg2Rad) * Canvas.ReferenceWidth / Canvas.ReferenceHeight;
+        float aside = (Canvas.ReferenceWidth / 2f - ModelScreenX) / (Canvas.ReferenceWidth / 2f) * halfWidth;
+        Backdrops.Camera(new Vector3(aside, view.Height, -view.Distance), new Vector3(aside, view.LookHeight, 0f), fieldOfView);
         var showcase = new SceneObject("Showcase");
         showcase.Transform.LocalPosition = new Vector3(0f, 0.22f, 0f);
         showcase.Transform.LocalRotation = MathEx.FromEuler(0f, 200f, 0f);

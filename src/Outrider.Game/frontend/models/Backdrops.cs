@@ -80,7 +80,7 @@ public static class Backdrops
             for (int i = 0; i < 12; i++)
             {
                 var lamp = new SceneObject("Lamp" + (side < 0 ? "L" : "R") + i, root);
-                lamp.Transform.LocalPosition = new Vector3(side * 6.6f, 0f, 4f + i * 16f);
+                lamp.Transform.LocalPosition = new Vector3(side * 6.6f, 0f, 12f + i * 16f);
                 ShapeKit.Part(lamp, "Pole", ShapeKind.Cylinder, new Vector3(0.16f, 6f, 0.16f), new Vector3(0f, 3f, 0f), Color.FromHex("#3A3F48"));
                 ShapeKit.Box(lamp, "Arm", new Vector3(1.4f, 0.12f, 0.12f), new Vector3(-side * 0.6f, 6f, 0f), Color.FromHex("#3A3F48"));
                 ShapeKit.Part(lamp, "Light", ShapeKind.Sphere, new Vector3(0.45f), new Vector3(-side * 1.2f, 5.85f, 0f), LampGlow);
@@ -90,7 +90,7 @@ public static class Backdrops
     }
 
     /// <summary>A garage bay: floor with markings, back and side walls, shelves, and a round plinth at the origin.</summary>
-    public static SceneObject Garage(Color accent)
+    public static SceneObject Garage(Color accent, float plinthDiameter)
     {
         RenderSettings.SkyTop = Color.FromHex("#101521");
         RenderSettings.SkyBottom = Color.FromHex("#1C2434");
@@ -103,8 +103,8 @@ public static class Backdrops
         for (int i = -3; i <= 3; i++)
             ShapeKit.Box(root, "FloorLine" + (i + 3), new Vector3(0.08f, 0.01f, 24f), new Vector3(i * 2.2f, 0.005f, 8f), Color.FromHex("#3A404B"));
         ShapeKit.Box(root, "BackWall", new Vector3(30f, 9f, 0.4f), new Vector3(0f, 4.5f, 7f), Color.FromHex("#2E3646"));
-        ShapeKit.Box(root, "WallStripe", new Vector3(30f, 0.5f, 0.1f), new Vector3(0f, 1.4f, 6.78f), accent);
-        ShapeKit.Box(root, "WallStripeLow", new Vector3(30f, 0.12f, 0.1f), new Vector3(0f, 0.9f, 6.78f), ShapeKit.Shade(accent, 0.6f));
+        ShapeKit.Box(root, "WallStripe", new Vector3(30f, 0.22f, 0.1f), new Vector3(0f, 0.55f, 6.78f), accent);
+        ShapeKit.Box(root, "WallStripeLow", new Vector3(30f, 0.08f, 0.1f), new Vector3(0f, 0.3f, 6.78f), ShapeKit.Shade(accent, 0.6f));
         for (int side = -1; side <= 1; side += 2)
         {
             ShapeKit.Box(root, side < 0 ? "WallLeft" : "WallRight", new Vector3(0.4f, 9f, 14f), new Vector3(side * 7.5f, 4.5f, 0f), Color.FromHex("#262D3B"));
@@ -120,8 +120,8 @@ public static class Backdrops
         }
         ShapeKit.Box(root, "Toolbox", new Vector3(1.2f, 1f, 0.6f), new Vector3(-3.2f, 0.5f, 5.6f), Color.FromHex("#B3261E"));
         ShapeKit.Box(root, "Tyres", new Vector3(0.8f, 0.9f, 0.8f), new Vector3(3.3f, 0.45f, 5.4f), Color.FromHex("#17181B"));
-        ShapeKit.Part(root, "Plinth", ShapeKind.Cylinder, new Vector3(3f, 0.22f, 3f), new Vector3(0f, 0.11f, 0f), Color.FromHex("#3B4252"));
-        ShapeKit.Part(root, "PlinthRing", ShapeKind.Cylinder, new Vector3(3.15f, 0.08f, 3.15f), new Vector3(0f, 0.04f, 0f), accent);
+        ShapeKit.Part(root, "Plinth", ShapeKind.Cylinder, new Vector3(plinthDiameter, 0.22f, plinthDiameter), new Vector3(0f, 0.11f, 0f), Color.FromHex("#3B4252"));
+        ShapeKit.Part(root, "PlinthRing", ShapeKind.Cylinder, new Vector3(plinthDiameter + 0.12f, 0.08f, plinthDiameter + 0.12f), new Vector3(0f, 0.04f, 0f), accent);
         for (int i = 0; i < 4; i++)
             ShapeKit.Box(root, "CeilingLight" + i, new Vector3(2.2f, 0.1f, 0.3f), new Vector3(-4.5f + i * 3f, 6.5f, 3f), LampGlow);
         return root;

@@ -168,14 +168,14 @@ public static class Ui
     /// A city skyline standing on the horizon: towers of varied height with a few lit windows, the same
     /// every time (drawn from a fixed hash, not from the game's random source).
     /// </summary>
-    public static void Skyline(SceneObject parent, float horizon = 560f, int towers = 26)
+    public static void Skyline(SceneObject parent, float horizon = 560f, int towers = 26, float tallest = 230f)
     {
         var holder = Holder(parent, "Skyline");
         float x = -10f;
         for (int i = 0; i < towers && x < Engine.Canvas.ReferenceWidth; i++)
         {
             float w = 36f + Hash(i, 1) * 48f;
-            float h = 60f + Hash(i, 2) * 170f;
+            float h = 60f + Hash(i, 2) * (tallest - 60f);
             var tower = Rect(holder, "Tower" + i, x, horizon - h, w, h, Palette.Skyline);
             int rows = (int)(h / 26f);
             for (int r = 1; r < rows; r++)
