@@ -27,6 +27,9 @@ public static class ShopScenes
     /// <summary>Where on the screen the model stands: between the arrows, left of the banner's place.</summary>
     const float ModelScreenX = 582f;
 
+    /// <summary>The part of the screen left of the big banner's place; messages centre in it so the banner hides none of them.</summary>
+    const float ClearWidth = 790f;
+
     public static void BuildBikeShop()
     {
         var shop = new BikeSelectionHandler();
@@ -194,8 +197,7 @@ public static class ShopScenes
     {
         var dialog = Ui.Holder(parent, name, active: false);
         Ui.Cover(dialog, "Shade", Palette.Dim);
-        var at = Ui.Centre(600f, 320f);
-        var panel = Ui.Panel(dialog, name + "Panel", at.X, at.Y, 600f, 320f).Owner;
+        var panel = Ui.Panel(dialog, name + "Panel", (ClearWidth - 600f) / 2f, 200f, 600f, 320f).Owner;
         Ui.PanelAccent(panel, 600f, accent);
         Ui.Label(panel, "Heading", heading, 0f, 36f, 600f, 56f, 40, Palette.Gold, TextAlign.MiddleCenter, true);
         Ui.Label(panel, "Body", body, 50f, 100f, 500f, 90f, 24, Palette.TextLight);
@@ -207,8 +209,8 @@ public static class ShopScenes
     {
         var cover = Ui.Holder(parent, "Loading", active: false);
         Ui.Cover(cover, "Shade", Palette.Night.WithAlpha(0.96f));
-        Ui.Title(cover, "LoadingTitle", "LOADING", 0f, 280f, 1280f, 90f, 72, Palette.TextLight);
-        Ui.Label(cover, "LoadingNote", "Gear up. The chase starts in a moment.", 0f, 380f, 1280f, 40f, 26, Palette.TextMuted);
+        Ui.Title(cover, "LoadingTitle", "LOADING", 0f, 280f, ClearWidth, 90f, 72, Palette.TextLight);
+        Ui.Label(cover, "LoadingNote", "Gear up. The chase starts in a moment.", 0f, 380f, ClearWidth, 40f, 26, Palette.TextMuted);
         return cover;
     }
 }
