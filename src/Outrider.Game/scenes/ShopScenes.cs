@@ -20,9 +20,9 @@ public static class ShopScenes
     /// <summary>How far the camera stands from the plinth, the height it looks at, and the plinth's width.</summary>
     sealed record View(float Distance, float Height, float LookHeight, float Plinth);
 
-    static readonly View BikeView = new(7.2f, 2.1f, 0.75f, 2.4f);
+    static readonly View BikeView = new(7.2f, 2.1f, 0.9f, 2.4f);
     static readonly View RiderView = new(4.8f, 1.7f, 1.15f, 1.3f);
-    static readonly View GunView = new(5.6f, 1.8f, 0.95f, 1.6f);
+    static readonly View GunView = new(4.8f, 1.35f, 0.7f, 1.4f);
 
     /// <summary>Where on the screen the model stands: between the arrows, left of the banner's place.</summary>
     const float ModelScreenX = 582f;
@@ -77,7 +77,10 @@ public static class ShopScenes
         var shop = new GunSelectionHandler();
         var items = ShopTables.Guns;
         var frame = BuildFrame(shop, "CHOOSE YOUR GUN", GunAccent, "START RIDE", GunView, ShopTables.Prices(items), ShopTables.PricePictures(items));
-        frame.Showcase.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        frame.Showcase.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);
+        // A post from the plinth holds the guns up.
+        ShapeKit.Part(new SceneObject("GunStand"), "Post", ShapeKind.Cylinder,
+            new Vector3(0.07f, 0.42f, 0.07f), new Vector3(0f, 0.43f, 0f), Color.FromHex("#8C929C"));
         shop.buses = new SceneObject[items.Length];
         shop.specs = new SceneObject[items.Length];
         for (int i = 0; i < items.Length; i++)
@@ -124,8 +127,8 @@ public static class ShopScenes
         Ui.Button(canvas, "BackButton", "BACK", 30f, 20f, 170f, 62f, ButtonStyle.Neutral, shop.BackButton, 26);
         shop.totalEarning = Ui.CoinCounter(canvas, "totalEarning", 1020f, 22f, 230f, 60f);
 
-        Arrow(canvas, "LeftFun", "ArrowLeft", 396f, shop.LeftFun);
-        Arrow(canvas, "RightFun", "ArrowRight", 690f, shop.RightFun);
+        Arrow(canvas, "LeftFun", "ArrowLeft", 386f, shop.LeftFun);
+        Arrow(canvas, "RightFun", "ArrowRight", 714f, shop.RightFun);
 
         Ui.Rect(canvas, "ActionBand", 0f, 584f, 1280f, 136f, Palette.Night.WithAlpha(0.72f));
         Ui.Rect(canvas, "ActionLine", 0f, 580f, 1280f, 4f, accent);
@@ -161,8 +164,8 @@ public static class ShopScenes
 
     static void Arrow(SceneObject canvas, string name, string picture, float x, Action browse)
     {
-        var button = Ui.Button(canvas, name, "", x, 280f, 78f, 110f, ButtonStyle.Neutral, browse);
-        Ui.AddFaceIcons(button, Ui.Rect(button.Owner, "Arrow", 17f, 33f, 44f, 44f, Palette.TextLight, picture: picture));
+        var button = Ui.Button(canvas, name, "", x, 280f, 64f, 110f, ButtonStyle.Neutral, browse);
+        Ui.AddFaceIcons(button, Ui.Rect(button.Owner, "Arrow", 10f, 33f, 44f, 44f, Palette.TextLight, picture: picture));
     }
 
     /// <summary>An item's description panel, hidden until the shop shows its item; gives the panel to fill (its holder is its parent).</summary>
