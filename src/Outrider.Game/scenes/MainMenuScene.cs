@@ -18,8 +18,8 @@ public static class MainMenuScene
         Backdrops.CityStreet();
         Backdrops.Camera(new Vector3(0f, 1.9f, -6.5f), new Vector3(0.8f, 2.3f, 14f));
         var hero = new SceneObject("HeroBike");
-        hero.Transform.LocalPosition = new Vector3(2.2f, 0.02f, -1.2f);
-        hero.Transform.LocalScale = new Vector3(1.25f);
+        hero.Transform.LocalPosition = new Vector3(2.6f, 0.02f, 0.5f);
+        hero.Transform.LocalScale = new Vector3(1.3f);
         hero.AddComponent(new Turntable { DegreesPerSecond = 18f });
         BikeModel.Build(hero, "Bike", ShopTables.Bikes[0], 0);
 
