@@ -18,13 +18,7 @@ public sealed class BikeSelectionHandler : LoadoutSelection
 
     protected override bool? IsOwned(GameData data, int index) => Entry(data.Bikes, index)?.isUnlock;
 
-    protected override bool MarkOwned(GameData data, int index)
-    {
-        var entry = Entry(data.Bikes, index);
-        if (entry == null) return false;
-        entry.isUnlock = true;
-        return true;
-    }
+    protected override void MarkOwned(GameData data, int index) => Entry(data.Bikes, index)!.isUnlock = true;
 
     protected override void ShowItem() => SetSpecs();
 

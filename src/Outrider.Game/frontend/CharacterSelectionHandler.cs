@@ -20,13 +20,7 @@ public sealed class CharacterSelectionHandler : LoadoutSelection
 
     protected override bool? IsOwned(GameData data, int index) => Entry(data.character, index)?.isUnlock;
 
-    protected override bool MarkOwned(GameData data, int index)
-    {
-        var entry = Entry(data.character, index);
-        if (entry == null) return false;
-        entry.isUnlock = true;
-        return true;
-    }
+    protected override void MarkOwned(GameData data, int index) => Entry(data.character, index)!.isUnlock = true;
 
     protected override void OnScreenStart()
     {

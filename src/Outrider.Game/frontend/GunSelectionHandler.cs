@@ -22,13 +22,7 @@ public sealed class GunSelectionHandler : LoadoutSelection
 
     protected override bool? IsOwned(GameData data, int index) => Entry(data.Guns, index)?.isUnlock;
 
-    protected override bool MarkOwned(GameData data, int index)
-    {
-        var entry = Entry(data.Guns, index);
-        if (entry == null) return false;
-        entry.isUnlock = true;
-        return true;
-    }
+    protected override void MarkOwned(GameData data, int index) => Entry(data.Guns, index)!.isUnlock = true;
 
     protected override void ShowItem() => SetSpecsAndGUn();
 

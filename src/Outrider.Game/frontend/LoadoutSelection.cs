@@ -39,8 +39,8 @@ public abstract class LoadoutSelection : Behaviour
     /// <summary>Whether item <paramref name="index"/> (0-based) of the record is owned; null when the record has no such entry.</summary>
     protected abstract bool? IsOwned(GameData data, int index);
 
-    /// <summary>Marks item <paramref name="index"/> of the record owned; false when the record has no such entry.</summary>
-    protected abstract bool MarkOwned(GameData data, int index);
+    /// <summary>Marks item <paramref name="index"/> of the record owned (the caller has checked that the entry exists).</summary>
+    protected abstract void MarkOwned(GameData data, int index);
 
     /// <summary>Shows only the item on show (the screen's own display operation).</summary>
     protected abstract void ShowItem();
