@@ -99,7 +99,8 @@ public static class LevelSelectionScene
         Ui.Title(screen, "LoadingTitle", "GET READY", 0f, 250f, 1280f, 90f, 72, Palette.TextLight);
         var bar = new Slider
         {
-            MinValue = 0f, MaxValue = 1f, Interactable = false,
+            // Shows progress only: it never catches the pointer, so it keeps its colours without being draggable.
+            MinValue = 0f, MaxValue = 1f, RaycastTarget = false,
             BackgroundColor = Palette.BarBack, FillColor = Palette.BarFill,
         };
         bar.SetRect(340f, 420f, 600f, 30f);

@@ -20,6 +20,8 @@ public static class MainMenuScene
         var hero = new SceneObject("HeroBike");
         hero.Transform.LocalPosition = new Vector3(2.6f, 0.02f, 0.5f);
         hero.Transform.LocalScale = new Vector3(1.3f);
+        // Start turned three-quarters towards the camera rather than showing its tail.
+        hero.Transform.LocalRotation = MathEx.FromEuler(0f, 130f, 0f);
         hero.AddComponent(new Turntable { DegreesPerSecond = 18f });
         BikeModel.Build(hero, "Bike", ShopTables.Bikes[0], 0);
 

@@ -17,12 +17,15 @@ public static class ShopScenes
     static readonly Color RiderAccent = Color.FromHex("#2FB8B0");
     static readonly Color GunAccent = Color.FromHex("#D64541");
 
-    /// <summary>How far the camera stands from the plinth, the height it looks at, and the plinth's width.</summary>
-    sealed record View(float Distance, float Height, float LookHeight, float Plinth);
+    /// <summary>
+    /// How far the camera stands from the plinth, its height, the height it looks at, the plinth's width,
+    /// and the turn the models start at (so the first look is three-quarters towards the camera).
+    /// </summary>
+    sealed record View(float Distance, float Height, float LookHeight, float Plinth, float StartYaw);
 
-    static readonly View BikeView = new(7.2f, 2.1f, 0.9f, 2.4f);
-    static readonly View RiderView = new(4.8f, 1.7f, 1.15f, 1.3f);
-    static readonly View GunView = new(4.8f, 1.35f, 0.7f, 1.4f);
+    static readonly View BikeView = new(7.2f, 2.1f, 0.9f, 2.4f, 200f);
+    static readonly View RiderView = new(4.8f, 1.7f, 1.15f, 1.3f, 20f);
+    static readonly View GunView = new(4.8f, 1.35f, 0.7f, 1.4f, 110f);
 
     /// <summary>Where on the screen the model stands: between the arrows, left of the banner's place.</summary>
     const float ModelScreenX = 582f;
@@ -117,7 +120,7 @@ public static class ShopScenes
         Backdrops.Camera(new Vector3(aside, view.Height, -view.Distance), new Vector3(aside, view.LookHeight, 0f), fieldOfView);
         var showcase = new SceneObject("Showcase");
         showcase.Transform.LocalPosition = new Vector3(0f, 0.22f, 0f);
-        showcase.Transform.LocalRotation = MathEx.FromEuler(0f, 200f, 0f);
+        showcase.Transform.LocalRotation = MathEx.FromEuler(0f, view.StartYaw, 0f);
         showcase.AddComponent(new Turntable());
 
         var canvas = Ui.Canvas("Canvas");
