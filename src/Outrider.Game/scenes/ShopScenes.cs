@@ -24,7 +24,7 @@ public static class ShopScenes
     sealed record View(float Distance, float Height, float LookHeight, float Plinth, float StartYaw);
 
     static readonly View BikeView = new(7.2f, 2.1f, 0.9f, 2.4f, 200f);
-    static readonly View RiderView = new(4.8f, 1.7f, 1.15f, 1.3f, 20f);
+    static readonly View RiderView = new(4.8f, 1.7f, 1.15f, 1.3f, 330f);
     static readonly View GunView = new(4.8f, 1.35f, 0.7f, 1.4f, 110f);
 
     /// <summary>Where on the screen the model stands: between the arrows, left of the banner's place.</summary>
