@@ -23,8 +23,8 @@ public static class World
     public static IReadOnlyList<SceneObject> Objects => objects;
     public static int BehaviourCount => behaviours.Count;
 
-    /// <summary>Extra engine parts (physics, navigation, animation, audio) hook in here.</summary>
-    internal static event Action? Resetting;
+    /// <summary>Raised at the end of every <see cref="Reset"/>: the game clears its own class-wide state here.</summary>
+    public static event Action? Resetting;
 
     /// <summary>Clears every object, routine, invocation and the time; keeps the scene catalog when asked.</summary>
     public static void Reset(bool keepCatalog = false)

@@ -1,0 +1,9 @@
+namespace Outrider.Game;
+
+/// <summary>One bike of the shop: owned or not.</summary>
+public sealed class PlayerBike
+{
+    public bool isUnlock;
+
+    public PlayerBike Clone() => new() { isUnlock = isUnlock };
+}
