@@ -1,10 +1,8 @@
+using Outrider.Desktop.Cli;
+
 namespace Outrider.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("outrider: not built yet");
-        return 2;
-    }
+    public static int Main(string[] args) => OutriderCommandLine.Run(args);
 }

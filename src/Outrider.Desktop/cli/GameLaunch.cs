@@ -1,0 +1,92 @@
+using Outrider.Desktop.Headless;
+using Outrider.Engine;
+using Outrider.Game.SceneData;
+
+namespace Outrider.Desktop.Cli;
+
+/// <summary>Turns launch options into a prepared engine and hands the run to the headless runner or the window.</summary>
+public static class GameLaunch
+{
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        // The script is read in full first: a bad one is refused before anything is created or run.
+        Script? script = null;
+        if (options.ScriptPath != null)
+        {
+            var loaded = Script.Load(options.ScriptPath);
+            if (loaded.Error != null)
+            {
+                error.WriteLine(loaded.Error);
+                return ExitCodes.Usage;
+            }
+            script = loaded.Script;
+        }
+
+        var problem = Prepare(options);
+        if (problem != null)
+        {
+            error.WriteLine("outrider: " + problem.ReplaceLineEndings(" "));
+            return ExitCodes.Usage;
+        }
+        try
+        {
+            if (options.Headless)
+                return new ScriptRunner(output, error, new HeadlessFrames()).Run(script!);
+            return RunWindow(options, script, output, error);
+        }
+        finally
+        {
+            Finish();
+        }
+    }
+
+    /// <summary>
+    /// The one place the windowed run starts. The engine is prepared and the scene catalog registered;
+    /// <paramref name="script"/> is the parsed --script (or null), for a ScriptRunner driven by the window's frames.
+    /// </summary>
+    static int RunWindow(LaunchOptions options, Script? script, TextWriter output, TextWriter error)
+    {
+        // The window host plugs in here: return WindowHost.Run(options);
+        _ = (options, script, output);
+        error.WriteLine("outrider: the window is not built yet; run with --headless --script FILE");
+        return ExitCodes.Usage;
+    }
+
+    /// <summary>Fresh engine state with the options applied. Returns null, or a one-line reason the run cannot start.</summary>
+    internal static string? Prepare(LaunchOptions options)
+    {
+        // Platform and host settings reset with the world.
+        World.Reset();
+
+        App.DataPath = options.DataDir;
+        App.PersistentDataPath = options.DataDir;
+        var problem = App.EnsureDataDirectory();
+        if (problem != null)
+            return problem;
+        if (!Log.AttachFile(options.LogFilePath))
+            return $"cannot write the log file {Path.GetFullPath(options.LogFilePath)}";
+
+        App.Platform = options.Platform;
+        if (options.Now is DateTime now)
+            LocalClock.Set(now);
+        if (options.Seed is int seed)
+            GameRandom.Seed(seed);
+        HostSettings.AdsMode = options.Ads;
+        HostSettings.Offline = options.Offline;
+        if (options.Offline)
+            App.NetworkReachable = false;
+        LaunchOptions.Current = options;
+
+        // The game's scene catalog replaces the demo set here once its scenes exist.
+        DemoScenes.Register();
+        return null;
+    }
+
+    /// <summary>Keeps what the run wrote and lets go of the data directory.</summary>
+    static void Finish()
+    {
+        Prefs.SaveIfDirty();
+        Log.DetachFile();
+        LaunchOptions.Current = null;
+    }
+}

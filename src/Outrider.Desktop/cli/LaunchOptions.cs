@@ -1,0 +1,36 @@
+using Outrider.Engine;
+
+namespace Outrider.Desktop.Cli;
+
+/// <summary>Width and height in pixels of a windowed run.</summary>
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public override string ToString() => $"{Width}x{Height}";
+}
+
+/// <summary>What the command line asked for; read by the headless runner and the window host.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The options of the run in progress (set once they have been applied).</summary>
+    public static LaunchOptions? Current { get; internal set; }
+
+    public required string DataDir { get; init; }
+    public bool Headless { get; init; }
+    public string? ScriptPath { get; init; }
+
+    /// <summary>Local start time of the clock; null keeps the system clock.</summary>
+    public DateTime? Now { get; init; }
+
+    public PlatformKind Platform { get; init; } = PlatformKind.Desktop;
+    public AdsMode Ads { get; init; } = AdsMode.Overlay;
+
+    /// <summary>Seed of the game's random source; null keeps its built-in seed.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Window size asked for; null lets the window host choose.</summary>
+    public WindowSize? Windowed { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool Offline { get; init; }
+
+    public string LogFilePath => Path.Combine(DataDir, "log.txt");
+}

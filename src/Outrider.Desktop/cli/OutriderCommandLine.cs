@@ -1,0 +1,112 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using Outrider.Engine;
+
+namespace Outrider.Desktop.Cli;
+
+/// <summary>The program's command line: options of a run and the tool subcommands.</summary>
+public static class OutriderCommandLine
+{
+    /// <summary>Parses and runs; every refusal of the command line is one line on the error writer and exit code 2.</summary>
+    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
+    {
+        output ??= Console.Out;
+        error ??= Console.Error;
+        var root = Build();
+        var parsed = root.Parse(args);
+        if (parsed.Action is ParseErrorAction && parsed.Errors.Count > 0)
+        {
+            error.WriteLine("outrider: " + OneLine(parsed.Errors[0].Message));
+            return ExitCodes.Usage;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    internal static RootCommand Build()
+    {
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Data directory: save file, preferences, log.txt, analytics and leaderboard",
+            HelpName = "DIR",
+            CustomParser = OptionValues.ParseDirectory,
+            DefaultValueFactory = _ => App.DefaultDataPath(),
+            Recursive = true,
+        };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, in virtual time, driven by --script" };
+        var script = new Option<string?>("--script")
+        {
+            Description = "Script of commands to drive the run",
+            HelpName = "FILE",
+            CustomParser = OptionValues.ParseFile,
+        };
+        var now = new Option<DateTime?>("--now")
+        {
+            Description = "Start the local clock at this time; it runs on with the game",
+            HelpName = "YYYY-MM-DDTHH:MM:SS",
+            CustomParser = OptionValues.ParseNow,
+        };
+        var platform = new Option<PlatformKind>("--platform")
+        {
+            Description = "Platform the game believes it runs on",
+            HelpName = "desktop|android",
+            CustomParser = OptionValues.ParsePlatform,
+            DefaultValueFactory = _ => PlatformKind.Desktop,
+        };
+        var ads = new Option<AdsMode>("--ads")
+        {
+            Description = "Stand-in ads: drawn over the game, completed at once, or never available",
+            HelpName = "overlay|instant|none",
+            CustomParser = OptionValues.ParseAds,
+            DefaultValueFactory = _ => AdsMode.Overlay,
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game's one random source, to repeat a run",
+            HelpName = "N",
+            CustomParser = OptionValues.ParseSeed,
+        };
+        var windowed = new Option<WindowSize?>("--windowed")
+        {
+            Description = "Open a window of this size",
+            HelpName = "WxH",
+            CustomParser = OptionValues.ParseWindowSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the game full screen" };
+        var offline = new Option<bool>("--offline") { Description = "Run as if the network were unreachable" };
+
+        var root = new RootCommand("Outrider: a 3D motorbike pursuit game")
+        {
+            dataDir, headless, script, now, platform, ads, seed, windowed, fullscreen, offline,
+        };
+        // Presence only: a value that failed to parse has its own error already.
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(headless) && result.GetResult(script) == null)
+                result.AddError("--headless needs --script FILE");
+            else if (result.GetResult(windowed) != null && result.GetValue(fullscreen))
+                result.AddError("--windowed and --fullscreen cannot be used together");
+        });
+        root.SetAction(parsed =>
+        {
+            var options = new LaunchOptions
+            {
+                DataDir = parsed.GetValue(dataDir)!,
+                Headless = parsed.GetValue(headless),
+                ScriptPath = parsed.GetValue(script),
+                Now = parsed.GetValue(now),
+                Platform = parsed.GetValue(platform),
+                Ads = parsed.GetValue(ads),
+                Seed = parsed.GetValue(seed),
+                Windowed = parsed.GetValue(windowed),
+                Fullscreen = parsed.GetValue(fullscreen),
+                Offline = parsed.GetValue(offline),
+            };
+            var config = parsed.InvocationConfiguration;
+            return GameLaunch.Run(options, config.Output, config.Error);
+        });
+        root.Add(SaveCommands.Build(dataDir));
+        return root;
+    }
+
+    static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Outrider.Desktop.Cli;
+using Outrider.Engine;
+
+namespace Outrider.Desktop.Headless;
+
+/// <summary>
+/// Plays the scene catalog from scene 0 and carries out a script against it, one frame of 1/60 s of
+/// unscaled time at a time. Log lines go to the output as they are written; a failing command ends
+/// the run with one line "script:LINE: reason" on the error writer.
+/// </summary>
+public sealed class ScriptRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+    public const int FramesPerSecond = 60;
+    public const double DefaultTimeout = 30;
+    public const float CanvasWidth = 1280;
+    public const float CanvasHeight = 720;
+
+    readonly TextWriter output;
+    readonly TextWriter error;
+    readonly IScriptHost host;
+
+    public ScriptRunner(TextWriter output, TextWriter error, IScriptHost host)
+    {
+        this.output = output;
+        this.error = error;
+        this.host = host;
+    }
+
+    /// <summary>Exit code, standard output and standard error of one run.</summary>
+    public readonly record struct Result(int ExitCode, string Output, string Errors);
+
+    /// <summary>Parses and runs <paramref name="text"/> headless on the scene catalog as it is registered now.</summary>
+    public static Result RunText(string text)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var loaded = Script.Parse(text);
+        if (loaded.Error != null)
+        {
+            error.WriteLine(loaded.Error);
+            return new Result(ExitCodes.Usage, output.ToString(), error.ToString());
+        }
+        int code = new ScriptRunner(output, error, new HeadlessFrames()).Run(loaded.Script!);
+        return new Result(code, output.ToString(), error.ToString());
+    }
+
+    public int Run(Script script)
+    {
+        bool echo = Log.EchoToConsole;
+        Log.EchoToConsole = false;
+        Log.LineWritten += Echo;
+        try
+        {
+            if (!Scenes.Contains(0))
+            {
+                error.WriteLine("outrider: the scene catalog has no scene 0");
+                return ExitCodes.Failed;
+            }
+            Scenes.Load(0);
+            foreach (var command in script.Commands)
+            {
+                if (command.Op == ScriptOp.Quit)
+                    return ExitCodes.Ok;
+                var failure = Execute(command);
+                if (failure != null)
+                {
+                    error.WriteLine($"script:{command.Line}: {failure}");
+                    return ExitCodes.Failed;
+                }
+            }
+            return ExitCodes.Ok;
+        }
+        finally
+        {
+            Log.LineWritten -= Echo;
+            Log.EchoToConsole = echo;
+            output.Flush();
+        }
+    }
+
+    void Echo(LogLevel level, string line) => output.WriteLine(line);
+
+    /// <summary>Carries out one command; null when it succeeded, else the reason it failed.</summary>
+    string? Execute(ScriptCommand c)
+    {
+        // Once the game has asked to quit, nothing can act on it any more; its final state can still be checked.
+        if (App.QuitRequested && Acts(c.Op))
+            return "the game has quit";
+        switch (c.Op)
+        {
+            case ScriptOp.Wait:
+                RunFrames(FramesIn(c.Seconds), static () => false);
+                return null;
+            case ScriptOp.UntilScene:
+                return RunFrames(FramesIn(c.Seconds), () => Scenes.ActiveIndex == c.Scene)
+                    ? null
+                    : $"scene {c.Scene} was not loaded within {c.Seconds} s (scene {Scenes.ActiveIndex} is loaded){QuitNote()}";
+            case ScriptOp.UntilActive:
+                return RunFrames(FramesIn(c.Seconds), () => World.Find(c.Name) != null)
+                    ? null
+                    : $"no active object named \"{c.Name}\" within {c.Seconds} s{QuitNote()}";
+            case ScriptOp.Click:
+                return ScriptUi.Click(c.Name, host);
+            case ScriptOp.Pointer:
+                ScriptUi.Press(new Vector2(c.X, c.Y), host);
+                return null;
+            case ScriptOp.Key:
+                Input.SetKey(c.Key, c.Down);
+                return null;
+            case ScriptOp.Type:
+                return ScriptUi.Type(c.Name, c.Text);
+            case ScriptOp.ExpectScene:
+                return Scenes.ActiveIndex == c.Scene ? null : $"scene {Scenes.ActiveIndex} is loaded, expected scene {c.Scene}";
+            case ScriptOp.ExpectActive:
+                if (World.Find(c.Name) != null)
+                    return null;
+                return World.FindIncludingInactive(c.Name) != null ? $"\"{c.Name}\" is not active" : $"no object named \"{c.Name}\"";
+            case ScriptOp.ExpectInactive:
+                return World.Find(c.Name) == null ? null : $"\"{c.Name}\" is active";
+            case ScriptOp.ExpectText:
+            {
+                var problem = ScriptUi.ReadText(c.Name, out var value);
+                if (problem != null)
+                    return problem;
+                return value == c.Text ? null : $"text of \"{c.Name}\" is \"{value}\", expected \"{c.Text}\"";
+            }
+            case ScriptOp.ExpectLog:
+                return Log.Contains(c.Text) ? null : $"no log line contains \"{c.Text}\"";
+            case ScriptOp.Screenshot:
+                host.Screenshot(c.Name);
+                return null;
+            default:
+                return $"{c.Op} cannot run here";
+        }
+    }
+
+    static bool Acts(ScriptOp op) => op is ScriptOp.Wait or ScriptOp.UntilScene or ScriptOp.UntilActive or ScriptOp.Click
+        or ScriptOp.Pointer or ScriptOp.Key or ScriptOp.Type or ScriptOp.Screenshot;
+
+    static string QuitNote() => App.QuitRequested ? "; the game has quit" : "";
+
+    static int FramesIn(double seconds) => (int)Math.Round(seconds * FramesPerSecond);
+
+    /// <summary>Runs up to <paramref name="frames"/> frames until <paramref name="done"/> holds; checked before the first too. Stops when the game quits.</summary>
+    bool RunFrames(int frames, Func<bool> done)
+    {
+        if (done())
+            return true;
+        for (int i = 0; i < frames && !App.QuitRequested; i++)
+        {
+            host.RunFrame(FrameSeconds);
+            if (done())
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,114 @@
+using Outrider.Desktop.Cli;
+using Outrider.Desktop.Tools;
+using Outrider.Engine;
+using Outrider.Game.SceneData;
+
+namespace Outrider.Tests.Desktop;
+
+public class CommandLineTests : DesktopTest
+{
+    [Theory]
+    [InlineData("--bogus", new[] { "--bogus" })]
+    [InlineData("--seed", new[] { "--seed", "twelve" })]
+    [InlineData("--seed", new[] { "--seed" })]
+    [InlineData("--now", new[] { "--now", "2024-02-30T10:00:00" })]
+    [InlineData("--now", new[] { "--now", "2024-02-03 10:00" })]
+    [InlineData("--platform", new[] { "--platform", "ios" })]
+    [InlineData("--ads", new[] { "--ads", "sometimes" })]
+    [InlineData("--windowed", new[] { "--windowed", "800by600" })]
+    [InlineData("--windowed", new[] { "--windowed", "0x600" })]
+    [InlineData("--script", new[] { "--headless" })]
+    [InlineData("--fullscreen", new[] { "--windowed", "800x600", "--fullscreen" })]
+    [InlineData("stray", new[] { "--headless", "--script", "x.txt", "stray" })]
+    public void BadCommandLineIsOneLineNamingItAndExitCode2(string named, string[] args)
+    {
+        var run = Cli(args);
+
+        Assert.Equal(ExitCodes.Usage, run.Code);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains(named, line);
+        Assert.Equal(-1, Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void OptionsReachThePlatformAndTheLogFile()
+    {
+        var run = Headless("wait 1\nexpect-scene 0\n",
+            "--now", "2031-05-06T07:08:09", "--seed", "77", "--platform", "android", "--ads", "instant", "--offline");
+
+        Assert.Equal(ExitCodes.Ok, run.Code);
+        Assert.Equal(PlatformKind.Android, App.Platform);
+        Assert.Equal(AdsMode.Instant, HostSettings.AdsMode);
+        Assert.True(HostSettings.Offline);
+        Assert.False(App.NetworkReachable);
+        // The clock started there and ran on with the second of virtual time.
+        Assert.Equal(new DateTime(2031, 5, 6, 7, 8, 10), LocalClock.Now, TimeSpan.FromMilliseconds(50));
+        var drawn = GameRandom.Value;
+        GameRandom.Seed(77);
+        Assert.Equal(GameRandom.Value, drawn);
+        var dataDir = Path.Combine(DataDir, "data");
+        Assert.Equal(dataDir, App.DataPath);
+        Assert.Contains("Demo title ready", File.ReadAllText(Path.Combine(dataDir, "log.txt")));
+    }
+
+    [Fact]
+    public void RunWithoutOptionsKeepsTheDefaults()
+    {
+        var run = Headless("expect-scene 0\n");
+
+        Assert.Equal(ExitCodes.Ok, run.Code);
+        Assert.Equal(PlatformKind.Desktop, App.Platform);
+        Assert.Equal(AdsMode.Overlay, HostSettings.AdsMode);
+        Assert.False(LocalClock.IsSet);
+        Assert.True(App.NetworkReachable);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("below")]
+    public void DataDirectoryThatCannotBeWrittenIsOneLineAndExitCode2(string below)
+    {
+        // A regular file stands where the directory should be: not even root can write there.
+        var blocker = Path.Combine(DataDir, "blocker");
+        File.WriteAllText(blocker, "not a directory");
+        var dir = below.Length == 0 ? blocker : Path.Combine(blocker, below);
+
+        var run = Cli("--headless", "--script", WriteScript("wait 1\n"), "--data-dir", dir);
+
+        Assert.Equal(ExitCodes.Usage, run.Code);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains("data directory", line);
+        Assert.Contains(dir, line);
+        Assert.Equal(-1, Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void MissingDataDirectoryIsCreated()
+    {
+        var dir = Path.Combine(DataDir, "a", "b", "c");
+
+        var run = Cli("--headless", "--script", WriteScript("wait 0\n"), "--data-dir", dir);
+
+        Assert.Equal(ExitCodes.Ok, run.Code);
+        Assert.True(File.Exists(Path.Combine(dir, "log.txt")));
+    }
+
+    [Fact]
+    public void SaveCommandsReachTheToolAndDumpDefaultsToTheDataDirectorysSaveFile()
+    {
+        var dataDir = Path.Combine(DataDir, "data");
+        var json = SaveFileTool.ToJson(DefaultGameData.Create());
+        var jsonFile = Path.Combine(DataDir, "record.json");
+        File.WriteAllText(jsonFile, json);
+        var saveFile = Path.Combine(dataDir, "Data", "GameData");
+        Directory.CreateDirectory(Path.GetDirectoryName(saveFile)!);
+
+        Assert.Equal(ExitCodes.Ok, Cli("save", "write", jsonFile, saveFile).Code);
+        Assert.Equal(ExitCodes.Ok, Cli("save", "check", saveFile).Code);
+        var dump = Cli("save", "dump", "--data-dir", dataDir);
+
+        Assert.Equal(ExitCodes.Ok, dump.Code);
+        Assert.Equal(json, dump.Output.TrimEnd());
+        Assert.Equal(ExitCodes.Failed, Cli("save", "check", jsonFile).Code);
+    }
+}
