@@ -16,7 +16,7 @@ public sealed class ScreenFader : Behaviour
 
     readonly Queue<FadeStep> steps = new();
     FadeStep? current;
-    float from, elapsed;
+    float from, elapsed, duration;
     Routine? waiting;
     float lastFadeIn = 0.5f;
 
@@ -103,9 +103,11 @@ public sealed class ScreenFader : Behaviour
             var runner = step.Runner!;
             if (runner.IsAlive && runner.Owner.ActiveInHierarchy) waiting = runner.StartRoutine(step.Routine);
         }
-        else if (step.Target >= 1f)
+        else
         {
-            lastFadeIn = step.Seconds;
+            // A fade moves the cover at the rate its request gives: from halfway it takes half the time, from where it already is none.
+            duration = step.Seconds * MathF.Abs(step.Target - from);
+            if (step.Target >= 1f) lastFadeIn = step.Seconds;
         }
     }
 
@@ -114,16 +116,16 @@ public sealed class ScreenFader : Behaviour
     {
         var step = current!;
         if (step.Routine != null) return waiting == null || waiting.IsDone;
-        if (step.Seconds <= 0f)
+        if (duration <= 0f)
         {
             Opacity = step.Target;
             return true;
         }
-        float left = step.Seconds - elapsed;
+        float left = duration - elapsed;
         if (dt < left)
         {
             elapsed += dt;
-            Opacity = from + (step.Target - from) * (elapsed / step.Seconds);
+            Opacity = from + (step.Target - from) * (elapsed / duration);
             dt = 0f;
             return false;
         }
