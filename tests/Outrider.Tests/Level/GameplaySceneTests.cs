@@ -1,0 +1,131 @@
+using System.Numerics;
+using Outrider.Engine;
+using Outrider.Game;
+using Outrider.Game.SceneData;
+using Outrider.Tests.Engine;
+
+namespace Outrider.Tests.Level;
+
+/// <summary>The built gameplay scene, played by presses on its screens as a person would.</summary>
+public class GameplaySceneTests : EngineTest
+{
+    public GameplaySceneTests()
+    {
+        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
+        Scenes.Register(6, "Gameplay", GameplayScene.Build);
+        // The data holder comes from the first scene and is kept.
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        Frames(1);
+    }
+
+    static void Play(bool mode1, int level)
+    {
+        var gm = GameManager.Instance;
+        gm.isSimpleMode = mode1;
+        gm.CurrentLevel = level;
+        gm.SessionStatus = 1;
+        gm.CurrentBike = 1;
+        Scenes.Load(6);
+    }
+
+    static void Press(string name)
+    {
+        var button = Widgets.FindPressableButton(name);
+        Assert.True(button != null, $"no pressable button {name}");
+        Input.SetPointer(Widgets.ReferenceToScreen(button!.Rect.Center));
+        Input.SetPointerButton(0, true);
+        Input.SetPointerButton(0, false);
+        Frames(1);
+    }
+
+    /// <summary>Closes the placeholder interstitial, which takes presses after a second.</summary>
+    static void CloseAd()
+    {
+        Run(1.1f);
+        if (Widgets.FindPressableButton("AdClose") != null) Press("AdClose");
+    }
+
+    static bool Active(string name) => World.Find(name) != null;
+
+    [Fact]
+    public void TheTutorialLevelIsWonByClosingItsMessagesInTurn()
+    {
+        Play(true, 1);
+        Run(4.1f);
+        Press("HideInstruction");
+        Press("CloseTutorial");
+        for (int n = 1; n <= LevelTable.TutorialMessages.Length; n++)
+        {
+            Assert.True(Active("TutorialMsg" + n));
+            Press("TutorialNext" + n);
+            Run(1.1f);
+        }
+        Run(2f);
+        CloseAd();
+
+        Assert.True(Active("LevelComplete"));
+        var saved = SaveLoadManager.LoadData()!;
+        Assert.Equal(2, saved.chapters![0]!.unlockLevels);
+        Assert.Equal(DefaultGameData.StartCoins + LevelManager.LevelReward, saved.coins);
+        Assert.NotNull(Widgets.FindPressableButton("NextLevel"));
+    }
+
+    [Fact]
+    public void StandingStillInTheTimedLevelLosesItWhenTheCountdownEnds()
+    {
+        Play(true, 2);
+        var before = File.ReadAllBytes(SaveLoadManager.SaveFilePath);
+        Run(4.1f);
+        Press("HideInstruction");
+        Run(LevelTable.Mode1[1].Countdown + 2.5f);
+        CloseAd();
+
+        Assert.True(Active("LevelFailed"));
+        Assert.Equal("00:00", World.Find("Timer_txt")!.GetComponent<Text>()!.Value);
+        Assert.Equal(before, File.ReadAllBytes(SaveLoadManager.SaveFilePath));
+        Press("RetryLevel");
+        Run(3.1f);
+        Assert.Equal(2, LevelManager.Instance!.Current);
+    }
+
+    [Fact]
+    public void ThePauseMenuResumesAndOpensTheFeedbackPrompt()
+    {
+        Play(true, 6);
+        Frames(1);
+        Press("HideInstruction");
+        if (Active("showtoturial")) Press("CloseTutorial");
+
+        Press("PauseGame");
+        CloseAd();
+        Assert.Equal(0f, Time.TimeScale);
+        Press("OpenFeedback");
+        Press("Submit");
+        Assert.True(Active("note"));
+        World.Find("FeedbackText")!.GetComponent<InputField>()!.SetTextAsTyped("The walking feels good.");
+        Press("Submit");
+        Assert.False(Active("feedbackdilog"));
+        Press("ResumeGame");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Active("PauseMenu"));
+    }
+
+    [Fact]
+    public void EveryLevelOfBothModesHasItsContentSpawnPointAndObjectives()
+    {
+        Play(true, 6);
+        var manager = LevelManager.Instance!;
+        Assert.Equal(10, manager.Levels.Count);
+        Assert.Equal(10, manager.Mode2Levels.Count);
+        foreach (var level in manager.Levels.Concat(manager.Mode2Levels))
+        {
+            Assert.NotNull(level.LevelObject);
+            Assert.NotNull(level.SpawnPoint);
+            Assert.True(level.Objective >= 1);
+            Assert.True(!level.isTimeBased || level.LevelTime is > 15 and <= 90);
+            var finish = level.LevelObject!.GetComponentInChildren<Trigger_complete>(true);
+            var tutorial = level.LevelObject.GetComponentInChildren<GameTutorial>(true);
+            Assert.True(finish != null ^ tutorial != null);
+        }
+    }
+}
