@@ -22,7 +22,7 @@ internal static class GameplayWorld
     /// <summary>Where the unused bikes stand until the bike kit brings the chosen one.</summary>
     static readonly Vector3 BikeParking = new(-6f, 0f, -114f);
 
-    /// <summary>Height above the ground at which the finish volume's centre sits, and its size.</summary>
+    /// <summary>Size of the finish volume, standing on the ground.</summary>
     public static readonly Vector3 FinishVolume = new(5f, 4f, 5f);
 
     public static void Build(LevelManager manager, GameTutorial tutorial)
@@ -60,6 +60,7 @@ internal static class GameplayWorld
         float size = LevelTable.GroundSize, half = size / 2f;
         var ground = new SceneObject("Ground");
         Solid(ground, new Vector3(0f, -0.5f, 0f), new Vector3(size, 1f, size), GroundColor);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(size, 1f, size);
         // Street marks every 40 units, for a sense of speed; flat, so nothing trips on them.
         for (float at = -half + 40f; at < half; at += 40f)
         {
@@ -75,8 +76,11 @@ internal static class GameplayWorld
     static SceneObject BuildPlayer()
     {
         var player = new SceneObject("PlayerMain") { Tag = Trigger_complete.PlayerTag };
-        var walker = player.AddComponent<Walker>();
-        walker.GroundHalfExtent = new Vector2(LevelTable.GroundSize / 2f, LevelTable.GroundSize / 2f);
+        player.AddComponent<Walker>();
+        var body = player.AddComponent<CapsuleCollider>();
+        body.Center = new Vector3(0f, 1f, 0f);
+        body.Radius = 0.45f;
+        body.Height = 2f;
         Part(player, "Body", ShapeKind.Capsule, new Vector3(0f, 1f, 0f), new Vector3(0.9f, 2f, 0.9f), PlayerColor);
         Part(player, "Visor", ShapeKind.Box, new Vector3(0f, 1.6f, 0.4f), new Vector3(0.6f, 0.2f, 0.2f), Color.Yellow);
         return player;
@@ -141,7 +145,11 @@ internal static class GameplayWorld
 
             var root = new SceneObject(name, levels);
             foreach (var obstacle in spec.Obstacles)
-                Solid(new SceneObject("Wall", root), obstacle.Center, obstacle.Size, WallColor);
+            {
+                var wall = new SceneObject("Wall", root);
+                Solid(wall, obstacle.Center, obstacle.Size, WallColor);
+                wall.AddComponent<BoxCollider>().Size = obstacle.Size;
+            }
             if (spec.Kind == LevelKind.Tutorial && tutorial != null)
                 new SceneObject("Tutorial", root).AddComponent(tutorial);
             else if (spec.Kind == LevelKind.FinishPoint)
@@ -174,6 +182,10 @@ internal static class GameplayWorld
         var finish = new SceneObject("Finish", root);
         finish.Transform.Position = at;
         finish.AddComponent<Trigger_complete>();
+        var volume = finish.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0f, FinishVolume.Y / 2f, 0f);
+        volume.Size = FinishVolume;
         Part(finish, "Pad", ShapeKind.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(FinishVolume.X, 0.1f, FinishVolume.Z), PadColor);
         Part(finish, "Beacon", ShapeKind.Cylinder, new Vector3(0f, 10f, 0f), new Vector3(1.2f, 20f, 1.2f), BeaconColor);
     }

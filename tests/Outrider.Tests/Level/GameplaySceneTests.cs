@@ -88,13 +88,63 @@ public class GameplaySceneTests : EngineTest
         Assert.Equal(2, LevelManager.Instance!.Current);
     }
 
+    /// <summary>Waits out the level's cut-scene, closes its instruction and, the first time, the controls screen.</summary>
+    static void Begin(int level)
+    {
+        Run(level < LevelManager.Mode1CutSceneLimit ? 4.1f : 0.1f);
+        Press("HideInstruction");
+        if (Active("showtoturial")) Press("CloseTutorial");
+    }
+
+    /// <summary>Holds a key until the condition holds or the time is up; true when it held.</summary>
+    static bool HoldUntil(Key key, Func<bool> done, float seconds)
+    {
+        Input.SetKey(key, true);
+        bool reached = false;
+        for (int i = 0; i < seconds / Frame && !reached; i++)
+        {
+            World.Frame(Frame);
+            reached = done();
+        }
+        Input.SetKey(key, false);
+        return reached;
+    }
+
+    [Fact]
+    public void WalkingToTheBeaconWinsTheTimedLevel()
+    {
+        Play(true, 2);
+        Begin(2);
+
+        Assert.True(HoldUntil(Key.Up, () => LevelManager.Instance!.IsResultPending, 20f));
+        Run(2.1f);
+
+        Assert.True(Active("LevelComplete"));
+        Assert.Equal(DefaultGameData.StartCoins + LevelManager.LevelReward, SaveLoadManager.LoadData()!.coins);
+    }
+
+    [Fact]
+    public void WallsStopTheWalkerAndWalkingOffTheEdgeLosesTheLevel()
+    {
+        Play(true, 3);
+        Begin(3);
+        var player = World.Find("PlayerMain")!.Transform;
+
+        // The wall of level 3 stands across the way north at z = -10.
+        HoldUntil(Key.Up, () => false, 12f);
+        Assert.InRange(player.Position.Z, -12f, -10.5f);
+
+        Assert.True(HoldUntil(Key.Left, () => LevelManager.Instance!.IsResultPending, 20f));
+        Run(2.1f);
+        Assert.True(Active("LevelFailed"));
+        Assert.True(Log.Contains("Player fell off the city."));
+    }
+
     [Fact]
     public void ThePauseMenuResumesAndOpensTheFeedbackPrompt()
     {
         Play(true, 6);
-        Frames(1);
-        Press("HideInstruction");
-        if (Active("showtoturial")) Press("CloseTutorial");
+        Begin(6);
 
         Press("PauseGame");
         CloseAd();
