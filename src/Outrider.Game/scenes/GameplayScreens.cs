@@ -22,6 +22,8 @@ internal static class GameplayScreens
 
     const float PanelWidth = 600f, PanelHeight = 380f;
     const float PanelX = (Canvas.ReferenceWidth - PanelWidth) / 2f, PanelY = (Canvas.ReferenceHeight - PanelHeight) / 2f;
+    /// <summary>The panels that come with the big banner on the right stand in the left half, clear of it.</summary>
+    const float SidePanelX = 90f;
     const float ButtonHeight = 56f;
 
     static void Click() => SoundManager.Instance?.PlayClickSound();
@@ -117,7 +119,7 @@ internal static class GameplayScreens
     static SceneObject BuildFeedback(LevelManager manager)
     {
         var panel = Layer("feedbackdilog", FeedbackOrder, shade: true, active: false);
-        var box = Box(panel, "FeedbackBox", PanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
+        var box = Box(panel, "FeedbackBox", SidePanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
         Label(box.Owner, "FeedbackTitle", GameplayTexts.FeedbackTitle, 20f, 16f, PanelWidth - 40f, 50f, 30, TextAlign.MiddleCenter, Accent, bold: true);
         var field = new SceneObject("FeedbackText", box.Owner).AddComponent<InputField>();
         field.SetRect(30f, 80f, PanelWidth - 60f, 120f);
@@ -141,7 +143,7 @@ internal static class GameplayScreens
     {
         var panel = Layer("PauseMenu", PauseOrder, shade: true, active: false);
         const float height = 420f;
-        var box = Box(panel, "PauseBox", PanelX, (Canvas.ReferenceHeight - height) / 2f, PanelWidth, height, PanelFill);
+        var box = Box(panel, "PauseBox", SidePanelX, (Canvas.ReferenceHeight - height) / 2f, PanelWidth, height, PanelFill);
         Label(box.Owner, "PauseTitle", GameplayTexts.PauseTitle, 20f, 16f, PanelWidth - 40f, 50f, 36, TextAlign.MiddleCenter, Accent, bold: true);
         float x = (PanelWidth - 300f) / 2f;
         Button(box.Owner, "ResumeGame", GameplayTexts.Resume, x, 86f, 300f, ButtonHeight, () =>
@@ -162,7 +164,7 @@ internal static class GameplayScreens
     static SceneObject BuildResult(string name, string title, string body, LevelManager manager, bool next, bool score)
     {
         var panel = Layer(name, ResultOrder, shade: true, active: false);
-        var box = Box(panel, name + "Box", PanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
+        var box = Box(panel, name + "Box", SidePanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
         Label(box.Owner, name + "Title", title, 20f, 20f, PanelWidth - 40f, 56f, 40, TextAlign.MiddleCenter, Accent, bold: true);
         Label(box.Owner, name + "Text", body, 30f, 90f, PanelWidth - 60f, 60f, 24, TextAlign.MiddleCenter, TextLight);
         var buttons = new List<(string Name, string Label, Action Act)>();
@@ -185,7 +187,7 @@ internal static class GameplayScreens
     static SceneObject BuildScoreDialog()
     {
         var panel = Layer("ScoreUploadDilod", ScoreOrder, shade: true, active: false);
-        var box = Box(panel, "ScoreUploadBox", (Canvas.ReferenceWidth - 480f) / 2f, (Canvas.ReferenceHeight - 220f) / 2f, 480f, 220f, PanelFill);
+        var box = Box(panel, "ScoreUploadBox", SidePanelX + (PanelWidth - 480f) / 2f, (Canvas.ReferenceHeight - 220f) / 2f, 480f, 220f, PanelFill);
         Label(box.Owner, "ScoreUploadText", GameplayTexts.ScoreUploaded, 20f, 20f, 440f, 100f, 26, TextAlign.MiddleCenter, TextLight);
         Button(box.Owner, "CloseScoreUpload", GameplayTexts.Ok, 150f, 140f, 180f, ButtonHeight, () =>
         {

@@ -34,10 +34,6 @@ internal static class GameplayWidgets
         return image;
     }
 
-    /// <summary>A panel box centred on the screen.</summary>
-    public static Image CentredBox(SceneObject parent, string name, float width, float height) =>
-        Box(parent, name, (Canvas.ReferenceWidth - width) / 2f, (Canvas.ReferenceHeight - height) / 2f, width, height, PanelFill);
-
     public static Text Label(SceneObject parent, string name, string value, float x, float y, float width, float height,
         int fontSize, TextAlign align, Color color, bool bold = false)
     {
