@@ -33,12 +33,25 @@ public sealed record LevelSpec(
 }
 
 /// <summary>
-/// The levels of both modes. Positions are on the ground of the gameplay scene, a square of
+/// The levels of both modes, for the level selection screen and the gameplay scene. Positions are on
+/// the ground of the gameplay scene, a square of
 /// <see cref="GroundSize"/> around the origin whose edge is a fall: every level is lost by walking off it,
 /// and those with a countdown also when it runs out. The walker covers about 7 units a second.
 /// </summary>
 public static class LevelTable
 {
+    /// <summary>Levels shown per mode; a mode with this many open levels needs no unlock offer.</summary>
+    public const int LevelsPerMode = 10;
+
+    /// <summary>Whether only open levels can be pressed.</summary>
+    public const bool Locked = true;
+
+    public static readonly ModeInfo[] Modes =
+    [
+        new("MODE 1", "Street Pursuit", "Run the gangsters down across the city."),
+        new("MODE 2", "Gang War", "Harder missions. Win all 10 levels of Mode 1 to open."),
+    ];
+
     public const float GroundSize = 240f;
 
     /// <summary>Level and bike played when the gameplay scene is started without the menus.</summary>
@@ -128,3 +141,6 @@ public static class LevelTable
             Wall(40, 20, 2, 60), Wall(-20, -40, 60, 2)),
     ];
 }
+
+/// <summary>How a mode is presented on its card.</summary>
+public sealed record ModeInfo(string Title, string Name, string Blurb);
