@@ -219,7 +219,7 @@ public sealed partial class LevelManager : Behaviour
     }
 
     /// <summary>The bike number the bike selection screen left; the same as the run state's after a selection.</summary>
-    static int BikeSelectionNumber() => GameManager.Instance.CurrentBike;
+    static int BikeSelectionNumber() => BikeSelectionHandler.vehcileNumber;
 
     static void PlacePlayer(Transform player, Transform spawn)
     {

@@ -65,6 +65,24 @@ public class LevelSetUpTests : LevelTest
         for (int n = 1; n <= 3; n++) Assert.Null(World.Find("Bike" + n));
     }
 
+    [Fact]
+    public void WithTheBikeSelectionWayOnlyTheChosenChildIsShownAtModeOnesSpawnPoint()
+    {
+        ConfigureManager = manager =>
+        {
+            manager.usingBikeSelectionHandler = true;
+            for (int n = 1; n <= 3; n++) new SceneObject("Rider" + n, manager.PlayerMain);
+        };
+        BikeSelectionHandler.vehcileNumber = 2;
+        Play(false, 6);
+        Frames(1);
+
+        Assert.Equal(new[] { false, true, false }, new[] { 1, 2, 3 }.Select(n => Active("Rider" + n)));
+        Assert.Equal(new System.Numerics.Vector3(6f, 0f, 1f), World.Find("Rider2")!.Transform.Position);
+        Assert.Equal(System.Numerics.Vector3.Zero, Manager.PlayerMain!.Transform.Position);
+        Assert.Equal(0, World.Find("LevelManager")!.GetComponent<SpawnProbe>()!.Spawns);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

@@ -25,6 +25,8 @@ public abstract class LevelTest : EngineTest
     protected int VehicalNo = 1;
     /// <summary>More objects for the scene, built with it.</summary>
     protected Action? BuildExtra;
+    /// <summary>Changes the manager's scene settings before it wakes.</summary>
+    protected Action<LevelManager>? ConfigureManager;
 
     protected LevelTest() => Scenes.Register(6, "Gameplay", BuildScene);
 
@@ -75,6 +77,7 @@ public abstract class LevelTest : EngineTest
         AddLevels(manager.Levels, true);
         AddLevels(manager.Mode2Levels, false);
 
+        ConfigureManager?.Invoke(manager);
         var obj = new SceneObject("LevelManager") { Tag = LevelManager.ObjectTag };
         obj.AddComponent<SpawnProbe>();
         obj.AddComponent(manager);
