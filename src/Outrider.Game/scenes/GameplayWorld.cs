@@ -134,45 +134,45 @@ internal static class GameplayWorld
         sfx.CoundDownSFX = countDown;
     }
 
-    static void BuildMode(int mode, LevelSpec[] specs, int cutSceneLimit, List<Level_Data> into,
+    static void BuildMode(int mode, LevelPlan[] plans, int cutSceneLimit, List<Level_Data> into,
         SceneObject levels, SceneObject spawns, SceneObject cutScenes, GameTutorial? tutorial)
     {
-        for (int i = 0; i < specs.Length; i++)
+        for (int i = 0; i < plans.Length; i++)
         {
-            var spec = specs[i];
+            var plan = plans[i];
             int number = i + 1;
             string name = $"Mode{mode}Level{number}";
 
             var root = new SceneObject(name, levels);
-            foreach (var obstacle in spec.Obstacles)
+            foreach (var obstacle in plan.Obstacles)
             {
                 var wall = new SceneObject("Wall", root);
                 Solid(wall, obstacle.Center, obstacle.Size, WallColor);
                 wall.AddComponent<BoxCollider>().Size = obstacle.Size;
             }
-            if (spec.Kind == LevelKind.Tutorial && tutorial != null)
+            if (plan.Kind == LevelKind.Tutorial && tutorial != null)
                 new SceneObject("Tutorial", root).AddComponent(tutorial);
-            else if (spec.Kind == LevelKind.FinishPoint)
-                BuildFinish(root, spec.Finish);
+            else if (plan.Kind == LevelKind.FinishPoint)
+                BuildFinish(root, plan.Finish);
             root.SetActive(false);
 
             var spawn = new SceneObject($"Mode{mode}Spawn{number}", spawns);
-            spawn.Transform.Position = spec.Spawn;
-            spawn.Transform.Rotation = MathEx.FromEuler(0f, spec.SpawnYaw, 0f);
+            spawn.Transform.Position = plan.Spawn;
+            spawn.Transform.Rotation = MathEx.FromEuler(0f, plan.SpawnYaw, 0f);
 
             SceneObject? cutScene = null;
-            if (number < cutSceneLimit) cutScene = BuildCutScene($"Mode{mode}CutScene{number}", cutScenes, spec);
+            if (number < cutSceneLimit) cutScene = BuildCutScene($"Mode{mode}CutScene{number}", cutScenes, plan);
 
             into.Add(new Level_Data
             {
                 LevelObject = root,
                 SpawnPoint = spawn.Transform,
                 CutScene = cutScene,
-                CutSceneTime = spec.CutSceneTime,
-                Objective = spec.Objective,
-                isTimeBased = spec.IsTimeBased,
-                LevelTime = spec.Countdown,
-                Instruction = spec.Instruction,
+                CutSceneTime = plan.CutSceneTime,
+                Objective = plan.Objective,
+                isTimeBased = plan.IsTimeBased,
+                LevelTime = plan.Countdown,
+                Instruction = plan.Instruction,
             });
         }
     }
@@ -191,17 +191,17 @@ internal static class GameplayWorld
     }
 
     /// <summary>A camera that sweeps over the level's area, from behind its start to beyond its goal.</summary>
-    static SceneObject BuildCutScene(string name, SceneObject parent, LevelSpec spec)
+    static SceneObject BuildCutScene(string name, SceneObject parent, LevelPlan plan)
     {
-        var goal = spec.Kind == LevelKind.FinishPoint ? spec.Finish : spec.Spawn;
-        var middle = (spec.Spawn + goal) / 2f;
+        var goal = plan.Kind == LevelKind.FinishPoint ? plan.Finish : plan.Spawn;
+        var middle = (plan.Spawn + goal) / 2f;
         var obj = new SceneObject(name, parent);
         obj.AddComponent<Camera>().Depth = 10f;
         var move = obj.AddComponent<CutSceneCamera>();
-        move.From = spec.Spawn + new Vector3(-30f, 35f, -30f);
+        move.From = plan.Spawn + new Vector3(-30f, 35f, -30f);
         move.To = goal + new Vector3(30f, 25f, -20f);
         move.Focus = middle;
-        move.Duration = spec.CutSceneTime;
+        move.Duration = plan.CutSceneTime;
         obj.SetActive(false);
         return obj;
     }

@@ -18,7 +18,7 @@ public readonly record struct Obstacle(Vector3 Center, Vector3 Size);
 /// One level as the designer writes it. A countdown of 0 means none; otherwise it is a whole number of
 /// seconds. The cut-scene time is only used by the first levels of each mode.
 /// </summary>
-public sealed record LevelSpec(
+public sealed record LevelPlan(
     LevelKind Kind,
     Vector3 Spawn,
     float SpawnYaw,
@@ -70,12 +70,12 @@ public static class LevelTable
     static Obstacle Wall(float x, float z, float width, float depth, float height = 4f) =>
         new(new Vector3(x, height / 2f, z), new Vector3(width, height, depth));
 
-    static LevelSpec Finish(Vector3 spawn, float yaw, Vector3 finish, int countdown, float cutScene, string instruction, params Obstacle[] obstacles) =>
+    static LevelPlan Finish(Vector3 spawn, float yaw, Vector3 finish, int countdown, float cutScene, string instruction, params Obstacle[] obstacles) =>
         new(LevelKind.FinishPoint, spawn, yaw, finish, countdown, cutScene, 1, instruction, obstacles);
 
     static Vector3 At(float x, float z) => new(x, 0f, z);
 
-    public static readonly LevelSpec[] Mode1 =
+    public static readonly LevelPlan[] Mode1 =
     [
         new(LevelKind.Tutorial, At(0, -10), 0, At(0, 0), 0, 4f, 1,
             "Welcome to the force, rider. Read each tip and close it to finish your training.", []),
@@ -107,7 +107,7 @@ public static class LevelTable
             Wall(-40, -20, 2, 60), Wall(20, 40, 60, 2)),
     ];
 
-    public static readonly LevelSpec[] Mode2 =
+    public static readonly LevelPlan[] Mode2 =
     [
         Finish(At(0, -100), 0, At(0, 100), 50, 4f,
             "Chapter two: the whole city south to north in fifty seconds.",
