@@ -10,7 +10,7 @@ namespace Outrider.Game;
 /// </summary>
 public abstract class LoadoutSelection : Behaviour
 {
-    public SceneObject[] plans = [];
+    public SceneObject[] specs = [];
     public string[] pricesSprite = [];
     public int[] prices = [];
     public SceneObject? buyButton;
@@ -170,12 +170,12 @@ public abstract class LoadoutSelection : Behaviour
         for (int i = 0; i < models.Length; i++)
         {
             models[i]?.SetActive(false);
-            if (i < plans.Length) plans[i]?.SetActive(false);
+            if (i < specs.Length) specs[i]?.SetActive(false);
         }
         if (shown >= 0 && shown < models.Length)
         {
             models[shown]?.SetActive(true);
-            if (shown < plans.Length) plans[shown]?.SetActive(true);
+            if (shown < specs.Length) specs[shown]?.SetActive(true);
         }
     }
 

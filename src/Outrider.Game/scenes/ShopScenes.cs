@@ -39,7 +39,7 @@ public static class ShopScenes
         var items = ShopTables.Bikes;
         var frame = BuildFrame(shop, "CHOOSE YOUR BIKE", BikeAccent, "SELECT", BikeView, ShopTables.Prices(items), ShopTables.PricePictures(items));
         shop.guns = new SceneObject[items.Length];
-        shop.plans = new SceneObject[items.Length];
+        shop.specs = new SceneObject[items.Length];
         for (int i = 0; i < items.Length; i++)
         {
             var bike = items[i];
@@ -48,7 +48,7 @@ public static class ShopScenes
             Stat(panel, 0, "TOP SPEED", $"{bike.TopSpeedKmh:0} km/h", bike.TopSpeedKmh / 260f, BikeAccent);
             Stat(panel, 1, "ACCELERATION", $"0-100 in {bike.ZeroToHundredSeconds:0.0} s", (8f - bike.ZeroToHundredSeconds) / 6f, BikeAccent);
             Stat(panel, 2, "HANDLING", $"{bike.Handling} / 10", bike.Handling / 10f, BikeAccent);
-            shop.plans[i] = panel.Transform.Parent!.Owner;
+            shop.specs[i] = panel.Transform.Parent!.Owner;
         }
         frame.Finish(shop);
     }
@@ -59,7 +59,7 @@ public static class ShopScenes
         var items = ShopTables.Riders;
         var frame = BuildFrame(shop, "CHOOSE YOUR RIDER", RiderAccent, "SELECT", RiderView, ShopTables.Prices(items), ShopTables.PricePictures(items));
         shop.character = new SceneObject[items.Length];
-        shop.plans = new SceneObject[items.Length];
+        shop.specs = new SceneObject[items.Length];
         for (int i = 0; i < items.Length; i++)
         {
             var rider = items[i];
@@ -70,7 +70,7 @@ public static class ShopScenes
             var swatches = new[] { rider.Helmet, rider.Jacket, rider.Trousers };
             for (int s = 0; s < swatches.Length; s++)
                 Ui.Rect(panel, "Swatch" + s, 24f + s * 60f, 276f, 48f, 48f, swatches[s], Palette.PanelEdge);
-            shop.plans[i] = panel.Transform.Parent!.Owner;
+            shop.specs[i] = panel.Transform.Parent!.Owner;
         }
         frame.Finish(shop);
     }
@@ -85,7 +85,7 @@ public static class ShopScenes
         ShapeKit.Part(new SceneObject("GunStand"), "Post", ShapeKind.Cylinder,
             new Vector3(0.07f, 0.42f, 0.07f), new Vector3(0f, 0.43f, 0f), Color.FromHex("#8C929C"));
         shop.buses = new SceneObject[items.Length];
-        shop.plans = new SceneObject[items.Length];
+        shop.specs = new SceneObject[items.Length];
         for (int i = 0; i < items.Length; i++)
         {
             var gun = items[i];
@@ -94,7 +94,7 @@ public static class ShopScenes
             Stat(panel, 0, "DAMAGE", gun.Damage.ToString(CultureInfo.InvariantCulture), gun.Damage / 60f, GunAccent);
             Stat(panel, 1, "RATE OF FIRE", $"{gun.RoundsPerMinute} rpm", gun.RoundsPerMinute / 800f, GunAccent);
             Stat(panel, 2, "MAGAZINE", $"{gun.Magazine} rounds", gun.Magazine / 30f, GunAccent);
-            shop.plans[i] = panel.Transform.Parent!.Owner;
+            shop.specs[i] = panel.Transform.Parent!.Owner;
         }
         frame.Finish(shop);
     }
