@@ -15,13 +15,13 @@ public static class FootPlayerBuilder
     public const float EyeHeight = 1.7f;
 
     /// <summary>One gun of the kit's list: name, magazine size, reserve, damage, seconds between shots.</summary>
-    public readonly record struct GunSpec(string Name, int MagazineSize, int Reserve, float Damage, float FireRate);
+    public readonly record struct GunSettings(string Name, int MagazineSize, int Reserve, float Damage, float FireRate);
 
     /// <summary>
     /// The kit's guns in order. The first is the sidearm every player carries; the others are the shop's guns, in its order,
     /// carried once the loadout hands them over.
     /// </summary>
-    public static readonly GunSpec[] DefaultGuns =
+    public static readonly GunSettings[] DefaultGuns =
     {
         new("Sidearm", 8, 40, 15f, 0.4f),
         new("Pistol", 12, 60, 20f, 60f / 180f),
@@ -31,7 +31,7 @@ public static class FootPlayerBuilder
     };
 
     /// <summary>The root of the player on foot; its "FPS Player" child carries movement, health and weapons.</summary>
-    public static SceneObject Build(string name, Vector3 position, SceneObject? parent = null, GunSpec[]? guns = null)
+    public static SceneObject Build(string name, Vector3 position, SceneObject? parent = null, GunSettings[]? guns = null)
     {
         var root = new SceneObject(name, parent);
         var body = new SceneObject(BodyName, root) { Tag = "Player", Layer = ShooterLayers.PlayerBody };
@@ -55,19 +55,19 @@ public static class FootPlayerBuilder
         var list = guns ?? DefaultGuns;
         for (int i = 0; i < list.Length; i++)
         {
-            var spec = list[i];
-            var gunObj = new SceneObject(spec.Name, eye);
+            var gun = list[i];
+            var gunObj = new SceneObject(gun.Name, eye);
             gunObj.Transform.LocalPosition = new Vector3(0.25f, -0.2f, 0.4f);
             gunObj.AddComponent(new Shape { Kind = ShapeKind.Box, Size = new Vector3(0.08f, 0.12f, 0.45f), Color = new Color(0.1f, 0.1f, 0.1f, 1f) });
             var weapon = gunObj.AddComponent(new PlayerWeapon
             {
-                weaponName = spec.Name,
+                weaponName = gun.Name,
                 haveWeapon = i == 0,
-                bulletsPerClip = spec.MagazineSize,
-                bulletsLeft = spec.MagazineSize,
-                ammo = spec.Reserve,
-                damage = spec.Damage,
-                fireRate = spec.FireRate,
+                bulletsPerClip = gun.MagazineSize,
+                bulletsLeft = gun.MagazineSize,
+                ammo = gun.Reserve,
+                damage = gun.Damage,
+                fireRate = gun.FireRate,
                 shooter = body,
             });
             arsenal.weaponOrder.Add(weapon);
