@@ -112,4 +112,19 @@ public class HelicopterHealthTests : EngineTest
         Assert.Equal(damaged ? 175f : 200f, health.helicopterHealth);
         Assert.Equal(damaged, Log.Contains("Hit the Enemy---->>>>>"));
     }
+
+    [Fact]
+    public void TheGunsBulletReachesTheHelicopterHealth()
+    {
+        BuildHelicopter(mode1: true);
+        body.Tag = "Enemy";
+        body.AddComponent(new BoxCollider { Size = new Vector3(4f, 2f, 6f) });
+        var gun = new SceneObject("Gun").AddComponent<PlayerWeapon>();
+        gun.Transform.Position = new Vector3(10f, 31f, -20f);
+        Frames(1);
+        Physics.SyncTransforms();
+
+        Assert.True(gun.FireOnce());
+        Assert.Equal(200f - HelicopterHealthScript.BulletDamage, health.helicopterHealth);
+    }
 }

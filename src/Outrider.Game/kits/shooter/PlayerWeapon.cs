@@ -70,7 +70,8 @@ public sealed class PlayerWeapon : Behaviour
             var from = shooter ?? Owner;
             soldier.ApplyDamage(damage, dir, from.Transform.Position, from, true);
         }
-        else obj.GetComponent<ShootableProp>()?.ApplyDamage(damage);
+        // Game rule: a bullet that meets no soldier may hit a helicopter, which takes its own fixed damage.
+        else if (!HelicopterHealthScript.TakeBullet(obj)) obj.GetComponent<ShootableProp>()?.ApplyDamage(damage);
         hit.Rigidbody?.AddForceAtPosition(dir * (damage * 0.2f), hit.Point, ForceMode.Impulse);
         return true;
     }
