@@ -8,7 +8,7 @@ namespace Outrider.Game.Kits;
 /// wheels, and one seated rider model per character under the body, all hidden.
 /// The root stands on the ground midway between the wheels, facing +Z.
 /// </summary>
-public static class BikeBuilder
+public static partial class BikeBuilder
 {
     public const string BikeTag = "Bike";
     public const string PlayerTag = "Player";
@@ -49,8 +49,12 @@ public static class BikeBuilder
             rider.SetActive(false);
             rig.Riders.Add(rider);
         }
+        AddRideParts(root, seat, stance);
         return root;
     }
+
+    /// <summary>What makes the built bike ride: its body, colliders and controller.</summary>
+    static partial void AddRideParts(SceneObject root, SceneObject seat, Stance stance);
 
     static SceneObject Wheel(SceneObject body, string name, Stance s, float end, bool knobbly)
     {

@@ -6,7 +6,7 @@ namespace Outrider.Game.SceneData;
 /// Builds the map's objects from a plan: one object per group under a "City" root, holding the group's
 /// shapes side by side; a turned piece gets a child object of its own. Colliders are added group by group.
 /// </summary>
-public static class CityBuilder
+public static partial class CityBuilder
 {
     public const string RootName = "City";
 
@@ -26,15 +26,15 @@ public static class CityBuilder
         int turned = 0;
         foreach (var piece in group.Pieces)
         {
-            if (piece.IsTurned)
+            if (!piece.IsTurned)
             {
-                var child = new SceneObject(group.Name + " Slope " + ++turned, obj) { Layer = group.Layer };
-                child.Transform.LocalPosition = piece.Center;
-                child.Transform.LocalRotation = piece.Rotation;
-                if (piece.Seen) AddShape(child, piece with { Center = default });
+                if (piece.Seen) AddShape(obj, piece);
                 continue;
             }
-            if (piece.Seen) AddShape(obj, piece);
+            var child = new SceneObject(group.Name + " Slope " + ++turned, obj) { Layer = group.Layer };
+            child.Transform.LocalPosition = piece.Center;
+            child.Transform.LocalRotation = piece.Rotation;
+            if (piece.Seen) AddShape(child, piece with { Center = default });
         }
         AddColliders(obj, group);
         return obj;
@@ -49,9 +49,23 @@ public static class CityBuilder
         shape.Color = piece.Color;
     }
 
-    /// <summary>Every solid piece of the group as a collider on the group's object (or a turned piece's own).</summary>
+    /// <summary>
+    /// Every solid piece of a built group as a box collider: on the group's object, or on the turned
+    /// piece's own child (made by <see cref="BuildGroup"/> in piece order).
+    /// </summary>
     public static void AddColliders(SceneObject obj, CityGroup group)
     {
-        // Colliders come with the physics layer of the engine.
+        int turned = 0;
+        foreach (var piece in group.Pieces)
+        {
+            if (piece.IsTurned)
+            {
+                var child = obj.Transform.GetChild(turned++).Owner;
+                if (piece.Solid) AddBox(child, default, piece.Size);
+            }
+            else if (piece.Solid) AddBox(obj, piece.Center, piece.Size);
+        }
     }
+
+    static partial void AddBox(SceneObject holder, System.Numerics.Vector3 centre, System.Numerics.Vector3 size);
 }

@@ -1,40 +1,38 @@
 using System.Numerics;
+using Outrider.Game.Kits;
 using static Outrider.Game.SceneData.CityMap;
 
 namespace Outrider.Game.SceneData;
 
-/// <summary>A stretch of road seen from above: centre line from A to B (X, Z) and its width.</summary>
-public readonly record struct StreetSegment(Vector2 A, Vector2 B, float Width);
-
 /// <summary>The map's roads as line segments, for the minimap.</summary>
 public static class CityStreets
 {
-    static StreetSegment[]? segments;
+    static MapLine[]? segments;
 
-    public static IReadOnlyList<StreetSegment> Segments => segments ??= Build();
+    public static IReadOnlyList<MapLine> Segments => segments ??= Build();
 
-    static StreetSegment[] Build()
+    static MapLine[] Build()
     {
-        var list = new List<StreetSegment>();
+        var list = new List<MapLine>();
         float end = GridHalf + RoadWidth / 2f;
         for (int k = 0; k < StreetCount; k++)
         {
             float s = Street(k);
-            list.Add(new StreetSegment(new Vector2(s, -end), new Vector2(s, end), RoadWidth));
-            list.Add(new StreetSegment(new Vector2(-end, s), new Vector2(end, s), RoadWidth));
+            list.Add(new MapLine(new Vector2(s, -end), new Vector2(s, end), RoadWidth));
+            list.Add(new MapLine(new Vector2(-end, s), new Vector2(end, s), RoadWidth));
         }
         // The ring's centre line, and the ramps up to it.
         float r = RingCentre;
-        list.Add(new StreetSegment(new Vector2(-r, -r), new Vector2(r, -r), RingWidth));
-        list.Add(new StreetSegment(new Vector2(r, -r), new Vector2(r, r), RingWidth));
-        list.Add(new StreetSegment(new Vector2(r, r), new Vector2(-r, r), RingWidth));
-        list.Add(new StreetSegment(new Vector2(-r, r), new Vector2(-r, -r), RingWidth));
+        list.Add(new MapLine(new Vector2(-r, -r), new Vector2(r, -r), RingWidth));
+        list.Add(new MapLine(new Vector2(r, -r), new Vector2(r, r), RingWidth));
+        list.Add(new MapLine(new Vector2(r, r), new Vector2(-r, r), RingWidth));
+        list.Add(new MapLine(new Vector2(-r, r), new Vector2(-r, -r), RingWidth));
         foreach (int k in RingRampStreets)
             foreach (float side in stackalloc[] { -1f, 1f })
             {
                 float s = Street(k);
-                list.Add(new StreetSegment(new Vector2(s, side * end), new Vector2(s, side * r), RoadWidth));
-                list.Add(new StreetSegment(new Vector2(side * end, s), new Vector2(side * r, s), RoadWidth));
+                list.Add(new MapLine(new Vector2(s, side * end), new Vector2(s, side * r), RoadWidth));
+                list.Add(new MapLine(new Vector2(side * end, s), new Vector2(side * r, s), RoadWidth));
             }
         return list.ToArray();
     }
