@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Outrider.Engine;
+
+/// <summary>A half-line: an origin and a unit direction.</summary>
+public readonly struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        float len = direction.Length();
+        Direction = len > 1e-12f ? direction / len : Vector3.Zero;
+    }
+
+    public Vector3 Origin { get; }
+
+    /// <summary>Unit length, or zero when the ray was given no direction.</summary>
+    public Vector3 Direction { get; }
+
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+
+    public override string ToString() => $"Ray({Origin}, {Direction})";
+}

@@ -1,0 +1,29 @@
+using System.Globalization;
+using System.Text.Json;
+using Outrider.Engine;
+
+namespace Outrider.Game.Services;
+
+/// <summary>Appends one JSON object per line to a file of the data directory.</summary>
+internal static class JsonLines
+{
+    /// <summary>The game's local time, so that a run started with a set clock writes the same lines.</summary>
+    internal static string Timestamp() => LocalClock.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fff", CultureInfo.InvariantCulture);
+
+    /// <summary>Writes the object that <paramref name="fill"/> fills; an unwritable file throws.</summary>
+    internal static void Append(string fileName, Action<Utf8JsonWriter> fill)
+    {
+        var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            fill(json);
+            json.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        var path = Path.Combine(App.DataPath, fileName);
+        // One write of the whole line, so that a line is never split between two writers.
+        using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+}
