@@ -78,7 +78,7 @@ public sealed class Minimap : Behaviour
         if (NorthLabel != null)
         {
             var north = projection.ToMap(centre + new Vector2(0f, Range));
-            NorthLabel.Position = north.LengthSquared() > 1e-6f ? Vector2.Normalize(north) * (radius - 9f) : new Vector2(0f, -(radius - 9f));
+            NorthLabel.Position = north.LengthSquared() > 1e-6f ? Vector2.Normalize(north) * (radius - 12f) : new Vector2(0f, -(radius - 12f));
         }
     }
 

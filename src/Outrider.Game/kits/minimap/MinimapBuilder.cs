@@ -3,7 +3,7 @@ using Outrider.Engine;
 
 namespace Outrider.Game.Kits;
 
-/// <summary>Builds the minimap's widgets: a dark round face, the street and marker layers, the centre mark, the rim and the north tick.</summary>
+/// <summary>Builds the minimap's widgets: a light rim, a dark round face, the street and marker layers, the centre mark and the north letter.</summary>
 public static class MinimapBuilder
 {
     public const string ObjectName = "Minimap";
@@ -13,11 +13,13 @@ public static class MinimapBuilder
     public static Minimap Build(SceneObject parent, Vector2 topLeft, float diameter, IEnumerable<MapLine> streets, float range = 200f)
     {
         var root = new SceneObject(ObjectName, parent);
-        var face = root.AddComponent<Image>();
-        face.SetRect(topLeft.X, topLeft.Y, diameter, diameter);
-        face.Picture = "circle";
-        face.Color = new Color(0.08f, 0.1f, 0.12f, 0.78f);
-        face.RaycastTarget = false;
+        // The root only holds the square the map lays out in; a light rim shows round the dark face.
+        var frame = root.AddComponent<Image>();
+        frame.SetRect(topLeft.X, topLeft.Y, diameter, diameter);
+        frame.RaycastTarget = false;
+        frame.Enabled = false;
+        Filling(root, "Rim", "circle", new Color(0.92f, 0.92f, 0.88f, 0.9f), -3f);
+        var face = Filling(root, "Face", "circle", new Color(0.08f, 0.1f, 0.12f, 0.8f), 0f);
 
         var map = root.AddComponent<Minimap>();
         map.Face = face;
@@ -26,8 +28,6 @@ public static class MinimapBuilder
         map.StreetLayer = Layer(root, "Streets");
         map.MarkerLayer = Layer(root, "Markers");
 
-        var rim = Centred(root, "Rim", "ring", new Color(0.9f, 0.9f, 0.9f, 0.9f), diameter + 6f);
-        rim.RaycastTarget = false;
         map.FollowedMark = Centred(root, "Followed", "dot", MarkerColors.Player, 14f);
         map.FollowedMark.Outline = Color.White;
         map.HeadingTick = Centred(root, "Heading", null, Color.White, 4f);
@@ -37,11 +37,11 @@ public static class MinimapBuilder
         var northObj = new SceneObject("North", root);
         var north = northObj.AddComponent<Text>();
         north.Value = "N";
-        north.FontSize = 14;
+        north.FontSize = 18;
         north.Bold = true;
         north.Color = new Color(1f, 0.85f, 0.3f);
         north.Alignment = TextAlign.MiddleCenter;
-        north.Size = new Vector2(18f, 18f);
+        north.Size = new Vector2(24f, 24f);
         map.NorthLabel = north;
         return map;
     }
@@ -56,6 +56,17 @@ public static class MinimapBuilder
         holder.RaycastTarget = false;
         holder.Enabled = false;
         return obj;
+    }
+
+    static Image Filling(SceneObject root, string name, string picture, Color color, float inset)
+    {
+        var obj = new SceneObject(name, root);
+        var image = obj.AddComponent<Image>();
+        image.FillParent(inset);
+        image.Picture = picture;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
     }
 
     static Image Centred(SceneObject root, string name, string? picture, Color color, float size)

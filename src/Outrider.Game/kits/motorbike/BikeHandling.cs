@@ -10,7 +10,7 @@ namespace Outrider.Game.Kits;
 public sealed class BikeHandling
 {
     public const float Gravity = 9.81f;
-    public const float MaxLean = 42f;
+    public const float MaxLean = 38f;
     /// <summary>Rolling and air resistance with the throttle shut: a constant part and one that grows with speed squared.</summary>
     public const float CoastDrag = 1.2f;
     public const float AirDrag = 0.0015f;

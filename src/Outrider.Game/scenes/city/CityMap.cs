@@ -111,7 +111,7 @@ public static class CityMap
     public static readonly Color AsphaltColor = new(0.2f, 0.2f, 0.22f);
     public static readonly Color AvenueAsphaltColor = new(0.17f, 0.17f, 0.19f);
     public static readonly Color PavementColor = new(0.62f, 0.6f, 0.57f);
-    public static readonly Color LineColor = new(0.92f, 0.84f, 0.3f);
+    public static readonly Color LineColor = new(0.85f, 0.74f, 0.25f);
     public static readonly Color CrossingColor = new(0.93f, 0.93f, 0.9f);
     public static readonly Color GrassColor = new(0.3f, 0.55f, 0.25f);
     public static readonly Color PathColor = new(0.72f, 0.64f, 0.5f);

@@ -24,11 +24,11 @@ public static partial class CityPlanner
         if (pond)
         {
             ground.Add(CityPiece.Drawn(ShapeKind.Cylinder, new Vector3(pondCentre.X, 0.1f, pondCentre.Y), new Vector3(22f, 0.04f, 22f), WaterColor));
-            // A low kerb round the water keeps bikes out of it.
-            ground.Add(CityPiece.Hull(new Vector3(pondCentre.X, 0.3f, pondCentre.Y), new Vector3(20f, 0.6f, 20f)));
         }
 
         var trees = plan.NewGroup($"Park {i},{j} Trees", CityLayers.Cover, origin);
+        // A low kerb round the water keeps bikes and soldiers out of it.
+        if (pond) trees.Add(CityPiece.Hull(new Vector3(pondCentre.X, 0.3f, pondCentre.Y), new Vector3(20f, 0.6f, 20f)));
         const int rows = 5;
         float cell = BlockSize / rows;
         for (int a = 0; a < rows; a++)

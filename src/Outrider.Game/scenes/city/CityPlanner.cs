@@ -61,8 +61,8 @@ public static partial class CityPlanner
             for (int b = 0; b < BlockCount; b++)
             {
                 float mid = BlockCentre(b), len = Pitch - RoadWidth - 2f;
-                g.Add(CityPiece.Flat(new Vector3(Street(k), PaintTop / 2f, mid), new Vector3(0.3f, PaintTop, len), LineColor));
-                g.Add(CityPiece.Flat(new Vector3(mid, PaintTop / 2f, Street(k)), new Vector3(len, PaintTop, 0.3f), LineColor));
+                g.Add(CityPiece.Flat(new Vector3(Street(k), PaintTop / 2f, mid), new Vector3(0.2f, PaintTop, len), LineColor));
+                g.Add(CityPiece.Flat(new Vector3(mid, PaintTop / 2f, Street(k)), new Vector3(len, PaintTop, 0.2f), LineColor));
             }
         }
         for (int i = 0; i < StreetCount; i++)
