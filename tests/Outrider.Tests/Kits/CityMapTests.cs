@@ -84,4 +84,30 @@ public class CityMapTests : EngineTest
             Assert.InRange(MathF.Abs(bike.Transform.Position.X), 0f, CityMap.HalfSize);
         }
     }
+
+    [Fact]
+    public void TheFastestBikeRidesUpAnOnRampOntoTheRingWithoutFlyingOffIt()
+    {
+        CityBuilder.Build();
+        var model = BikeModels.All[^1];
+        var bike = BikeBuilder.Build("Bike", model.Look, RiderModels.All).GetComponent<BikeController>()!;
+        bike.Spec = model.Spec;
+        bike.PlayerControlled = false;
+        World.Frame(Frame);
+        int street = CityMap.RingRampStreets[0];
+        bike.PlaceAt(new Vector3(CityMap.Street(street), 0f, 300f), CityLevelSites.North);
+        bike.Drive = new BikeInput(1f, 0f, false);
+        float longestAir = 0f;
+        for (int f = 0; f < 60 * 14 && bike.Transform.Position.Z < CityMap.RingCentre; f++)
+        {
+            World.Frame(Frame);
+            longestAir = MathF.Max(longestAir, bike.AirTime);
+        }
+        Assert.True(bike.Speed > model.Spec.TopSpeed * 0.8f, $"speed {bike.Speed}");
+        bike.Drive = new BikeInput(0f, 0f, true);
+        Run(3f);
+        Assert.Equal(CityMap.RingDeckTop, bike.Transform.Position.Y, 2);
+        Assert.True(bike.Grounded);
+        Assert.True(longestAir < 0.2f, $"flew for {longestAir} s");
+    }
 }

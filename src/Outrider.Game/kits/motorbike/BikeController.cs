@@ -18,6 +18,8 @@ public sealed partial class BikeController : Behaviour
     const float WalkableNormalY = 0.6f;
     /// <summary>Ground this far under where a flying bike would be is still ridden on (small crests at low speed).</summary>
     const float SnapTolerance = 0.04f;
+    /// <summary>A crest that bends the ground down by less than this keeps the wheels on it; sharper ones (a jump's lip) throw the bike.</summary>
+    const float StickAngle = 7f;
     const float ProbeHeight = 1.2f;
 
     public BikeSpec Spec = new();
@@ -145,7 +147,10 @@ public sealed partial class BikeController : Behaviour
         {
             float vyBefore = VerticalSpeed;
             float ballistic = start.Y + (vyBefore - gravity * dt) * dt;
-            if (found && ground.Y >= ballistic - SnapTolerance && normal.Y >= WalkableNormalY)
+            var moved = pos - start;
+            float run = MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z);
+            float hold = SnapTolerance + run * MathF.Tan(StickAngle * MathEx.Deg2Rad);
+            if (found && ground.Y >= ballistic - hold && normal.Y >= WalkableNormalY)
             {
                 pos.Y = ground.Y;
                 GroundNormal = normal;

@@ -8,6 +8,10 @@ public static partial class CityPlanner
 {
     enum Side { North, South, East, West }
 
+    /// <summary>The lower slope of an on-ramp covers this share of its length and climbs this share of its height.</summary>
+    const float RampLowerShare = 2f / 3f;
+    const float RampLowerRise = 0.8f;
+
     /// <summary>
     /// The elevated ring: a deck on pillars along each side, barriers on both edges with gaps where the
     /// on-ramps from the ends of the ramp streets join it. North and south decks run the full width
@@ -88,7 +92,11 @@ public static partial class CityPlanner
         var low = alongX ? new Vector3(Street(k), 0f, sign * foot) : new Vector3(sign * foot, 0f, Street(k));
         var high = alongX ? new Vector3(Street(k), RingDeckTop, sign * top) : new Vector3(sign * top, RingDeckTop, Street(k));
         var g = plan.NewGroup($"Ramp {side} {k}", CityLayers.Walls, Vector3.Zero);
-        AddSlope(g, low, high, RoadWidth, RampColor);
+        // Steeper below and gentler at the top, so a fast bike rolls over onto the deck instead of flying off it.
+        var knee = low + (high - low) * RampLowerShare;
+        knee.Y = RingDeckTop * RampLowerRise;
+        AddSlope(g, low, knee, RoadWidth, RampColor);
+        AddSlope(g, knee, high, RoadWidth, RampColor);
     }
 
     /// <summary>A slab whose top face runs from <paramref name="low"/> to <paramref name="high"/> (centre line of the top), the rest below it.</summary>
