@@ -16,8 +16,8 @@ public sealed partial class BikeController : Behaviour
     const float Skin = 0.03f;
     /// <summary>Surfaces whose normal rises at least this much are ground; steeper ones are walls.</summary>
     const float WalkableNormalY = 0.6f;
-    /// <summary>Ground this far under where a flying bike would be is still ridden on (small crests at low speed).</summary>
-    const float SnapTolerance = 0.04f;
+    /// <summary>Ground this little under where a flying bike would be is still ridden on, whatever the speed.</summary>
+    const float SnapTolerance = 0.005f;
     /// <summary>A crest that bends the ground down by less than this keeps the wheels on it; sharper ones (a jump's lip) throw the bike.</summary>
     const float StickAngle = 7f;
     const float ProbeHeight = 1.2f;
@@ -150,7 +150,10 @@ public sealed partial class BikeController : Behaviour
             var moved = pos - start;
             float run = MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z);
             float hold = SnapTolerance + run * MathF.Tan(StickAngle * MathEx.Deg2Rad);
-            if (found && ground.Y >= ballistic - hold && normal.Y >= WalkableNormalY)
+            // How much the ground bends away downward along the way: a crest, the lip of a ramp.
+            var flat = FollowCameraMath.Flat(Handling.Heading) * MathF.Sign(Handling.Speed);
+            float bend = AlongGround(flat, GroundNormal).Y - AlongGround(flat, normal).Y;
+            if (found && normal.Y >= WalkableNormalY && ground.Y >= ballistic - hold && bend <= MathF.Sin(StickAngle * MathEx.Deg2Rad))
             {
                 pos.Y = ground.Y;
                 GroundNormal = normal;

@@ -47,7 +47,7 @@ public static class CityMap
     /// <summary>Where the on-ramps leave the ground, measured from the centre.</summary>
     public const float RampFoot = GridHalf + RoadWidth;
 
-    public const float BoundaryWallHeight = 5f;
+    public const float BoundaryWallHeight = 14f;
 
     // ---- zones (block index ranges, inclusive) --------------------------------------------------
 
