@@ -1,0 +1,177 @@
+namespace Outrider.Engine;
+
+/// <summary>
+/// Walking distances from a few far-apart landmark cells, worked out at the bake. The difference of two cells'
+/// distances to a landmark never exceeds the walk between them, so it is a safe estimate for A*; unlike the
+/// straight-line one it knows about walls, which keeps a search through a maze of streets from flooding the map.
+/// </summary>
+internal sealed class NavLandmarks
+{
+    // Distances in fifths of a cell: 5 straight, 7 diagonal (slightly under 5 * sqrt 2, so estimates stay on the safe side).
+    const int Straight = 5, Diagonal = 7;
+    const float Unit = 1f / Straight;
+    const int Unreached = int.MaxValue;
+    /// <summary>Distances are kept in 16 bits: a walk of more than 13,000 cells tells nothing.</summary>
+    const ushort Unknown = ushort.MaxValue;
+
+    // Distances of every landmark for one cell sit side by side, so an estimate reads one cache line.
+    readonly ushort[] distance;
+    readonly int count;
+
+    NavLandmarks(ushort[] distance, int count)
+    {
+        this.distance = distance;
+        this.count = count;
+    }
+
+    public int Count => count;
+
+    /// <summary>Picks <paramref name="count"/> landmarks, each as far as can be from the ones before, and measures from each.</summary>
+    public static NavLandmarks? Build(NavGrid grid, int count)
+    {
+        int n = grid.Width * grid.Depth;
+        if (count <= 0 || grid.RegionCount == 0) return null;
+        // Landmarks go on the largest island, where the long walks are.
+        var size = new int[grid.RegionCount + 1];
+        for (int i = 0; i < n; i++) size[grid.RegionOf(i)]++;
+        int largest = 1;
+        for (int r = 2; r < size.Length; r++) if (size[r] > size[largest]) largest = r;
+        int first = -1;
+        for (int i = 0; i < n && first < 0; i++) if (grid.RegionOf(i) == largest) first = i;
+
+        var flood = new Flood(grid);
+        var nearest = new int[n];
+        var seed = new int[n];
+        flood.Run(first, seed);
+        var packed = new ushort[n * count];
+        Array.Fill(packed, Unknown);
+        var d = new int[n];
+        int next = Farthest(seed, null);
+        Array.Fill(nearest, Unreached);
+        for (int k = 0; k < count && next >= 0; k++)
+        {
+            flood.Run(next, d);
+            for (int i = 0; i < n; i++)
+            {
+                int v = d[i];
+                if (v < nearest[i]) nearest[i] = v;
+                if (v < Unknown) packed[i * count + k] = (ushort)v;
+            }
+            next = Farthest(nearest, d);
+        }
+        return new NavLandmarks(packed, count);
+    }
+
+    /// <summary>The reached cell with the largest value (in the island of <paramref name="within"/> when given).</summary>
+    static int Farthest(int[] values, int[]? within)
+    {
+        int best = -1, bestValue = 0;
+        for (int i = 0; i < values.Length; i++)
+        {
+            int v = values[i];
+            if (v == Unreached || v <= bestValue || (within != null && within[i] == Unreached)) continue;
+            best = i;
+            bestValue = v;
+        }
+        return best;
+    }
+
+    /// <summary>Fills <paramref name="pick"/> with the landmarks that tell most about the way from s to t; returns how many.</summary>
+    public int Choose(int s, int t, int[] pick)
+    {
+        int chosen = 0;
+        Span<int> score = stackalloc int[pick.Length];
+        for (int k = 0; k < count; k++)
+        {
+            int ds = distance[s * count + k], dt = distance[t * count + k];
+            if (ds == Unknown || dt == Unknown) continue;
+            int value = Math.Abs(dt - ds);
+            int at;
+            if (chosen < pick.Length) at = chosen++;
+            else if (value > score[pick.Length - 1]) at = pick.Length - 1;
+            else continue;
+            while (at > 0 && score[at - 1] < value)
+            {
+                score[at] = score[at - 1];
+                pick[at] = pick[at - 1];
+                at--;
+            }
+            score[at] = value;
+            pick[at] = k;
+        }
+        return chosen;
+    }
+
+    /// <summary>Distance of cell <paramref name="cell"/> to landmark <paramref name="k"/> in fifths of a cell, or <see cref="Unknown"/>.</summary>
+    public int Raw(int cell, int k) => distance[cell * count + k];
+
+    /// <summary>The best estimate of the walk from <paramref name="cell"/> to the goal over the chosen landmarks, in cells.</summary>
+    public float Estimate(int cell, int[] pick, int[] goal, int chosen)
+    {
+        int best = 0, at = cell * count;
+        for (int i = 0; i < chosen; i++)
+        {
+            int dn = distance[at + pick[i]];
+            if (dn == Unknown) continue;
+            int v = Math.Abs(goal[i] - dn);
+            if (v > best) best = v;
+        }
+        return best * Unit;
+    }
+
+    /// <summary>Dijkstra with small whole costs over a ring of buckets: every cell is settled once, no heap.</summary>
+    sealed class Flood
+    {
+        readonly byte[] moves;
+        readonly int[] offset = new int[8];
+        readonly int[][] buckets = new int[Diagonal + 1][];
+        readonly int[] fill = new int[Diagonal + 1];
+
+        public Flood(NavGrid grid)
+        {
+            moves = grid.Moves;
+            int w = grid.Width;
+            int[] ox = { -1, 1, 0, 0, -1, 1, -1, 1 }, oz = { 0, 0, -1, 1, -1, -1, 1, 1 };
+            for (int k = 0; k < 8; k++) offset[k] = oz[k] * w + ox[k];
+            for (int b = 0; b < buckets.Length; b++) buckets[b] = new int[64];
+        }
+
+        public void Run(int source, int[] d)
+        {
+            Array.Fill(d, Unreached);
+            Array.Clear(fill);
+            d[source] = 0;
+            Add(0, source);
+            int pending = 1;
+            for (int dist = 0; pending > 0; dist++)
+            {
+                int slot = dist % buckets.Length;
+                // Cells added to this bucket while it is walked are further away and land in other buckets.
+                for (int i = 0; i < fill[slot]; i++)
+                {
+                    int c = buckets[slot][i];
+                    pending--;
+                    if (d[c] != dist) continue; // reached again later at a shorter distance
+                    int mask = moves[c];
+                    for (int k = 0; mask != 0; k++, mask >>= 1)
+                    {
+                        if ((mask & 1) == 0) continue;
+                        int nb = c + offset[k];
+                        int nd = dist + (k < 4 ? Straight : Diagonal);
+                        if (nd >= d[nb]) continue;
+                        d[nb] = nd;
+                        Add(nd % buckets.Length, nb);
+                        pending++;
+                    }
+                }
+                fill[slot] = 0;
+            }
+        }
+
+        void Add(int slot, int cell)
+        {
+            if (fill[slot] == buckets[slot].Length) Array.Resize(ref buckets[slot], buckets[slot].Length * 2);
+            buckets[slot][fill[slot]++] = cell;
+        }
+    }
+}

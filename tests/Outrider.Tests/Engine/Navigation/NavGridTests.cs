@@ -1,0 +1,103 @@
+using System.Numerics;
+using Outrider.Engine;
+
+namespace Outrider.Tests.Engine.Navigation;
+
+public class NavGridTests : EngineTest
+{
+    /// <summary>A 40 x 40 m floor with its top at height 0, and a wall 20 m long across the middle.</summary>
+    internal static NavBakeInput FloorWithWall(float cellSize = 1f)
+    {
+        var input = new NavBakeInput { CellSize = cellSize };
+        input.AddGround(NavBox.FromBounds(new Vector3(-20, -1, -20), new Vector3(20, 0, 20)));
+        input.AddObstacle(NavBox.FromBounds(new Vector3(-10, 0, -0.5f), new Vector3(10, 3, 0.5f)));
+        return input;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void Path_goes_around_a_wall_and_keeps_clear_of_it(float cellSize)
+    {
+        var grid = NavGrid.Bake(FloorWithWall(cellSize));
+        var corners = new List<Vector3>();
+
+        Assert.True(grid.FindPath(new Vector3(0, 0, -5), new Vector3(0, 0, 5), corners));
+
+        Assert.True(corners.Count >= 3, "a straight line would cross the wall");
+        Assert.Equal(new Vector3(0, 0, -5), corners[0]);
+        Assert.Equal(new Vector3(0, 0, 5), corners[^1]);
+        float length = 0;
+        for (int i = 1; i < corners.Count; i++)
+        {
+            Assert.True(grid.HasLineOfSight(corners[i - 1], corners[i]), $"leg {i} crosses a blocked cell");
+            length += Vector3.Distance(corners[i - 1], corners[i]);
+            // Every corner stays at least the agent radius from the wall's face.
+            var c = corners[i];
+            float dx = MathF.Max(0, MathF.Abs(c.X) - 10), dz = MathF.Max(0, MathF.Abs(c.Z) - 0.5f);
+            Assert.True(MathF.Sqrt(dx * dx + dz * dz) >= 0.5f - 1e-3f, $"corner {c} is too close to the wall");
+        }
+        // Around the end of the wall and back, through cell centres: a little over 2 * sqrt(10.5^2 + 5^2).
+        Assert.InRange(length, 22f, 28f);
+        Assert.Equal(1, grid.SearchCount);
+    }
+
+    [Fact]
+    public void Straight_line_path_needs_no_search()
+    {
+        var grid = NavGrid.Bake(FloorWithWall());
+        var corners = new List<Vector3>();
+
+        Assert.True(grid.FindPath(new Vector3(-15, 0, 5), new Vector3(15, 0, 8), corners));
+
+        Assert.Equal(2, corners.Count);
+        Assert.Equal(0, grid.SearchCount);
+    }
+
+    [Fact]
+    public void Goal_inside_an_obstacle_is_met_at_the_nearest_open_cell_and_an_unreachable_island_is_refused()
+    {
+        var input = FloorWithWall();
+        // A separate platform 10 m away, far out of reach.
+        input.AddGround(NavBox.FromBounds(new Vector3(60, -1, 0), new Vector3(64, 0, 4)));
+        var grid = NavGrid.Bake(input);
+        var corners = new List<Vector3>();
+
+        Assert.True(grid.FindPath(new Vector3(0, 0, -5), new Vector3(0, 1, 0), corners));
+        Assert.InRange(MathF.Abs(corners[^1].Z), 0.5f, 2f);
+
+        Assert.False(grid.FindPath(new Vector3(0, 0, -5), new Vector3(62, 0, 2), corners));
+        Assert.Empty(corners);
+    }
+
+    [Fact]
+    public void Bake_takes_heights_from_ground_and_low_obstacles_and_ignores_overhead_ones()
+    {
+        var input = new NavBakeInput();
+        // A low base that fixes the grid's corner at (-2, -2), so cell centres fall on half metres.
+        input.AddGround(NavBox.FromBounds(new Vector3(-2, -3, -2), new Vector3(30, -2, 14)));
+        input.AddGround(NavBox.FromBounds(new Vector3(0, -1, 0), new Vector3(10, 0, 10)));
+        // A ramp: a box tilted about X, rising toward +Z.
+        input.AddGround(new NavBox(new Vector3(15, 0, 5), new Vector3(10, 1, 12), MathEx.FromEuler(-10, 0, 0)));
+        input.AddObstacle(NavBox.FromBounds(new Vector3(2, 0, 2), new Vector3(4, 0.3f, 4)));   // kerb: stepped onto
+        input.AddObstacle(NavBox.FromBounds(new Vector3(6, 2.5f, 6), new Vector3(8, 3f, 8)));  // beam overhead: no block
+        input.AddObstacle(new NavBox(new Vector3(5, 1, 8), new Vector3(2, 2, 2), MathEx.FromEuler(0, 45, 0))); // turned crate
+        var grid = NavGrid.Bake(input);
+
+        Assert.Equal(0f, Height(grid, 0.5f, 0.5f), 3);
+        Assert.Equal(0.3f, Height(grid, 3f, 3f), 3);
+        Assert.True(Walkable(grid, 7f, 7f));
+        Assert.False(Walkable(grid, 5f, 8f));
+        // The crate is turned 45 degrees: its corner reaches 1.41 m along X, so 1.6 m off is blocked only with the radius.
+        Assert.False(Walkable(grid, 6.6f, 8f));
+        Assert.True(Walkable(grid, 6.6f, 9.6f));
+        // The ramp climbs with Z.
+        Assert.True(Height(grid, 15f, 9f) > Height(grid, 15f, 1f) + 1f);
+    }
+
+    static bool Walkable(NavGrid grid, float x, float z) =>
+        grid.TryGetCell(new Vector3(x, 0, z), out int cx, out int cz) && grid.IsWalkable(cx, cz);
+
+    static float Height(NavGrid grid, float x, float z) =>
+        grid.TryGetCell(new Vector3(x, 0, z), out int cx, out int cz) ? grid.HeightAt(cx, cz) : float.NaN;
+}
