@@ -83,3 +83,24 @@ internal static class CityScene
         BikeTouchControls.Build(hud).Owner.SetActive(true);
     }
 }
+
+/// <summary>Baking the soldiers' walkable grid from the whole map (1 m cells).</summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class CityNavigationBench
+{
+    [GlobalSetup]
+    public void Setup()
+    {
+        World.Reset();
+        Log.EchoToConsole = false;
+        CityBuilder.Build();
+        World.Frame(1f / 60f);
+    }
+
+    [Benchmark]
+    public NavGrid BakeGrid() => CityNavigation.Bake();
+
+    [GlobalCleanup]
+    public void Cleanup() => World.Reset();
+}
