@@ -77,11 +77,11 @@ public sealed class BikeTouchControls : Behaviour
         root.AddComponent<WidgetGroup>();
         var c = root.AddComponent<BikeTouchControls>();
         var dim = new Color(1f, 1f, 1f, 0.55f);
-        c.Left = Pad(root, "BikeSteerLeft", "left", null, new Vector2(30f, 580f), 110f, dim);
-        c.Right = Pad(root, "BikeSteerRight", "right", null, new Vector2(160f, 580f), 110f, dim);
-        c.Throttle = Pad(root, "BikeThrottle", "round", "GAS", new Vector2(1140f, 560f), 110f, new Color(0.4f, 1f, 0.5f, 0.6f));
-        c.Brake = Pad(root, "BikeBrake", "round", "BRAKE", new Vector2(1010f, 600f), 96f, new Color(1f, 0.45f, 0.4f, 0.6f));
-        c.Reverse = Pad(root, "BikeReverse", "round", "REV", new Vector2(1150f, 450f), 80f, dim);
+        c.Left = Pad(root, "BikeSteerLeft", "left", null, new Vector2(30f, 560f), 110f, dim);
+        c.Right = Pad(root, "BikeSteerRight", "right", null, new Vector2(160f, 560f), 110f, dim);
+        c.Throttle = Pad(root, "BikeThrottle", "round", "GAS", new Vector2(1140f, 540f), 110f, new Color(0.4f, 1f, 0.5f, 0.6f));
+        c.Brake = Pad(root, "BikeBrake", "round", "BRAKE", new Vector2(1010f, 580f), 96f, new Color(1f, 0.45f, 0.4f, 0.6f));
+        c.Reverse = Pad(root, "BikeReverse", "round", "REV", new Vector2(1150f, 430f), 80f, dim);
         root.SetActive(false);
         return c;
     }
