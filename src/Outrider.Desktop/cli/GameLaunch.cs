@@ -44,13 +44,8 @@ public static class GameLaunch
     /// The one place the windowed run starts. The engine is prepared and the scene catalog registered;
     /// <paramref name="script"/> is the parsed --script (or null), for a ScriptRunner driven by the window's frames.
     /// </summary>
-    static int RunWindow(LaunchOptions options, Script? script, TextWriter output, TextWriter error)
-    {
-        // The window host plugs in here: return WindowHost.Run(options);
-        _ = (options, script, output);
-        error.WriteLine("outrider: the window is not built yet; run with --headless --script FILE");
-        return ExitCodes.Usage;
-    }
+    static int RunWindow(LaunchOptions options, Script? script, TextWriter output, TextWriter error) =>
+        Window.WindowHost.Run(options, script, output, error);
 
     /// <summary>Fresh engine state with the options applied. Returns null, or a one-line reason the run cannot start.</summary>
     internal static string? Prepare(LaunchOptions options)

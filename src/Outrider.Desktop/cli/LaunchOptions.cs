@@ -32,5 +32,8 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public bool Offline { get; init; }
 
+    /// <summary>Measure the window's frames per second in each scene and print them at the end.</summary>
+    public bool Bench { get; init; }
+
     public string LogFilePath => Path.Combine(DataDir, "log.txt");
 }

@@ -73,10 +73,11 @@ public static class OutriderCommandLine
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the game full screen" };
         var offline = new Option<bool>("--offline") { Description = "Run as if the network were unreachable" };
+        var bench = new Option<bool>("--bench") { Description = "Measure the window's frames per second in each scene (of the script, or of every scene in turn) and print them" };
 
         var root = new RootCommand("Outrider: a 3D motorbike pursuit game")
         {
-            dataDir, headless, script, now, platform, ads, seed, windowed, fullscreen, offline,
+            dataDir, headless, script, now, platform, ads, seed, windowed, fullscreen, offline, bench,
         };
         // Presence only: a value that failed to parse has its own error already.
         root.Validators.Add(result =>
@@ -85,6 +86,8 @@ public static class OutriderCommandLine
                 result.AddError("--headless needs --script FILE");
             else if (result.GetResult(windowed) != null && result.GetValue(fullscreen))
                 result.AddError("--windowed and --fullscreen cannot be used together");
+            else if (result.GetValue(bench) && result.GetValue(headless))
+                result.AddError("--bench measures the window; leave out --headless");
         });
         root.SetAction(parsed =>
         {
@@ -100,6 +103,7 @@ public static class OutriderCommandLine
                 Windowed = parsed.GetValue(windowed),
                 Fullscreen = parsed.GetValue(fullscreen),
                 Offline = parsed.GetValue(offline),
+                Bench = parsed.GetValue(bench),
             };
             var config = parsed.InvocationConfiguration;
             return GameLaunch.Run(options, config.Output, config.Error);

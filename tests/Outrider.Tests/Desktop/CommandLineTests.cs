@@ -20,6 +20,7 @@ public class CommandLineTests : DesktopTest
     [InlineData("--script", new[] { "--headless" })]
     [InlineData("--fullscreen", new[] { "--windowed", "800x600", "--fullscreen" })]
     [InlineData("stray", new[] { "--headless", "--script", "x.txt", "stray" })]
+    [InlineData("--bench", new[] { "--headless", "--script", "x.txt", "--bench" })]
     public void BadCommandLineIsOneLineNamingItAndExitCode2(string named, string[] args)
     {
         var run = Cli(args);

@@ -1,0 +1,178 @@
+namespace Outrider.Desktop.Sound;
+
+/// <summary>The game's short sounds, synthesized.</summary>
+internal static class SoundEffects
+{
+    /// <summary>A soft, short tick for buttons.</summary>
+    public static Track Click()
+    {
+        var t = new Track(0.06, false);
+        var rng = new SynthRandom(5);
+        for (int i = 0; i < t.Length; i++)
+        {
+            double time = (double)i / Track.Rate;
+            float tone = (float)Math.Sin(2 * Math.PI * 1650 * time) * (float)Math.Exp(-time / 0.012);
+            float tick = rng.Noise() * (float)Math.Exp(-time / 0.002);
+            t.Samples[i] = tone * 0.6f + tick * 0.25f;
+        }
+        t.FadeEnds(0.001);
+        t.Master(0.6f);
+        return t;
+    }
+
+    /// <summary>
+    /// A one-second loop of a single-cylinder engine at idle: firing pulses through the exhaust's resonance.
+    /// Every frequency is a whole number of cycles a second, so the loop joins without a seam; pitch it up for revs.
+    /// </summary>
+    public static Track Engine()
+    {
+        // Rendered a tenth longer; the noise in it does not repeat, so the extra is faded over the start.
+        var raw = new Track(1.1, false);
+        var rng = new SynthRandom(9);
+        const double firing = 30;
+        float lp = 0, rumble = 0;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            double time = (double)i / Track.Rate;
+            double cycle = time * firing % 1.0;
+            // Each firing is a sharp pressure pulse that dies away before the next.
+            float pulse = (float)(Math.Exp(-cycle * 9) - 0.11);
+            float harmonics = (float)(Math.Sin(2 * Math.PI * 60 * time) * 0.5 + Math.Sin(2 * Math.PI * 90 * time) * 0.25 + Math.Sin(2 * Math.PI * 150 * time) * 0.12);
+            rumble += 0.02f * (rng.Noise() - rumble);
+            float v = pulse * 0.7f + harmonics * 0.35f + rumble * 1.2f;
+            lp += 0.18f * (v - lp);
+            raw.Samples[i] = lp;
+        }
+        var t = Track.FoldLoop(raw.Samples, raw.Length - Track.Rate);
+        t.Master(0.55f, 1.5f);
+        return t;
+    }
+
+    /// <summary>A crack, a boom under it and a short echo off the buildings.</summary>
+    public static Track Gunshot()
+    {
+        var t = new Track(0.7, false);
+        var rng = new SynthRandom(17);
+        float lp = 0, lp2 = 0;
+        double phase = 0;
+        for (int i = 0; i < t.Length; i++)
+        {
+            double time = (double)i / Track.Rate;
+            float noise = rng.Noise();
+            float a = Dsp.OnePole(9000 * Math.Exp(-time / 0.05) + 300);
+            lp += a * (noise - lp);
+            lp2 += a * (lp - lp2);
+            float crack = (noise - lp2 * 0.3f) * (float)Math.Exp(-time / 0.012);
+            float body = lp2 * (float)Math.Exp(-time / 0.09);
+            phase += (55 + 90 * Math.Exp(-time / 0.03)) / Track.Rate;
+            float boom = (float)Math.Sin(2 * Math.PI * phase) * (float)Math.Exp(-time / 0.08);
+            t.Samples[i] = crack * 0.6f + body * 1.1f + boom * 0.7f;
+        }
+        t.Mix(Effects.Echo(t, 0.11, 0.3f, 0.2f), 0.3f);
+        t.FadeEnds(0.02);
+        t.Master(0.9f, 1.6f);
+        return t;
+    }
+
+    /// <summary>A blast, a long low rumble and debris crackling down.</summary>
+    public static Track Explosion()
+    {
+        var t = new Track(2.6, false);
+        var rng = new SynthRandom(23);
+        float brown = 0, lp = 0;
+        double phase = 0;
+        for (int i = 0; i < t.Length; i++)
+        {
+            double time = (double)i / Track.Rate;
+            float noise = rng.Noise();
+            brown = Math.Clamp(brown + noise * 0.06f, -1f, 1f) * 0.998f;
+            float a = Dsp.OnePole(4000 * Math.Exp(-time / 0.15) + 180);
+            lp += a * (noise - lp);
+            float blast = lp * (float)Math.Exp(-time / 0.35);
+            float rumble = brown * (float)Math.Exp(-time / 0.9);
+            phase += (32 + 60 * Math.Exp(-time / 0.08)) / Track.Rate;
+            float thump = (float)Math.Sin(2 * Math.PI * phase) * (float)Math.Exp(-time / 0.25);
+            float debris = time > 0.25 && rng.Value() < 0.0015f * (float)Math.Exp(-(time - 0.25) / 0.6) ? rng.Noise() * 0.8f : 0f;
+            t.Samples[i] = blast * 1.3f + rumble * 0.9f + thump * 0.9f + debris;
+        }
+        t.Mix(Effects.Reverb(t, 0.6f, 0.5f), 0.5f);
+        t.FadeEnds(0.05);
+        t.Master(0.95f, 1.8f);
+        return t;
+    }
+
+    /// <summary>A dull step on asphalt: a soft thud with a little grit.</summary>
+    public static Track Footstep()
+    {
+        var t = new Track(0.16, false);
+        var rng = new SynthRandom(31);
+        float lp = 0;
+        double phase = 0;
+        for (int i = 0; i < t.Length; i++)
+        {
+            double time = (double)i / Track.Rate;
+            lp += 0.08f * (rng.Noise() - lp);
+            phase += (90 + 60 * Math.Exp(-time / 0.01)) / Track.Rate;
+            float thud = (float)Math.Sin(2 * Math.PI * phase) * (float)Math.Exp(-time / 0.025);
+            float grit = lp * (float)Math.Exp(-time / 0.04);
+            t.Samples[i] = thud * 0.8f + grit * 1.6f;
+        }
+        t.FadeEnds(0.003);
+        t.Master(0.5f);
+        return t;
+    }
+
+    /// <summary>The countdown's warning: two quick high beeps.</summary>
+    public static Track Countdown()
+    {
+        var t = new Track(0.45, false);
+        Beep(t, 0.0, 0.12, 1320);
+        Beep(t, 0.18, 0.12, 1320);
+        t.FadeEnds();
+        t.Master(0.6f);
+        return t;
+    }
+
+    /// <summary>Level complete: a rising major arpeggio on bells over a held chord.</summary>
+    public static Track Complete()
+    {
+        var t = new Track(2.6, false);
+        int[] notes = { 72, 76, 79, 84 };
+        for (int i = 0; i < notes.Length; i++) Instruments.Bell(t, i * 0.14, notes[i], 0.8f, 1.8);
+        Instruments.Bell(t, 0.62, 88, 0.6f, 1.9);
+        foreach (var n in new[] { 60, 64, 67, 72 }) Instruments.Pad(t, 0.55, 1.0, n, 0.8f, 2200);
+        Instruments.Pluck(t, 0.55, 48, 0.8f, 1.8, 0.4f, 3);
+        t.Mix(Effects.Reverb(t, 0.7f), 0.6f);
+        t.FadeEnds(0.05);
+        t.Master(0.75f);
+        return t;
+    }
+
+    /// <summary>Level failed: a slow falling minor line, ending low.</summary>
+    public static Track Failed()
+    {
+        var t = new Track(2.8, false);
+        int[] notes = { 67, 63, 60, 55 };
+        for (int i = 0; i < notes.Length; i++) Instruments.Flute(t, i * 0.32, i == 3 ? 1.2 : 0.28, notes[i], 0.9f);
+        foreach (var n in new[] { 48, 51, 55 }) Instruments.Pad(t, 0.9, 1.2, n, 0.7f, 900);
+        Instruments.Bass(t, 0.96, 1.1, 36, 0.6f, 300);
+        t.Mix(Effects.Reverb(t, 0.75f), 0.6f);
+        t.FadeEnds(0.05);
+        t.Master(0.75f);
+        return t;
+    }
+
+    static void Beep(Track t, double start, double length, double hz)
+    {
+        long s0 = Track.ToSamples(start);
+        int n = Track.ToSamples(length);
+        for (int i = 0; i < n; i++)
+        {
+            double time = (double)i / Track.Rate;
+            double phase = hz * time % 1.0;
+            float v = Dsp.Pulse(phase, hz / Track.Rate, 0.5) * 0.4f + (float)Math.Sin(2 * Math.PI * hz * time) * 0.6f;
+            float env = Math.Min(1f, i / 200f) * Math.Min(1f, (n - i) / 400f);
+            t.Add(s0 + i, v * env);
+        }
+    }
+}

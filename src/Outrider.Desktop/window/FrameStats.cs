@@ -1,0 +1,45 @@
+using Outrider.Engine;
+
+namespace Outrider.Desktop.Window;
+
+/// <summary>How long the window's frames took, scene by scene, for the frame-rate benchmark.</summary>
+internal sealed class FrameStats
+{
+    readonly Dictionary<int, List<double>> byScene = new();
+    readonly List<int> order = new();
+
+    public void Add(int scene, double milliseconds)
+    {
+        if (!byScene.TryGetValue(scene, out var list))
+        {
+            byScene[scene] = list = new List<double>(1024);
+            order.Add(scene);
+        }
+        list.Add(milliseconds);
+    }
+
+    public int Count(int scene) => byScene.TryGetValue(scene, out var l) ? l.Count : 0;
+
+    /// <summary>One line per scene, in the order first seen: frames, median and 95th-percentile frame time, frames per second.</summary>
+    public IEnumerable<string> Report(int width, int height)
+    {
+        yield return $"Window frame rates at {width}x{height} (median frame time; 60 fps needs at most 16.7 ms):";
+        foreach (var scene in order)
+        {
+            var times = byScene[scene].ToArray();
+            if (times.Length == 0) continue;
+            Array.Sort(times);
+            double median = Percentile(times, 0.5), p95 = Percentile(times, 0.95);
+            string name = Scenes.NameOf(scene);
+            yield return $"  scene {scene} {name}: {times.Length} frames, median {median:F2} ms = {1000 / median:F0} fps, 95% within {p95:F2} ms";
+        }
+    }
+
+    static double Percentile(double[] sorted, double p)
+    {
+        double index = p * (sorted.Length - 1);
+        int lo = (int)index;
+        int hi = Math.Min(lo + 1, sorted.Length - 1);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (index - lo);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Outrider.Desktop.Sound;
+using Outrider.Desktop.Window.Render;
+using Outrider.Desktop.Window.Ui;
+using Outrider.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Outrider.Desktop.Window;
+
+/// <summary>One open window: runs engine frames, draws what they describe, plays their sound.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    static readonly Color Letterbox = new((byte)0, (byte)0, (byte)0, (byte)255);
+
+    readonly SceneRenderer scene;
+    readonly FontBook fonts;
+    readonly WidgetRenderer widgets;
+    readonly SoundOutput sound = new();
+    readonly List<ShapeDraw> shapes = new();
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double lastFrameEnd;
+    bool cursorLocked;
+
+    GameWindow(SceneRenderer scene)
+    {
+        this.scene = scene;
+        fonts = new FontBook(FontSearch.Find());
+        widgets = new WidgetRenderer(fonts);
+        sound.Start();
+    }
+
+    /// <summary>Opens the window for these options; null (after printing the one-line reason) when it cannot.</summary>
+    public static GameWindow? Open(int width, int height, bool fullscreen, TextWriter error)
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            error.WriteLine(problem);
+            return null;
+        }
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RaylibLog.Opening = true;
+        using (StderrSilencer.Begin())
+            Raylib.InitWindow(Math.Max(width, 64), Math.Max(height, 64), WindowHost.Title);
+        RaylibLog.Opening = false;
+        if (!Raylib.IsWindowReady() || Rlgl.GetVersion() < GlVersion.OpenGl33)
+        {
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            error.WriteLine(DisplayCheck.NoOpenGl);
+            return null;
+        }
+        var renderer = new SceneRenderer();
+        if (!renderer.ShaderCompiled)
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            error.WriteLine(DisplayCheck.NoOpenGl);
+            return null;
+        }
+        // Escape belongs to the game (the back key); closing is the window's own button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (fullscreen)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        var window = new GameWindow(renderer);
+        window.UpdateScreen();
+        return window;
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Wall-clock milliseconds the last frame took, from the end of the one before it.</summary>
+    public double LastFrameMilliseconds { get; private set; }
+
+    /// <summary>The frame limit: the engine's target frame rate, or none.</summary>
+    public void SetFrameLimit(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 0);
+
+    /// <summary>Real seconds since the last frame, as the engine should see them.</summary>
+    public static float RealDelta() => FrameClock.Clamp(Raylib.GetFrameTime());
+
+    /// <summary>Runs one engine frame of <paramref name="seconds"/> and shows it. Devices feed the input unless a script does.</summary>
+    public void Frame(float seconds, bool readDevices)
+    {
+        UpdateScreen();
+        if (readDevices) InputFeed.Read();
+        UpdateCursor();
+        World.Frame(seconds);
+        sound.Update();
+        Show(readDevices);
+    }
+
+    /// <summary>Draws the current state again, without running a frame, and writes it to <paramref name="file"/>.</summary>
+    public bool Screenshot(string file)
+    {
+        Raylib.BeginDrawing();
+        Draw();
+        bool saved = Screenshots.Save(file);
+        Raylib.EndDrawing();
+        // The extra frame is not counted in the next frame's time.
+        lastFrameEnd = clock.Elapsed.TotalMilliseconds;
+        return saved;
+    }
+
+    void Show(bool keys)
+    {
+        Raylib.BeginDrawing();
+        Draw();
+        if (keys && Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.Save(Screenshots.NextInDataDirectory(DateTime.Now));
+        Raylib.EndDrawing();
+        double now = clock.Elapsed.TotalMilliseconds;
+        LastFrameMilliseconds = now - lastFrameEnd;
+        lastFrameEnd = now;
+    }
+
+    void Draw()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var view = SceneCapture.View(w, h);
+        if (view is RenderView v)
+        {
+            var cam = Camera.Current!;
+            if (cam.Background is Engine.Color bg)
+            {
+                Raylib.ClearBackground(SceneCapture.ToRaylib(bg.WithAlpha(1f)));
+            }
+            else
+            {
+                Raylib.ClearBackground(SceneCapture.ToRaylib(RenderSettings.SkyBottom));
+                scene.DrawSky(v, SceneCapture.Pack(RenderSettings.SkyTop.WithAlpha(1f)), SceneCapture.Pack(RenderSettings.SkyBottom.WithAlpha(1f)));
+            }
+            SceneCapture.Shapes(shapes);
+            scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, SceneCapture.Lighting());
+            widgets.Draw();
+        }
+        else
+        {
+            // Screens without a camera: the canvas on black, bars and all.
+            Raylib.ClearBackground(Letterbox);
+            widgets.Draw();
+            WidgetRenderer.DrawBars(w, h, Letterbox);
+        }
+    }
+
+    void UpdateScreen()
+    {
+        var dpi = Raylib.GetWindowScaleDPI();
+        Screen.Set(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * (dpi.X > 0 ? dpi.X : 1f));
+    }
+
+    void UpdateCursor()
+    {
+        bool want = Cursor.Locked && Raylib.IsWindowFocused();
+        if (want == cursorLocked) return;
+        cursorLocked = want;
+        if (want) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
+
+    public void Dispose()
+    {
+        // Sound and GPU resources go before the window and context that own them.
+        sound.Dispose();
+        widgets.Dispose();
+        fonts.Dispose();
+        scene.Dispose();
+        Raylib.CloseWindow();
+    }
+}

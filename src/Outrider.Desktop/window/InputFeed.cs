@@ -1,0 +1,100 @@
+using Outrider.Engine;
+using Raylib_cs;
+
+namespace Outrider.Desktop.Window;
+
+/// <summary>Copies the keyboard, mouse and first gamepad into the engine's input state before each frame.</summary>
+internal static class InputFeed
+{
+    const float StickDeadZone = 0.15f;
+
+    static readonly (Key key, KeyboardKey device)[] Keys = BuildKeys();
+
+    // Gamepad buttons read as the keys the game already listens to.
+    static readonly (GamepadButton button, Key key)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, Key.Space),
+        (GamepadButton.RightFaceRight, Key.Escape),
+        (GamepadButton.RightFaceLeft, Key.E),
+        (GamepadButton.RightFaceUp, Key.F),
+        (GamepadButton.MiddleRight, Key.Enter),
+        (GamepadButton.LeftFaceUp, Key.Up),
+        (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftFaceLeft, Key.Left),
+        (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.RightTrigger2, Key.Mouse0),
+        (GamepadButton.LeftTrigger2, Key.Mouse1),
+    };
+
+    static readonly bool[] padHeld = new bool[(int)Key.Mouse2 + 1];
+
+    public static void Read()
+    {
+        ReadGamepad();
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var (key, device) = Keys[i];
+            bool down = Raylib.IsKeyDown(device);
+            // Either shift, control or alt key counts; the pad may also hold a key.
+            if (key == Key.Shift) down |= Raylib.IsKeyDown(KeyboardKey.RightShift);
+            else if (key == Key.Ctrl) down |= Raylib.IsKeyDown(KeyboardKey.RightControl);
+            else if (key == Key.Alt) down |= Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            else if (key == Key.Enter) down |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
+            Input.SetKey(key, down || padHeld[(int)key]);
+        }
+
+        Input.SetPointer(Raylib.GetMousePosition());
+        for (int b = 0; b < 3; b++)
+            Input.SetPointerButton(b, Raylib.IsMouseButtonDown((MouseButton)b) || padHeld[(int)Key.Mouse0 + b]);
+
+        // Typed characters reach the engine's input and the focused text field; Backspace repeats while held.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 32 || c > 0xFFFF) continue;
+            Input.AddTypedChar((char)c);
+            Widgets.TypeCharacter((char)c);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) Widgets.Backspace();
+    }
+
+    static void ReadGamepad()
+    {
+        Array.Clear(padHeld);
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            Input.SetGamepadAxis("Horizontal", 0);
+            Input.SetGamepadAxis("Vertical", 0);
+            return;
+        }
+        Input.SetGamepadAxis("Horizontal", Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)));
+        // The pad's Y axis points down; the game's up is positive.
+        Input.SetGamepadAxis("Vertical", -Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        Input.SetGamepadAxis("Look X", Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)));
+        Input.SetGamepadAxis("Look Y", -Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+        foreach (var (button, key) in PadButtons)
+            if (Raylib.IsGamepadButtonDown(0, button)) padHeld[(int)key] = true;
+    }
+
+    static float Stick(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
+
+    static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) list.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.D0; k <= Key.D9; k++) list.Add((k, KeyboardKey.Zero + (k - Key.D0)));
+        list.Add((Key.Space, KeyboardKey.Space));
+        list.Add((Key.Escape, KeyboardKey.Escape));
+        list.Add((Key.Enter, KeyboardKey.Enter));
+        list.Add((Key.Backspace, KeyboardKey.Backspace));
+        list.Add((Key.Tab, KeyboardKey.Tab));
+        list.Add((Key.Left, KeyboardKey.Left));
+        list.Add((Key.Right, KeyboardKey.Right));
+        list.Add((Key.Up, KeyboardKey.Up));
+        list.Add((Key.Down, KeyboardKey.Down));
+        list.Add((Key.Shift, KeyboardKey.LeftShift));
+        list.Add((Key.Ctrl, KeyboardKey.LeftControl));
+        list.Add((Key.Alt, KeyboardKey.LeftAlt));
+        for (var k = Key.F1; k <= Key.F12; k++) list.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        return list.ToArray();
+    }
+}

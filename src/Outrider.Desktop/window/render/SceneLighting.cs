@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Outrider.Desktop.Window.Render;
+
+/// <summary>The light, ambient and fog of a frame. <see cref="Direction"/> is the way the light travels, in OpenGL space.</summary>
+internal struct SceneLighting
+{
+    public Vector3 Direction;
+    public Vector3 Color;
+    public Vector3 Ambient;
+    public Vector3 FogColor;
+    public float FogStart;
+    public float FogEnd;
+
+    public static SceneLighting Default => new()
+    {
+        Direction = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)),
+        Color = new Vector3(0.85f, 0.82f, 0.75f),
+        Ambient = new Vector3(0.35f, 0.37f, 0.42f),
+        FogColor = new Vector3(0.72f, 0.78f, 0.85f),
+        FogStart = 150f,
+        FogEnd = 600f,
+    };
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Outrider.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Outrider.Desktop.Window.Render;
+
+/// <summary>Draws a frame's sky and shapes: opaque shapes in buffer order, see-through ones after them from far to near.</summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    // Round shapes get fewer facets the smaller they appear on screen (radius in pixels).
+    static readonly float[] DetailPixels = { 120f, 40f, 12f };
+
+    readonly LitShader shader = new();
+    readonly SkyShader skyShader = new();
+    readonly ShapeBatch batch = new();
+    readonly ShapeTemplate box = ShapeTemplate.Box();
+    readonly ShapeTemplate plane = ShapeTemplate.Plane();
+    readonly ShapeTemplate[] spheres = { ShapeTemplate.Sphere(16, 28), ShapeTemplate.Sphere(10, 16), ShapeTemplate.Sphere(6, 10), ShapeTemplate.Sphere(4, 6) };
+    readonly ShapeTemplate[] capsules = { ShapeTemplate.Sphere(16, 28, true), ShapeTemplate.Sphere(10, 16, true), ShapeTemplate.Sphere(6, 10, true), ShapeTemplate.Sphere(4, 6, true) };
+    readonly ShapeTemplate[] cylinders = { ShapeTemplate.Cylinder(28), ShapeTemplate.Cylinder(16), ShapeTemplate.Cylinder(10), ShapeTemplate.Cylinder(6) };
+    int[] opaque = new int[256];
+    float[] opaqueDistance = new float[256];
+    int[] seeThrough = new int[64];
+    float[] seeThroughDistance = new float[64];
+
+    public bool ShaderCompiled => shader.Compiled && skyShader.Compiled;
+
+    /// <summary>Shapes drawn and skipped as out of view in the last frame.</summary>
+    public int Drawn { get; private set; }
+    public int Culled { get; private set; }
+    public int DrawCalls => batch.DrawCalls;
+    public int Vertices => batch.VerticesDrawn;
+    public int Triangles => batch.TrianglesDrawn;
+
+    /// <summary>
+    /// The sky: <paramref name="top"/> overhead fading to <paramref name="bottom"/> at the horizon (which follows
+    /// the camera's pitch), and <paramref name="bottom"/> below it. Drawn through our own buffers, so that the
+    /// library's 2D batch is used once a frame (a second use would wait for the first to be drawn).
+    /// </summary>
+    public void DrawSky(in RenderView view, uint top, uint bottom)
+    {
+        float pitchTan = view.Forward.Y / MathF.Max(new Vector2(view.Forward.X, view.Forward.Z).Length(), 1e-4f);
+        // Screen y of the horizon, -1 (bottom) .. 1 (top); looking up moves it down.
+        float horizon = -pitchTan / view.TanHalfY;
+        float zenith = horizon + 2f;
+        var size = new MeshSize(8, 12);
+        batch.Reserve(size, out var v, out var ix);
+        int first = batch.FirstIndex;
+        SkyCorner(ref v[0], -1, zenith, top);
+        SkyCorner(ref v[1], 1, zenith, top);
+        SkyCorner(ref v[2], 1, horizon, bottom);
+        SkyCorner(ref v[3], -1, horizon, bottom);
+        SkyCorner(ref v[4], -1, horizon, bottom);
+        SkyCorner(ref v[5], 1, horizon, bottom);
+        SkyCorner(ref v[6], 1, -1.5f, bottom);
+        SkyCorner(ref v[7], -1, -1.5f, bottom);
+        ReadOnlySpan<ushort> quads = stackalloc ushort[] { 0, 2, 1, 0, 3, 2, 4, 6, 5, 4, 7, 6 };
+        for (int i = 0; i < quads.Length; i++) ix[i] = (ushort)(first + quads[i]);
+        batch.Commit(size);
+        Rlgl.EnableShader(skyShader.Shader.Id);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        batch.Flush();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
+    }
+
+    static void SkyCorner(ref GpuVertex v, float x, float y, uint color)
+    {
+        v.Position = new Vector3(x, y, 0);
+        v.Normal = Vector3.Zero;
+        v.Color = color;
+    }
+
+    public void DrawShapes(ReadOnlySpan<ShapeDraw> shapes, in RenderView view, in SceneLighting light)
+    {
+        batch.ResetCounters();
+        Drawn = 0;
+        Culled = 0;
+        int seeThroughCount = 0;
+
+        shader.Begin(light, view.ViewProjection, view.GlPosition);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        int opaqueCount = 0;
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            ref readonly var s = ref shapes[i];
+            var center = s.Center;
+            float radius = s.BoundingRadius;
+            if (!view.Sees(center, radius))
+            {
+                Culled++;
+                continue;
+            }
+            float distance = Vector3.DistanceSquared(center, view.Position);
+            if (s.IsTransparent) Keep(ref seeThrough, ref seeThroughDistance, ref seeThroughCount, i, -distance);
+            else Keep(ref opaque, ref opaqueDistance, ref opaqueCount, i, distance);
+        }
+        // Near to far, so the depth test spares the pixels of whatever is hidden behind.
+        Array.Sort(opaqueDistance, opaque, 0, opaqueCount);
+        for (int k = 0; k < opaqueCount; k++)
+        {
+            ref readonly var s = ref shapes[opaque[k]];
+            Emit(s, view, s.Center, s.BoundingRadius);
+        }
+        batch.Flush();
+
+        if (seeThroughCount > 0)
+        {
+            // Far to near, so each blends over what lies behind it.
+            Array.Sort(seeThroughDistance, seeThrough, 0, seeThroughCount);
+            Rlgl.DisableDepthMask();
+            for (int k = 0; k < seeThroughCount; k++)
+            {
+                ref readonly var s = ref shapes[seeThrough[k]];
+                Emit(s, view, s.Center, s.BoundingRadius);
+            }
+            batch.Flush();
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+    }
+
+    static void Keep(ref int[] list, ref float[] keys, ref int count, int index, float key)
+    {
+        if (count == list.Length)
+        {
+            Array.Resize(ref list, count * 2);
+            Array.Resize(ref keys, count * 2);
+        }
+        list[count] = index;
+        keys[count] = key;
+        count++;
+    }
+
+    void Emit(in ShapeDraw s, in RenderView view, Vector3 center, float radius)
+    {
+        var template = TemplateFor(s.Form, view.ScreenRadius(center, radius));
+        var size = ShapeMesher.Size(template, s);
+        if (size.Vertices > ShapeBatch.VertexCapacity || size.Indices > ShapeBatch.IndexCapacity) return;
+        batch.Reserve(size, out var vertices, out var indices);
+        batch.Commit(ShapeMesher.Write(s, template, vertices, indices, batch.FirstIndex, view.GlPosition, view.PixelAngle));
+        Drawn++;
+    }
+
+    ShapeTemplate TemplateFor(ShapeKind form, float pixels)
+    {
+        int detail = pixels > DetailPixels[0] ? 0 : pixels > DetailPixels[1] ? 1 : pixels > DetailPixels[2] ? 2 : 3;
+        return form switch
+        {
+            ShapeKind.Box => box,
+            ShapeKind.Plane => plane,
+            ShapeKind.Sphere => spheres[detail],
+            ShapeKind.Capsule => capsules[detail],
+            _ => cylinders[detail],
+        };
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        shader.Dispose();
+        skyShader.Dispose();
+    }
+}

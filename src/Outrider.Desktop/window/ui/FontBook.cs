@@ -1,0 +1,89 @@
+using System.Numerics;
+using Outrider.Engine;
+using Raylib_cs;
+
+namespace Outrider.Desktop.Window.Ui;
+
+/// <summary>
+/// The fonts text is drawn with: the system's TrueType font, rasterized at a few sizes as they are needed
+/// (and its bold face when it has one), or the library's built-in font when no TrueType font is found.
+/// </summary>
+internal sealed class FontBook : IDisposable
+{
+    const int SizeStep = 8;
+    const int LargestSize = 192;
+
+    // Latin letters with accents, and the few symbols the screens use.
+    static readonly int[] Codepoints = BuildCodepoints();
+
+    readonly FontSearch.Found? files;
+    readonly Dictionary<(int size, bool bold), Font> loaded = new();
+
+    public FontBook(FontSearch.Found? found)
+    {
+        files = found;
+        if (found == null) Log.Info("No TrueType font found; text uses the built-in font.");
+    }
+
+    public bool HasTrueType => files != null;
+
+    /// <summary>True when bold text must be drawn twice, slightly apart, for want of a bold face.</summary>
+    public bool FakesBold => files?.Bold == null;
+
+    /// <summary>The font to draw text of <paramref name="pixels"/> pixels with.</summary>
+    public Font Get(float pixels, bool bold)
+    {
+        if (files == null) return Raylib.GetFontDefault();
+        bool useBold = bold && files.Value.Bold != null;
+        int size = Math.Clamp((int)MathF.Ceiling(pixels / SizeStep) * SizeStep, SizeStep * 2, LargestSize);
+        if (loaded.TryGetValue((size, useBold), out var font)) return font;
+        font = Raylib.LoadFontEx(useBold ? files.Value.Bold! : files.Value.Regular, size, Codepoints, Codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Log.Warning($"Font {(useBold ? files.Value.Bold : files.Value.Regular)} could not be loaded; text uses the built-in font.");
+            font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        loaded[(size, useBold)] = font;
+        return font;
+    }
+
+    /// <summary>Extra space between letters: the built-in bitmap font needs some, the TrueType fonts none.</summary>
+    public float Spacing(float pixels) => files == null ? pixels / 10f : 0f;
+
+    public float Width(string text, float pixels, bool bold)
+    {
+        if (text.Length == 0) return 0;
+        var font = Get(pixels, bold);
+        float w = Raylib.MeasureTextEx(font, text, pixels, Spacing(pixels)).X;
+        return bold && FakesBold ? w + MathF.Max(1f, pixels / 24f) : w;
+    }
+
+    public void Draw(string text, Vector2 at, float pixels, bool bold, Raylib_cs.Color color)
+    {
+        if (text.Length == 0 || color.A == 0) return;
+        var font = Get(pixels, bold);
+        float spacing = Spacing(pixels);
+        Raylib.DrawTextEx(font, text, at, pixels, spacing, color);
+        if (bold && FakesBold) Raylib.DrawTextEx(font, text, at + new Vector2(MathF.Max(1f, pixels / 24f), 0), pixels, spacing, color);
+    }
+
+    static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7 });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in loaded.Values)
+            if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+        loaded.Clear();
+    }
+}
