@@ -64,6 +64,7 @@ public sealed partial class BikeController : Behaviour
     protected override void Awake()
     {
         rig = GetComponent<BikeRig>();
+        touch = BikeTouchControls.Find();
         Handling.Spec = Spec;
     }
 
@@ -87,7 +88,8 @@ public sealed partial class BikeController : Behaviour
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        touch ??= BikeTouchControls.Current;
+        // The scene's touch controls, looked for now and then until found (they may come after the bike).
+        if (touch == null && Time.FrameCount % 30 == 0) touch = BikeTouchControls.Find();
         var input = PlayerControlled ? BikeInputReader.Read(touch) : Drive;
         LastInput = input;
         int steps = Math.Min(8, (int)MathF.Ceiling(dt / MaxStep - 1e-4f));

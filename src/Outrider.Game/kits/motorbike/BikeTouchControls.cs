@@ -27,8 +27,8 @@ public sealed class BikeTouchControls : Behaviour
     public float ThrottleValue => (Held(Throttle) ? 1f : 0f) - (Held(Reverse) ? 1f : 0f);
     public bool BrakeHeld => Held(Brake);
 
-    /// <summary>The shown controls of the scene, or null.</summary>
-    public static BikeTouchControls? Current => World.FindObjectOfType<BikeTouchControls>();
+    /// <summary>The scene's controls, shown or not, or null.</summary>
+    public static BikeTouchControls? Find() => World.FindObjectOfType<BikeTouchControls>(includeInactive: true);
 
     protected override void Start()
     {
