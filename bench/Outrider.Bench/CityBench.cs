@@ -25,10 +25,10 @@ public class CityBench
     }
 
     [Benchmark]
-    public void PhysicsStepAndFrame() => World.Frame(Time.FixedDeltaTime);
+    public void RideStepAndUpdate() => World.Frame(Time.FixedDeltaTime);
 
     [Benchmark]
-    public void FrameAt60() => World.Frame(1f / 60f);
+    public void RideAt60Fps() => World.Frame(1f / 60f);
 
     [GlobalCleanup]
     public void Cleanup() => World.Reset();
