@@ -57,8 +57,8 @@ internal static class CityScene
     public static void Build()
     {
         CityBuilder.Build();
-        var model = BikeModels.All[3];
-        var bikeObj = BikeBuilder.Build("Bike", model.Look, RiderModels.All, layer: CityLayers.Player);
+        var model = RidingBikes.All[3];
+        var bikeObj = BikeBuilder.Build("Bike", model.Look, RiderLooks.All, layer: CityLayers.Player);
         Bike = bikeObj.GetComponent<BikeController>()!;
         Bike.Spec = model.Spec;
         Bike.PlayerControlled = false;

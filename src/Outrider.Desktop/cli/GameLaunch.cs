@@ -72,8 +72,7 @@ public static class GameLaunch
             App.NetworkReachable = false;
         LaunchOptions.Current = options;
 
-        // The game's scene catalog replaces the demo set here once its scenes exist.
-        DemoScenes.Register();
+        GameScenes.Register();
         return null;
     }
 

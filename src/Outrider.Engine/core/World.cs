@@ -381,7 +381,8 @@ public static class World
             if (o.ActiveInHierarchy) DisableTree(o);
         }
         foreach (var o in doomed) DestroyNow(o);
-        pendingDestroy.Clear();
+        // Objects kept across the load that the leaving scene asked to destroy (in OnDisable) still go at the next frame's end.
+        pendingDestroy.RemoveAll(static o => !o.IsAlive);
         delayedDestroy.RemoveAll(static d => !d.obj.IsAlive);
         pendingStart.RemoveAll(static b => b.Destroyed);
         CompactBehaviours();

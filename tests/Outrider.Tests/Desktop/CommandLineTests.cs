@@ -49,7 +49,7 @@ public class CommandLineTests : DesktopTest
         Assert.Equal(GameRandom.Value, drawn);
         var dataDir = Path.Combine(DataDir, "data");
         Assert.Equal(dataDir, App.DataPath);
-        Assert.Contains("Demo title ready", File.ReadAllText(Path.Combine(dataDir, "log.txt")));
+        Assert.Contains("Awake called !DataHandler", File.ReadAllText(Path.Combine(dataDir, "log.txt")));
     }
 
     [Fact]

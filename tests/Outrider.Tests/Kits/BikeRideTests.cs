@@ -8,7 +8,7 @@ namespace Outrider.Tests.Kits;
 
 public class BikeRideTests : EngineTest
 {
-    static readonly BikeSpec Spec = BikeModels.All[1].Spec;
+    static readonly BikeSpec Spec = RidingBikes.All[1].Spec;
 
     static BikeController FlatGroundWithBike(BikeSpec spec)
     {
@@ -16,7 +16,7 @@ public class BikeRideTests : EngineTest
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(4000f, 1f, 4000f);
         box.Center = new Vector3(0f, -0.5f, 0f);
-        var bikeObj = BikeBuilder.Build("Bike", BikeModels.All[1].Look, RiderModels.All);
+        var bikeObj = BikeBuilder.Build("Bike", RidingBikes.All[1].Look, RiderLooks.All);
         var bike = bikeObj.GetComponent<BikeController>()!;
         bike.Spec = spec;
         bike.PlayerControlled = false;
@@ -60,7 +60,7 @@ public class BikeRideTests : EngineTest
     [InlineData(3)]
     public void AtFullLockTheBikeTurnsWithinTheRadiusItsHandlingGives(int bikeIndex)
     {
-        var spec = BikeModels.All[bikeIndex].Spec;
+        var spec = RidingBikes.All[bikeIndex].Spec;
         var bike = FlatGroundWithBike(spec);
         Ride(bike, new BikeInput(1f, 0f, false), 12f);
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
@@ -114,7 +114,7 @@ public class BikeRideTests : EngineTest
     [InlineData(30f)]
     public void AtFullSpeedTheBikeBouncesOffAWallInsteadOfPassingThrough(float wallAngle)
     {
-        var bike = FlatGroundWithBike(BikeModels.All[3].Spec);
+        var bike = FlatGroundWithBike(RidingBikes.All[3].Spec);
         Ride(bike, new BikeInput(1f, 0f, false), 14f);
         float z = bike.Transform.Position.Z + 30f;
         var wall = new SceneObject("Wall");

@@ -65,8 +65,8 @@ public class CityMapTests : EngineTest
     public void ABikeRidesFromEverySpawnOnTheBuiltMapWithoutFallingThrough()
     {
         CityBuilder.Build();
-        var bike = BikeBuilder.Build("Bike", BikeModels.All[3].Look, RiderModels.All).GetComponent<BikeController>()!;
-        bike.Spec = BikeModels.All[3].Spec;
+        var bike = BikeBuilder.Build("Bike", RidingBikes.All[3].Look, RiderLooks.All).GetComponent<BikeController>()!;
+        bike.Spec = RidingBikes.All[3].Spec;
         bike.PlayerControlled = false;
         World.Frame(Frame);
         foreach (var site in CityLevelSites.Mode1.Concat(CityLevelSites.Mode2))
@@ -89,8 +89,8 @@ public class CityMapTests : EngineTest
     public void TheFastestBikeRidesUpAnOnRampOntoTheRingWithoutFlyingOffIt()
     {
         CityBuilder.Build();
-        var model = BikeModels.All[^1];
-        var bike = BikeBuilder.Build("Bike", model.Look, RiderModels.All).GetComponent<BikeController>()!;
+        var model = RidingBikes.All[^1];
+        var bike = BikeBuilder.Build("Bike", model.Look, RiderLooks.All).GetComponent<BikeController>()!;
         bike.Spec = model.Spec;
         bike.PlayerControlled = false;
         World.Frame(Frame);

@@ -14,7 +14,7 @@ public class FollowCameraTests : EngineTest
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(2000f, 1f, 2000f);
         box.Center = new Vector3(0f, -0.5f, 0f);
-        var bike = BikeBuilder.Build("Bike", BikeModels.All[0].Look, RiderModels.All).GetComponent<BikeController>()!;
+        var bike = BikeBuilder.Build("Bike", RidingBikes.All[0].Look, RiderLooks.All).GetComponent<BikeController>()!;
         bike.PlayerControlled = false;
         var camObj = new SceneObject("Bike Camera");
         camObj.AddComponent<Camera>();
