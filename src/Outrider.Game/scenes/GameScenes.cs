@@ -15,6 +15,6 @@ public static class GameScenes
         SceneIndex.Register(SceneIndex.BikeSelection, ShopScenes.BuildBikeShop);
         SceneIndex.Register(SceneIndex.CharacterSelection, ShopScenes.BuildRiderShop);
         SceneIndex.Register(SceneIndex.GunSelection, ShopScenes.BuildGunShop);
-        SceneIndex.Register(SceneIndex.Gameplay, TemporaryGameplayScene.Build);
+        SceneIndex.Register(SceneIndex.Gameplay, GameplayScene.Build);
     }
 }

@@ -36,6 +36,7 @@ public class FrontendEndToEndTests : EngineTest
         var events = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"))
             .Select(line => JsonDocument.Parse(line).RootElement.GetProperty("name").GetString() ?? "")
             .ToArray();
-        Assert.Equal(["LevelSelectionScene", "PlayLevelBtnPress", "BikeSelectionScene", "CharacterSelectionScene", "GunSelectionScene"], events);
+        Assert.Equal(["LevelSelectionScene", "PlayLevelBtnPress", "BikeSelectionScene", "CharacterSelectionScene", "GunSelectionScene",
+            "User_Started_Mode1_Level1"], events);
     }
 }

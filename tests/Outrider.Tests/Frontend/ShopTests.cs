@@ -119,6 +119,8 @@ public class ShopTests : FrontendTest
     public void GoingOnStoresTheBikeAndTheRiderAndTheGunShopLoadsTheLevel()
     {
         WriteSave(Record(r => { r.Bikes![2]!.isUnlock = true; r.character![1]!.isUnlock = true; }));
+        // As after a level picked on the level selection: the gameplay scene then keeps the chosen bike.
+        GameManager.Instance.SessionStatus = 1;
         Enter(SceneIndex.BikeSelection);
         Press("RightFun");
         Press("RightFun");

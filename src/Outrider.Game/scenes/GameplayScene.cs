@@ -1,0 +1,26 @@
+using Outrider.Engine;
+using Outrider.Game.Kits;
+
+namespace Outrider.Game.SceneData;
+
+/// <summary>Scene 6, the gameplay scene: every level of both modes, the level manager, the screens and the fader.</summary>
+public static class GameplayScene
+{
+    public const string ManagerName = "LevelManager";
+
+    public static void Build()
+    {
+        var manager = new LevelManager
+        {
+            StartLevel = LevelTable.StartLevel,
+            VehicalNo = LevelTable.VehicalNo,
+            rt = new RenderTexture(),
+        };
+        var tutorial = new GameTutorial();
+        GameplayWorld.Build(manager, tutorial);
+        GameplayScreens.Build(manager, tutorial);
+        FaderBuilder.Build();
+        var obj = new SceneObject(ManagerName) { Tag = LevelManager.ObjectTag };
+        obj.AddComponent(manager);
+    }
+}

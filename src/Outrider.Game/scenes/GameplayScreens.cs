@@ -1,0 +1,207 @@
+using Outrider.Engine;
+using static Outrider.Game.SceneData.GameplayWidgets;
+
+namespace Outrider.Game.SceneData;
+
+/// <summary>
+/// The gameplay scene's screens: the HUD, the instruction panel, the tutorial messages, the one-time
+/// controls screen, the pause menu, the feedback prompt, the result panels, the score dialog and the
+/// loading screen. Each screen is a canvas of its own, drawn in the order of the constants below.
+/// </summary>
+internal static class GameplayScreens
+{
+    public const int HudOrder = 10;
+    public const int TutorialOrder = 20;
+    public const int InstructionOrder = 30;
+    public const int ControlsOrder = 35;
+    public const int PauseOrder = 40;
+    public const int FeedbackOrder = 45;
+    public const int ResultOrder = 50;
+    public const int ScoreOrder = 55;
+    public const int LoadingOrder = 60;
+
+    const float PanelWidth = 600f, PanelHeight = 380f;
+    const float PanelX = (Canvas.ReferenceWidth - PanelWidth) / 2f, PanelY = (Canvas.ReferenceHeight - PanelHeight) / 2f;
+    /// <summary>The panels that come with the big banner on the right stand in the left half, clear of it.</summary>
+    const float SidePanelX = 90f;
+    const float ButtonHeight = 56f;
+
+    static void Click() => SoundManager.Instance?.PlayClickSound();
+
+    public static void Build(LevelManager manager, GameTutorial tutorial)
+    {
+        var ui = manager.Game_Elements;
+        var feedback = BuildFeedback(manager);
+        var pause = BuildPause(manager, feedback);
+        BuildHud(manager, ui, pause);
+        BuildTutorial(tutorial);
+        BuildInstruction(manager, ui);
+        BuildControls(manager);
+        ui.LevelComplete = BuildResult("LevelComplete", GameplayTexts.LevelCompleteTitle, GameplayTexts.LevelCompleteBody, manager, next: true, score: true);
+        ui.FinalComplete = BuildResult("FinalComplete", GameplayTexts.FinalCompleteTitle, GameplayTexts.FinalCompleteBody, manager, next: false, score: true);
+        ui.LevelFailed = BuildResult("LevelFailed", GameplayTexts.LevelFailedTitle, GameplayTexts.LevelFailedBody, manager, next: false, score: false);
+        ui.ScoreUploadDilod = BuildScoreDialog();
+        ui.LoadingScreen = BuildLoading();
+    }
+
+    static void BuildHud(LevelManager manager, Game_Dialogues ui, SceneObject pauseMenu)
+    {
+        var hud = Layer("HUD", HudOrder, shade: false, active: true);
+        var group = hud.AddComponent<WidgetGroup>();
+        manager.Canvas.Add(group);
+
+        var timer = Box(hud, "Timer", 560f, 14f, 160f, 54f, PanelFill);
+        timer.RaycastTarget = false;
+        var timerText = new SceneObject("Timer_txt", timer.Owner).AddComponent<Text>();
+        timerText.FillParent(2f);
+        timerText.Value = "00:00";
+        timerText.FontSize = 36;
+        timerText.Bold = true;
+        timerText.Alignment = TextAlign.MiddleCenter;
+        timerText.Color = TextLight;
+        ui.Timer = timer.Owner;
+        ui.Timer_txt = timerText;
+
+        Button(hud, "PauseGame", GameplayTexts.Pause, 1196f, 14f, 68f, 68f, () =>
+        {
+            pauseMenu.SetActive(true);
+            manager.PauseGame();
+        });
+
+        var crosshair = Box(hud, "Crosshair", 630f, 350f, 20f, 20f, Color.Red);
+        crosshair.RaycastTarget = false;
+        crosshair.Owner.Tag = LevelManager.CrosshairTag;
+
+        Label(hud, "ControlsHint", GameplayTexts.ControlsHint, 16f, 680f, 400f, 30f, 20, TextAlign.MiddleLeft, TextLight);
+    }
+
+    static void BuildTutorial(GameTutorial tutorial)
+    {
+        var panel = Layer("TutorialPanel", TutorialOrder, shade: false, active: false);
+        tutorial.MsgPanel = panel;
+        var messages = LevelTable.TutorialMessages;
+        for (int i = 0; i < messages.Length; i++)
+        {
+            int number = i + 1;
+            var box = Box(panel, "TutorialMsg" + number, 290f, 500f, 700f, 170f, PanelFill);
+            Label(box.Owner, "TutorialTitle" + number, $"TIP {number} OF {messages.Length}", 20f, 12f, 660f, 30f, 22, TextAlign.MiddleLeft, Accent, bold: true);
+            Label(box.Owner, "TutorialText" + number, messages[i], 20f, 46f, 660f, 60f, 22, TextAlign.UpperLeft, TextLight);
+            Button(box.Owner, "TutorialNext" + number, GameplayTexts.TutorialNext, 530f, 108f, 150f, 48f, () => tutorial.ShowInstruction(number));
+            box.Owner.SetActive(false);
+            tutorial.Instruction.Add(box.Owner);
+        }
+    }
+
+    static void BuildInstruction(LevelManager manager, Game_Dialogues ui)
+    {
+        var panel = Layer("Instruction_Panel", InstructionOrder, shade: true, active: false);
+        var box = Box(panel, "InstructionBox", PanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
+        Label(box.Owner, "InstructionTitle", GameplayTexts.InstructionTitle, 20f, 20f, PanelWidth - 40f, 50f, 36, TextAlign.MiddleCenter, Accent, bold: true);
+        ui.InstructionText = Label(box.Owner, "InstructionText", "", 30f, 90f, PanelWidth - 60f, 180f, 26, TextAlign.MiddleCenter, TextLight);
+        Button(box.Owner, "HideInstruction", GameplayTexts.InstructionClose, (PanelWidth - 220f) / 2f, PanelHeight - 90f, 220f, ButtonHeight, manager.HideInstruction);
+        ui.Instruction_Panel = panel;
+    }
+
+    static void BuildControls(LevelManager manager)
+    {
+        var panel = Layer("showtoturial", ControlsOrder, shade: true, active: false);
+        var box = Box(panel, "ControlsBox", PanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
+        Label(box.Owner, "ControlsTitle", GameplayTexts.ControlsTitle, 20f, 20f, PanelWidth - 40f, 50f, 36, TextAlign.MiddleCenter, Accent, bold: true);
+        Label(box.Owner, "ControlsText", GameplayTexts.ControlsBody, 30f, 85f, PanelWidth - 60f, 190f, 24, TextAlign.UpperLeft, TextLight);
+        Button(box.Owner, "CloseTutorial", GameplayTexts.ControlsClose, (PanelWidth - 220f) / 2f, PanelHeight - 90f, 220f, ButtonHeight, () =>
+        {
+            Click();
+            panel.SetActive(false);
+        });
+        manager.showtoturial = panel;
+    }
+
+    static SceneObject BuildFeedback(LevelManager manager)
+    {
+        var panel = Layer("feedbackdilog", FeedbackOrder, shade: true, active: false);
+        var box = Box(panel, "FeedbackBox", SidePanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
+        Label(box.Owner, "FeedbackTitle", GameplayTexts.FeedbackTitle, 20f, 16f, PanelWidth - 40f, 50f, 30, TextAlign.MiddleCenter, Accent, bold: true);
+        var field = new SceneObject("FeedbackText", box.Owner).AddComponent<InputField>();
+        field.SetRect(30f, 80f, PanelWidth - 60f, 120f);
+        field.Placeholder = GameplayTexts.FeedbackPlaceholder;
+        field.CharacterLimit = 500;
+        field.OnValueChanged.AddListener(manager.OnFeedbackValuechange);
+        var note = Label(box.Owner, "note", GameplayTexts.FeedbackTooShort, 30f, 210f, PanelWidth - 60f, 40f, 22, TextAlign.MiddleCenter, Color.Red, bold: true);
+        note.Owner.SetActive(false);
+        Button(box.Owner, "Submit", GameplayTexts.FeedbackSend, 60f, PanelHeight - 90f, 220f, ButtonHeight, manager.Submit);
+        Button(box.Owner, "CloseFeedback", GameplayTexts.FeedbackClose, PanelWidth - 280f, PanelHeight - 90f, 220f, ButtonHeight, () =>
+        {
+            Click();
+            panel.SetActive(false);
+        });
+        manager.feedbackdilog = panel;
+        manager.note = note.Owner;
+        return panel;
+    }
+
+    static SceneObject BuildPause(LevelManager manager, SceneObject feedback)
+    {
+        var panel = Layer("PauseMenu", PauseOrder, shade: true, active: false);
+        const float height = 420f;
+        var box = Box(panel, "PauseBox", SidePanelX, (Canvas.ReferenceHeight - height) / 2f, PanelWidth, height, PanelFill);
+        Label(box.Owner, "PauseTitle", GameplayTexts.PauseTitle, 20f, 16f, PanelWidth - 40f, 50f, 36, TextAlign.MiddleCenter, Accent, bold: true);
+        float x = (PanelWidth - 300f) / 2f;
+        Button(box.Owner, "ResumeGame", GameplayTexts.Resume, x, 86f, 300f, ButtonHeight, () =>
+        {
+            panel.SetActive(false);
+            manager.ResumeGame();
+        });
+        Button(box.Owner, "RetryLevel", GameplayTexts.Retry, x, 160f, 300f, ButtonHeight, manager.RetryLevel);
+        Button(box.Owner, "MainMenu", GameplayTexts.MainMenu, x, 234f, 300f, ButtonHeight, manager.MainMenu);
+        Button(box.Owner, "OpenFeedback", GameplayTexts.Feedback, x, 308f, 300f, ButtonHeight, () =>
+        {
+            Click();
+            feedback.SetActive(true);
+        });
+        return panel;
+    }
+
+    static SceneObject BuildResult(string name, string title, string body, LevelManager manager, bool next, bool score)
+    {
+        var panel = Layer(name, ResultOrder, shade: true, active: false);
+        var box = Box(panel, name + "Box", SidePanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
+        Label(box.Owner, name + "Title", title, 20f, 20f, PanelWidth - 40f, 56f, 40, TextAlign.MiddleCenter, Accent, bold: true);
+        Label(box.Owner, name + "Text", body, 30f, 90f, PanelWidth - 60f, 60f, 24, TextAlign.MiddleCenter, TextLight);
+        var buttons = new List<(string Name, string Label, Action Act)>();
+        if (next) buttons.Add(("NextLevel", GameplayTexts.Next, manager.NextLevel));
+        buttons.Add(("RetryLevel", GameplayTexts.Retry, manager.RetryLevel));
+        buttons.Add(("MainMenu", GameplayTexts.MainMenu, manager.MainMenu));
+        const float width = 170f, gap = 14f;
+        float total = buttons.Count * width + (buttons.Count - 1) * gap;
+        float x = (PanelWidth - total) / 2f;
+        foreach (var (buttonName, label, act) in buttons)
+        {
+            Button(box.Owner, buttonName, label, x, 180f, width, ButtonHeight, act);
+            x += width + gap;
+        }
+        if (score)
+            Button(box.Owner, "OnAddScoreToLeaderBorad", GameplayTexts.SubmitScore, (PanelWidth - 260f) / 2f, 270f, 260f, ButtonHeight, manager.OnAddScoreToLeaderBorad);
+        return panel;
+    }
+
+    static SceneObject BuildScoreDialog()
+    {
+        var panel = Layer("ScoreUploadDilod", ScoreOrder, shade: true, active: false);
+        var box = Box(panel, "ScoreUploadBox", SidePanelX + (PanelWidth - 480f) / 2f, (Canvas.ReferenceHeight - 220f) / 2f, 480f, 220f, PanelFill);
+        Label(box.Owner, "ScoreUploadText", GameplayTexts.ScoreUploaded, 20f, 20f, 440f, 100f, 26, TextAlign.MiddleCenter, TextLight);
+        Button(box.Owner, "CloseScoreUpload", GameplayTexts.Ok, 150f, 140f, 180f, ButtonHeight, () =>
+        {
+            Click();
+            panel.SetActive(false);
+        });
+        return panel;
+    }
+
+    static SceneObject BuildLoading()
+    {
+        var panel = Layer("LoadingScreen", LoadingOrder, shade: true, active: false);
+        panel.GetComponent<Image>()!.Color = new Color(0.05f, 0.06f, 0.09f);
+        Label(panel, "LoadingText", GameplayTexts.Loading, 0f, 320f, Canvas.ReferenceWidth, 80f, 48, TextAlign.MiddleCenter, TextLight, bold: true);
+        return panel;
+    }
+}

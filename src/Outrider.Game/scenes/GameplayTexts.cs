@@ -1,0 +1,37 @@
+namespace Outrider.Game.SceneData;
+
+/// <summary>The texts of the gameplay scene's screens.</summary>
+public static class GameplayTexts
+{
+    public const string ControlsHint = "Arrow keys: walk";
+    public const string Pause = "II";
+    public const string PauseTitle = "PAUSED";
+    public const string Resume = "Resume";
+    public const string Retry = "Retry";
+    public const string MainMenu = "Main menu";
+    public const string Feedback = "Feedback";
+    public const string Next = "Next level";
+    public const string SubmitScore = "Submit score";
+    public const string InstructionTitle = "MISSION";
+    public const string InstructionClose = "Let's go";
+    public const string LevelCompleteTitle = "LEVEL COMPLETE";
+    public const string LevelCompleteBody = "Well ridden! 2000 coins are yours.";
+    public const string FinalCompleteTitle = "CHAPTER COMPLETE";
+    public const string FinalCompleteBody = "You have finished every level of this chapter.";
+    public const string LevelFailedTitle = "LEVEL FAILED";
+    public const string LevelFailedBody = "The gangsters got away this time.";
+    public const string FeedbackTitle = "TELL US WHAT YOU THINK";
+    public const string FeedbackPlaceholder = "Type your feedback here";
+    public const string FeedbackSend = "Send";
+    public const string FeedbackClose = "Close";
+    public const string FeedbackTooShort = "Please write at least 15 characters.";
+    public const string ScoreUploaded = "Your score has been sent to the leaderboard.";
+    public const string Ok = "OK";
+    public const string Loading = "LOADING...";
+    public const string TutorialNext = "Next";
+    public const string ControlsTitle = "HOW TO PLAY";
+    public const string ControlsBody =
+        "Arrow keys (or W A S D) walk the rider.\nReach the green beacon to finish a level.\n" +
+        "Watch the countdown in time-limited levels.\nThe pause button at the top right pauses the game.";
+    public const string ControlsClose = "Got it";
+}

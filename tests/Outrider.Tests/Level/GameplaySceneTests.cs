@@ -1,0 +1,181 @@
+using System.Numerics;
+using Outrider.Engine;
+using Outrider.Game;
+using Outrider.Game.SceneData;
+using Outrider.Tests.Engine;
+
+namespace Outrider.Tests.Level;
+
+/// <summary>The built gameplay scene, played by presses on its screens as a person would.</summary>
+public class GameplaySceneTests : EngineTest
+{
+    public GameplaySceneTests()
+    {
+        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
+        Scenes.Register(6, "Gameplay", GameplayScene.Build);
+        // The data holder comes from the first scene and is kept.
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        Frames(1);
+    }
+
+    static void Play(bool mode1, int level)
+    {
+        var gm = GameManager.Instance;
+        gm.isSimpleMode = mode1;
+        gm.CurrentLevel = level;
+        gm.SessionStatus = 1;
+        gm.CurrentBike = 1;
+        Scenes.Load(6);
+    }
+
+    static void Press(string name)
+    {
+        var button = Widgets.FindPressableButton(name);
+        Assert.True(button != null, $"no pressable button {name}");
+        Input.SetPointer(Widgets.ReferenceToScreen(button!.Rect.Center));
+        Input.SetPointerButton(0, true);
+        Input.SetPointerButton(0, false);
+        Frames(1);
+    }
+
+    /// <summary>Closes the placeholder interstitial, which takes presses after a second.</summary>
+    static void CloseAd()
+    {
+        Run(1.1f);
+        if (Widgets.FindPressableButton("AdClose") != null) Press("AdClose");
+    }
+
+    static bool Active(string name) => World.Find(name) != null;
+
+    [Fact]
+    public void TheTutorialLevelIsWonByClosingItsMessagesInTurn()
+    {
+        Play(true, 1);
+        Run(4.1f);
+        Press("HideInstruction");
+        Press("CloseTutorial");
+        for (int n = 1; n <= LevelTable.TutorialMessages.Length; n++)
+        {
+            Assert.True(Active("TutorialMsg" + n));
+            Press("TutorialNext" + n);
+            Run(1.1f);
+        }
+        Run(2f);
+        CloseAd();
+
+        Assert.True(Active("LevelComplete"));
+        var saved = SaveLoadManager.LoadData()!;
+        Assert.Equal(2, saved.chapters![0]!.unlockLevels);
+        Assert.Equal(DefaultGameData.StartCoins + LevelManager.LevelReward, saved.coins);
+        Assert.NotNull(Widgets.FindPressableButton("NextLevel"));
+    }
+
+    [Fact]
+    public void StandingStillInTheTimedLevelLosesItWhenTheCountdownEnds()
+    {
+        Play(true, 2);
+        var before = File.ReadAllBytes(SaveLoadManager.SaveFilePath);
+        Run(4.1f);
+        Press("HideInstruction");
+        Run(LevelTable.Mode1[1].Countdown + 2.5f);
+        CloseAd();
+
+        Assert.True(Active("LevelFailed"));
+        Assert.Equal("00:00", World.Find("Timer_txt")!.GetComponent<Text>()!.Value);
+        Assert.Equal(before, File.ReadAllBytes(SaveLoadManager.SaveFilePath));
+        Press("RetryLevel");
+        Run(3.1f);
+        Assert.Equal(2, LevelManager.Instance!.Current);
+    }
+
+    /// <summary>Waits out the level's cut-scene, closes its instruction and, the first time, the controls screen.</summary>
+    static void Begin(int level)
+    {
+        Run(level < LevelManager.Mode1CutSceneLimit ? 4.1f : 0.1f);
+        Press("HideInstruction");
+        if (Active("showtoturial")) Press("CloseTutorial");
+    }
+
+    /// <summary>Holds a key until the condition holds or the time is up; true when it held.</summary>
+    static bool HoldUntil(Key key, Func<bool> done, float seconds)
+    {
+        Input.SetKey(key, true);
+        bool reached = false;
+        for (int i = 0; i < seconds / Frame && !reached; i++)
+        {
+            World.Frame(Frame);
+            reached = done();
+        }
+        Input.SetKey(key, false);
+        return reached;
+    }
+
+    [Fact]
+    public void WalkingToTheBeaconWinsTheTimedLevel()
+    {
+        Play(true, 2);
+        Begin(2);
+
+        Assert.True(HoldUntil(Key.Up, () => LevelManager.Instance!.IsResultPending, 20f));
+        Run(2.1f);
+
+        Assert.True(Active("LevelComplete"));
+        Assert.Equal(DefaultGameData.StartCoins + LevelManager.LevelReward, SaveLoadManager.LoadData()!.coins);
+    }
+
+    [Fact]
+    public void WallsStopTheWalkerAndWalkingOffTheEdgeLosesTheLevel()
+    {
+        Play(true, 3);
+        Begin(3);
+        var player = World.Find("PlayerMain")!.Transform;
+
+        // The wall of level 3 stands across the way north at z = -10.
+        HoldUntil(Key.Up, () => false, 12f);
+        Assert.InRange(player.Position.Z, -12f, -10.5f);
+
+        Assert.True(HoldUntil(Key.Left, () => LevelManager.Instance!.IsResultPending, 20f));
+        Run(2.1f);
+        Assert.True(Active("LevelFailed"));
+        Assert.True(Log.Contains("Player fell off the city."));
+    }
+
+    [Fact]
+    public void ThePauseMenuResumesAndOpensTheFeedbackPrompt()
+    {
+        Play(true, 6);
+        Begin(6);
+
+        Press("PauseGame");
+        CloseAd();
+        Assert.Equal(0f, Time.TimeScale);
+        Press("OpenFeedback");
+        Press("Submit");
+        Assert.True(Active("note"));
+        World.Find("FeedbackText")!.GetComponent<InputField>()!.SetTextAsTyped("The walking feels good.");
+        Press("Submit");
+        Assert.False(Active("feedbackdilog"));
+        Press("ResumeGame");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Active("PauseMenu"));
+    }
+
+    [Fact]
+    public void EveryLevelOfBothModesHasItsContentSpawnPointAndObjectives()
+    {
+        Play(true, 6);
+        var manager = LevelManager.Instance!;
+        Assert.Equal(10, manager.Levels.Count);
+        Assert.Equal(10, manager.Mode2Levels.Count);
+        foreach (var level in manager.Levels.Concat(manager.Mode2Levels))
+        {
+            Assert.NotNull(level.LevelObject);
+            Assert.NotNull(level.SpawnPoint);
+            Assert.True(level.Objective >= 1);
+            Assert.True(!level.isTimeBased || level.LevelTime is > 15 and <= 90);
+            var finish = level.LevelObject!.GetComponentInChildren<Trigger_complete>(true);
+            var tutorial = level.LevelObject.GetComponentInChildren<GameTutorial>(true);
+            Assert.True(finish != null ^ tutorial != null);
+        }
+    }
+}
