@@ -1,27 +1,49 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Outrider.Engine;
+using Outrider.Game;
 using Outrider.Game.Kits;
 using Outrider.Game.SceneData;
 
 namespace Outrider.Bench;
 
 /// <summary>
-/// The whole city map with the fastest bike riding round a wide circle through it, the follow camera and
-/// the minimap: one frame of 0.02 s (exactly one physics step and one frame update), and one at 60 fps.
+/// Scene 6 as a player meets it: the whole city map, the level manager on mode 1 level 6, the HUD with
+/// the minimap, and the fastest bike ridden round a wide circle on full throttle with its camera: one
+/// frame of 0.02 s (exactly one physics step and one frame update), and one frame at 60 fps.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class CityBench
 {
+    string? dataDir;
+
     [GlobalSetup]
     public void Setup()
     {
         World.Reset();
         Log.EchoToConsole = false;
-        CityScene.Build();
-        for (int i = 0; i < 180; i++) World.Frame(1f / 60f);
-        if (CityScene.Bike!.Speed < 10f) throw new InvalidOperationException("The bike did not get going.");
+        dataDir = Path.Combine(Path.GetTempPath(), "outrider-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        App.DataPath = dataDir;
+        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
+        Scenes.Register(6, "Gameplay", GameplayScene.Build);
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        World.Frame(1f / 60f);
+
+        var gm = GameManager.Instance;
+        gm.isSimpleMode = true;
+        gm.CurrentLevel = 6;
+        gm.SessionStatus = 1;
+        gm.CurrentBike = RidingBikes.All.Length;
+        Scenes.Load(6);
+        World.Frame(1f / 60f);
+        LevelManager.Instance!.HideInstruction();
+        Input.SetKey(Key.W, true);
+        Input.SetGamepadAxis("Horizontal", 0.03f);
+        for (int i = 0; i < 240; i++) World.Frame(1f / 60f);
+        var bike = LevelManager.Instance!.CurrentBike!.GetComponent<BikeController>()!;
+        if (bike.Speed < 10f) throw new InvalidOperationException("The bike did not get going.");
     }
 
     [Benchmark]
@@ -31,7 +53,11 @@ public class CityBench
     public void RideAt60Fps() => World.Frame(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup() => World.Reset();
+    public void Cleanup()
+    {
+        World.Reset();
+        if (dataDir != null) Directory.Delete(dataDir, recursive: true);
+    }
 }
 
 /// <summary>Building the map's objects and colliders from its tables.</summary>
@@ -47,41 +73,6 @@ public class CityBuildBench
 
     [GlobalCleanup]
     public void Cleanup() => World.Reset();
-}
-
-/// <summary>The city, a bike on a long loop, its camera and the HUD's minimap: what the riding benchmarks run.</summary>
-internal static class CityScene
-{
-    public static BikeController? Bike;
-
-    public static void Build()
-    {
-        CityBuilder.Build();
-        var model = RidingBikes.All[3];
-        var bikeObj = BikeBuilder.Build("Bike", model.Look, RiderLooks.All, layer: CityLayers.Player);
-        Bike = bikeObj.GetComponent<BikeController>()!;
-        Bike.Spec = model.Spec;
-        Bike.PlayerControlled = false;
-        Bike.Drive = new BikeInput(1f, 0.03f, false);
-        bikeObj.GetComponent<BikeRig>()!.ShowRider(1);
-        World.Frame(1f / 60f);
-        Bike.PlaceAt(CityMap.At(7f, 3.5f), 0f);
-
-        var camObj = new SceneObject("Bike Camera");
-        camObj.AddComponent<Camera>();
-        camObj.AddComponent<AudioListener>();
-        camObj.AddComponent<FollowCamera>().Target = bikeObj.Transform;
-
-        var hud = new SceneObject("HUD");
-        hud.AddComponent<Canvas>();
-        var map = MinimapBuilder.Build(hud, new Vector2(20f, 20f), 180f, CityStreets.Segments);
-        map.SetFollowed(bikeObj);
-        MinimapMarker.Add(bikeObj, MarkerKind.Player);
-        var finish = new SceneObject("Finish");
-        finish.Transform.Position = CityMap.At(7f, 10f);
-        MinimapMarker.Add(finish, MarkerKind.Finish);
-        BikeTouchControls.Build(hud).Owner.SetActive(true);
-    }
 }
 
 /// <summary>Baking the soldiers' walkable grid from the whole map (1 m cells).</summary>
