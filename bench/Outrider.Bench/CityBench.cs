@@ -78,7 +78,7 @@ public class CityBuildBench
 /// <summary>Baking the soldiers' walkable grid from the whole map (1 m cells).</summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class CityNavigationBench
+public class CityGridBakeBench
 {
     [GlobalSetup]
     public void Setup()

@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Numerics;
+using Outrider.Engine;
+
+namespace Outrider.Game;
+
+// The fighting side of the soldier: the attack step every physics step, one shot cycle, and the start of hunting.
+public sealed partial class AI
+{
+    /// <summary>Seconds the attack pose holds after a shot.</summary>
+    const float AttackPoseSeconds = 2f;
+
+    /// <summary>Drops everything and goes for the player (called by mission triggers after they set <see cref="huntPlayer"/>).</summary>
+    public void Attackinbetween()
+    {
+        factionNum = 2;
+        TargetThePlayer();
+        lastVisibleTargetPosition = PlayerAimPoint;
+        StartRoutine(AttackTarget());
+        speedAmt = runSpeed;
+        if (playerNode != null) MoveTowards(playerNode.Transform.Position);
+    }
+
+    public IEnumerator AttackTarget()
+    {
+        while (true)
+        {
+            if (!HasTarget)
+            {
+                if (!huntPlayer)
+                {
+                    timeout = 0f;
+                    heardPlayer = false;
+                }
+                yield break;
+            }
+            if (huntPlayer)
+            {
+                speedAmt = runSpeed;
+                MoveTowards(target!.Transform.Position);
+            }
+
+            float dist = Vector3.Distance(Transform.Position, target!.Transform.Position);
+            if (dist > attackRangeAmt && !huntPlayer)
+            {
+                target = null;
+                speedAmt = walkSpeed;
+                if (!pursueTarget) yield break;
+            }
+
+            var lean = LeanNode;
+            if (pursueTarget && lean != null) lastVisibleTargetPosition = lean.Transform.Position;
+            else if (HasTarget) lastVisibleTargetPosition = AimPointOf(target!, targetEyeHeight);
+
+            if (!huntPlayer && heardPlayer && target == playerNode && dist > shootRange)
+            {
+                speedAmt = runSpeed;
+                SearchTarget();
+            }
+
+            if (CanSeeTarget())
+            {
+                timeout = Now + AlertSeconds;
+                if (dist > shootRange)
+                {
+                    if (!huntPlayer) SearchTarget();
+                }
+                else
+                {
+                    if (!turning) StartRoutine(RotateTowards(lastVisibleTargetPosition));
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    if (agent != null) agent.Speed = 0f;
+                }
+                speedAmt = runSpeed;
+
+                var toTarget = lastVisibleTargetPosition - EyePoint;
+                toTarget.Y = 0f;
+                float angle = MathEx.Angle(Transform.Forward, toTarget);
+                if (dist < shootRange && angle < shootAngle)
+                {
+                    if (attackFinished)
+                    {
+                        yield return Shoot();
+                        yield return WaitPhysicsStep.Instance;
+                        continue;
+                    }
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    agent?.Stop();
+                }
+            }
+            else if (!huntPlayer && attackFinished)
+            {
+                if (timeout > Now)
+                {
+                    speedAmt = runSpeed;
+                    SetSpeed(runSpeed);
+                    SearchTarget();
+                }
+                else
+                {
+                    heardPlayer = false;
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    agent?.Stop();
+                    target = null;
+                    targetCol = null;
+                }
+            }
+            yield return WaitPhysicsStep.Instance;
+        }
+    }
+
+    /// <summary>One shot cycle: the shooting animation, the shot a moment into it, then a pause.</summary>
+    public IEnumerator Shoot()
+    {
+        attackFinished = false;
+        if (useStateAnimation) StateAnimationComponent?.CrossFade("Attack", 0.1f, 0, 0f);
+        else CrossFadeClip("shoot", 0.3f);
+        speedAmt = 0f;
+        SetSpeed(0f);
+        agent?.Stop();
+
+        yield return new WaitSeconds(delayShootTime);
+        EnemyWeaponComponent?.Fire();
+        attackTime = Now + AttackPoseSeconds;
+
+        float r = GameRandom.Range(shotDuration, shotDuration + 0.75f);
+        float clipLength = AnimationComponent?["shoot"]?.Length ?? 0f;
+        yield return new WaitSeconds(useStateAnimation ? r + delayShootTime : clipLength + delayShootTime + r);
+        attackFinished = true;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Runtime.CompilerServices;
+using Outrider.Engine;
+
+namespace Outrider.Game;
+
+/// <summary>
+/// Where the combat hooks report to the running level: the level manager of the loaded scene, unless a scene
+/// (or a test) puts something else in. The minimap has no marker hook until the scene sets one.
+/// </summary>
+internal static class LevelHooks
+{
+    /// <summary>One objective of the level is done: lower the open objectives by one and check the level.</summary>
+    public static Action? ObjectiveCompleted = CompleteObjective;
+
+    /// <summary>Check the level (after the loss has been recorded in the run state).</summary>
+    public static Action? LevelCheck = CheckLevel;
+
+    /// <summary>Take the marker of this object off the minimap.</summary>
+    public static Action<SceneObject>? MarkerRemoved;
+
+    [ModuleInitializer]
+    internal static void Hook() => World.Resetting += Reset;
+
+    static void Reset()
+    {
+        ObjectiveCompleted = CompleteObjective;
+        LevelCheck = CheckLevel;
+        MarkerRemoved = null;
+    }
+
+    // The gameplay scene always has a level manager; elsewhere (a test scene, a demo) there is nothing to report to.
+    static void CompleteObjective()
+    {
+        var level = LevelManager.Instance;
+        if (level == null) return;
+        level.Objectives--;
+        level.OnLevelCheck();
+    }
+
+    static void CheckLevel() => LevelManager.Instance?.OnLevelCheck();
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Outrider.Engine;
+
+namespace Outrider.Game.Kits;
+
+/// <summary>A soldier's gun: each fire operation is a burst of rounds toward the soldier's last sight of its target.</summary>
+public sealed class EnemyWeapon : Behaviour
+{
+    /// <summary>Least damage of a round; a round does between this and twice this.</summary>
+    public float damage = 6f;
+    public float range = 100f;
+    public int roundsPerBurst = 1;
+    /// <summary>Greatest sideways error of a round, as a share of its length.</summary>
+    public float spread = 0.02f;
+    public float force = 2f;
+    public AudioClip? fireSound;
+
+    AI? ai;
+
+    /// <summary>Amount of the last round fired, for the record.</summary>
+    public float LastAmount { get; private set; }
+
+    protected override void Awake() => ai = GetComponent<AI>();
+
+    public void Fire()
+    {
+        ai ??= GetComponent<AI>();
+        if (ai == null) return;
+        for (int i = 0; i < roundsPerBurst; i++) FireRound(ai);
+    }
+
+    void FireRound(AI shooter)
+    {
+        float amount = GameRandom.Range(damage, 2f * damage);
+        LastAmount = amount;
+        var origin = shooter.EyePoint;
+        var dir = shooter.lastVisibleTargetPosition - origin;
+        if (dir.LengthSquared() < 1e-8f) dir = Transform.Forward;
+        dir = Vector3.Normalize(dir) + GameRandom.InsideUnitSphere * spread;
+        if (fireSound != null) ShotSounds.PlayAt(fireSound, Transform.Position, GameRandom.Range(0.9f, 1.1f));
+        if (!Physics.Raycast(origin, dir, out var hit, range, shooter.searchMask)) return;
+        dir = Vector3.Normalize(dir);
+        var obj = hit.Collider.Owner;
+        switch (obj.Layer)
+        {
+            case ShooterLayers.PlayerBody:
+                // Game rule: body hits on the player hurt by the rider character (2 wears armour; others are immune).
+                var body = obj.GetComponent<PlayerHealth>();
+                if (body != null)
+                {
+                    int character = GameManager.Instance.CurrentChracter;
+                    if (character == 1) body.ApplyDamage(amount);
+                    else if (character == 2) body.ApplyDamage(amount / 1.5f);
+                }
+                else obj.GetComponent<LeanColliderRelay>()?.ApplyDamage(amount);
+                break;
+            case ShooterLayers.PlayerLean:
+                var head = obj.GetComponent<PlayerHealth>();
+                if (head != null) head.ApplyDamage(amount);
+                else obj.GetComponent<LeanColliderRelay>()?.ApplyDamage(amount);
+                break;
+            case ShooterLayers.Soldiers:
+                obj.GetComponentInParent<SoldierHealth>()?.ApplyDamage(amount, Vector3.Zero, Transform.Position, Owner, false);
+                break;
+            case ShooterLayers.Props:
+            case ShooterLayers.Cover:
+                obj.GetComponent<ShootableProp>()?.ApplyDamage(amount);
+                break;
+        }
+        hit.Rigidbody?.AddForceAtPosition(dir * force, hit.Point, ForceMode.Impulse);
+    }
+}

@@ -1,0 +1,38 @@
+using Outrider.Engine;
+
+namespace Outrider.Game.Kits;
+
+/// <summary>The player's hit points; running out of them is the player's death.</summary>
+public sealed class PlayerHealth : Behaviour
+{
+    public float hitPoints = 100f;
+    public float maximumHitPoints = 100f;
+    /// <summary>Test builds: the player dies without losing the level.</summary>
+    public bool webPlayer;
+    public AudioClip? dieSound;
+
+    public bool IsDead { get; private set; }
+
+    public void ApplyDamage(float damage)
+    {
+        if (IsDead || damage <= 0f) return;
+        hitPoints = MathF.Max(0f, hitPoints - damage);
+        if (hitPoints <= 0f) Die();
+    }
+
+    void Die()
+    {
+        IsDead = true;
+        // Game rule: the player's death loses the level.
+        if (!webPlayer)
+        {
+            GameManager.Instance.GameStatus = GameManager.LostStatus;
+            LevelHooks.LevelCheck?.Invoke();
+        }
+        if (dieSound != null) ShotSounds.PlayAt(dieSound, Transform.Position);
+        var walker = GetComponent<FootController>();
+        if (walker != null) walker.Enabled = false;
+        var arsenal = GetComponent<PlayerArsenal>();
+        if (arsenal != null) arsenal.Enabled = false;
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Outrider.Engine;
+
+namespace Outrider.Game.Kits;
+
+/// <summary>Sounds the kit plays where something happened, on a short-lived object of their own.</summary>
+public static class ShotSounds
+{
+    public static void PlayAt(AudioClip clip, Vector3 position, float pitch = 1f)
+    {
+        var obj = new SceneObject("One Shot Audio");
+        obj.Transform.Position = position;
+        var source = obj.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Spatial = true;
+        source.Pitch = pitch;
+        source.PlayOneShot(clip);
+        SceneObject.Destroy(obj, MathF.Max(0.1f, clip.Length / MathF.Max(0.1f, pitch)));
+    }
+}

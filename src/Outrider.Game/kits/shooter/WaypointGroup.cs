@@ -1,0 +1,9 @@
+using Outrider.Engine;
+
+namespace Outrider.Game.Kits;
+
+/// <summary>A patrol route: waypoint nodes in walking order.</summary>
+public sealed class WaypointGroup : Component
+{
+    public List<SceneObject?> wayPoints = new();
+}

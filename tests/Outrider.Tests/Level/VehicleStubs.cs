@@ -1,0 +1,10 @@
+using Outrider.Engine;
+using Outrider.Game;
+
+namespace Outrider.Tests.Level;
+
+/// <summary>Stands in for the car kit's driving controller.</summary>
+public sealed class StubDrivingController : Behaviour, IDrivingController { }
+
+/// <summary>Stands in for the car kit's AI driver.</summary>
+public sealed class StubAIDriver : Behaviour, IAIDriver { }
