@@ -17,8 +17,8 @@ public static class GameplayScene
             rt = new RenderTexture(),
         };
         var tutorial = new GameTutorial();
-        GameplayWorld.Build(manager, tutorial);
-        GameplayScreens.Build(manager, tutorial);
+        var riding = GameplayWorld.Build(manager, tutorial);
+        GameplayScreens.Build(manager, tutorial, riding);
         FaderBuilder.Build();
         var obj = new SceneObject(ManagerName) { Tag = LevelManager.ObjectTag };
         obj.AddComponent(manager);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Kits;
 using static Outrider.Game.SceneData.GameplayWidgets;
 
 namespace Outrider.Game.SceneData;
@@ -28,12 +30,12 @@ internal static class GameplayScreens
 
     static void Click() => SoundManager.Instance?.PlayClickSound();
 
-    public static void Build(LevelManager manager, GameTutorial tutorial)
+    public static void Build(LevelManager manager, GameTutorial tutorial, GameplayWorld.Riding riding)
     {
         var ui = manager.Game_Elements;
         var feedback = BuildFeedback(manager);
         var pause = BuildPause(manager, feedback);
-        BuildHud(manager, ui, pause);
+        BuildHud(manager, ui, pause, riding);
         BuildTutorial(tutorial);
         BuildInstruction(manager, ui);
         BuildControls(manager);
@@ -44,7 +46,7 @@ internal static class GameplayScreens
         ui.LoadingScreen = BuildLoading();
     }
 
-    static void BuildHud(LevelManager manager, Game_Dialogues ui, SceneObject pauseMenu)
+    static void BuildHud(LevelManager manager, Game_Dialogues ui, SceneObject pauseMenu, GameplayWorld.Riding riding)
     {
         var hud = Layer("HUD", HudOrder, shade: false, active: true);
         var group = hud.AddComponent<WidgetGroup>();
@@ -72,8 +74,16 @@ internal static class GameplayScreens
         crosshair.RaycastTarget = false;
         crosshair.Owner.Tag = LevelManager.CrosshairTag;
 
-        Label(hud, "ControlsHint", GameplayTexts.ControlsHint, 16f, 680f, 400f, 30f, 20, TextAlign.MiddleLeft, TextLight);
+        Label(hud, "ControlsHint", GameplayTexts.ControlsHint, 16f, 680f, 700f, 30f, 20, TextAlign.MiddleLeft, TextLight);
+
+        // The round map in the top left corner and the bike's touch controls, shown once the rider is on the bike.
+        riding.Start.Map = MinimapBuilder.Build(hud, new Vector2(16f, 16f), MinimapDiameter, CityStreets.Segments, MinimapRange);
+        riding.Start.VehcileControls = BikeTouchControls.Build(hud);
+        riding.Start.BikeCamera = riding.Camera;
     }
+
+    const float MinimapDiameter = 190f;
+    const float MinimapRange = 220f;
 
     static void BuildTutorial(GameTutorial tutorial)
     {

@@ -3,7 +3,7 @@ namespace Outrider.Game.SceneData;
 /// <summary>The texts of the gameplay scene's screens.</summary>
 public static class GameplayTexts
 {
-    public const string ControlsHint = "Arrow keys: walk";
+    public const string ControlsHint = "W / Up: throttle   S / Down: brake, reverse   A D / Left Right: steer   Space: brake";
     public const string Pause = "II";
     public const string PauseTitle = "PAUSED";
     public const string Resume = "Resume";
@@ -31,7 +31,8 @@ public static class GameplayTexts
     public const string TutorialNext = "Next";
     public const string ControlsTitle = "HOW TO PLAY";
     public const string ControlsBody =
-        "Arrow keys (or W A S D) walk the rider.\nReach the green beacon to finish a level.\n" +
+        "W or Up rides, S or Down brakes and backs up, A D or Left Right steer, Space brakes; or use the pads on screen.\n" +
+        "Reach the green beacon (a green dot on the minimap) to finish a level.\n" +
         "Watch the countdown in time-limited levels.\nThe pause button at the top right pauses the game.";
     public const string ControlsClose = "Got it";
 }

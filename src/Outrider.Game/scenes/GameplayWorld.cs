@@ -1,37 +1,42 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Kits;
 
 namespace Outrider.Game.SceneData;
 
 /// <summary>
-/// The gameplay scene's world until the city map and the bikes arrive: a square of ground with street
-/// marks and a kerb along its edge, the walking player with a camera behind it, the parked bikes, and the
-/// levels of both modes from <see cref="LevelTable"/> (content, spawn point, cut-scene).
+/// The gameplay scene's world: the city map with its navigation grid, the player, the four bikes of the
+/// shop (parked out of sight until one is ridden), the riding camera, the sounds, and the levels of both
+/// modes from <see cref="LevelTable"/> (content, spawn point, cut-scene).
 /// </summary>
 internal static class GameplayWorld
 {
-    static readonly Color GroundColor = new(0.32f, 0.34f, 0.36f);
-    static readonly Color StreetColor = new(0.55f, 0.56f, 0.5f);
-    static readonly Color KerbColor = new(0.85f, 0.2f, 0.15f);
-    static readonly Color WallColor = new(0.62f, 0.55f, 0.45f);
     static readonly Color BeaconColor = new(0.2f, 1f, 0.35f, 0.55f);
     static readonly Color PadColor = new(0.2f, 0.9f, 0.3f);
-    static readonly Color PlayerColor = new(0.15f, 0.35f, 0.9f);
-    static readonly Color[] BikeColors = [new(0.9f, 0.1f, 0.1f), new(0.1f, 0.1f, 0.1f), new(0.95f, 0.6f, 0.05f), new(0.2f, 0.6f, 0.95f)];
 
-    /// <summary>Where the unused bikes stand until the bike kit brings the chosen one.</summary>
-    static readonly Vector3 BikeParking = new(-6f, 0f, -114f);
+    /// <summary>Where the bikes wait, inactive, until the level puts the chosen one under the rider.</summary>
+    static readonly Vector3 BikeParking = new(CityMap.RingCentre, 0f, 0f);
 
-    /// <summary>Size of the finish volume, standing on the ground.</summary>
-    public static readonly Vector3 FinishVolume = new(5f, 4f, 5f);
+    /// <summary>Size of the finish volume, which stands on the ground at the finish point.</summary>
+    public static readonly Vector3 FinishVolume = new(9f, 5f, 9f);
 
-    public static void Build(LevelManager manager, GameTutorial tutorial)
+    /// <summary>The parts of the world the screens hand to the rider when the level starts.</summary>
+    public sealed class Riding
+    {
+        public required RideFromSpawn Start;
+        public required FollowCamera Camera;
+    }
+
+    public static Riding Build(LevelManager manager, GameTutorial tutorial)
     {
         BuildEnvironment();
+        CityBuilder.Build();
+        CityNavigation.Install();
+
         var player = BuildPlayer();
-        manager.PlayerMain = player;
-        BuildCamera(player.Transform);
+        manager.PlayerMain = player.Owner;
         BuildBikes(manager);
+        var camera = BuildCamera();
         BuildSounds(manager.SFX_Elements);
 
         var levels = new SceneObject("Levels");
@@ -39,6 +44,7 @@ internal static class GameplayWorld
         var cutScenes = new SceneObject("CutScenes");
         BuildMode(1, LevelTable.Mode1, LevelManager.Mode1CutSceneLimit, manager.Levels, levels, spawns, cutScenes, tutorial);
         BuildMode(2, LevelTable.Mode2, LevelManager.Mode2CutSceneLimit, manager.Mode2Levels, levels, spawns, cutScenes, null);
+        return new Riding { Start = player, Camera = camera };
     }
 
     static void BuildEnvironment()
@@ -48,66 +54,47 @@ internal static class GameplayWorld
         RenderSettings.AmbientColor = new Color(0.45f, 0.45f, 0.5f);
         RenderSettings.Fog = true;
         RenderSettings.FogColor = new Color(0.75f, 0.82f, 0.9f);
-        RenderSettings.FogStart = 80f;
-        RenderSettings.FogEnd = 320f;
+        RenderSettings.FogStart = 150f;
+        RenderSettings.FogEnd = 650f;
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathEx.FromEuler(50f, -30f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 1.1f;
-
-        float size = LevelTable.GroundSize, half = size / 2f;
-        var ground = new SceneObject("Ground");
-        Solid(ground, new Vector3(0f, -0.5f, 0f), new Vector3(size, 1f, size), GroundColor);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(size, 1f, size);
-        // Street marks every 40 units, for a sense of speed; flat, so nothing trips on them.
-        for (float at = -half + 40f; at < half; at += 40f)
-        {
-            Mark(ground, "StreetX", new Vector3(0f, 0.01f, at), new Vector3(size, 0.02f, 3f), StreetColor);
-            Mark(ground, "StreetZ", new Vector3(at, 0.01f, 0f), new Vector3(3f, 0.02f, size), StreetColor);
-        }
-        Mark(ground, "KerbNorth", new Vector3(0f, 0.05f, half - 0.5f), new Vector3(size, 0.1f, 1f), KerbColor);
-        Mark(ground, "KerbSouth", new Vector3(0f, 0.05f, -half + 0.5f), new Vector3(size, 0.1f, 1f), KerbColor);
-        Mark(ground, "KerbEast", new Vector3(half - 0.5f, 0.05f, 0f), new Vector3(1f, 0.1f, size), KerbColor);
-        Mark(ground, "KerbWest", new Vector3(-half + 0.5f, 0.05f, 0f), new Vector3(1f, 0.1f, size), KerbColor);
     }
 
-    static SceneObject BuildPlayer()
+    /// <summary>The player's root, moved to each spawn point; its walking body waits for the shooter kit.</summary>
+    static RideFromSpawn BuildPlayer()
     {
-        var player = new SceneObject("PlayerMain") { Tag = Trigger_complete.PlayerTag };
-        player.AddComponent<Walker>();
-        var body = player.AddComponent<CapsuleCollider>();
-        body.Center = new Vector3(0f, 1f, 0f);
-        body.Radius = 0.45f;
-        body.Height = 2f;
-        Part(player, "Body", ShapeKind.Capsule, new Vector3(0f, 1f, 0f), new Vector3(0.9f, 2f, 0.9f), PlayerColor);
-        Part(player, "Visor", ShapeKind.Box, new Vector3(0f, 1.6f, 0.4f), new Vector3(0.6f, 0.2f, 0.2f), Color.Yellow);
-        return player;
+        var player = new SceneObject("PlayerMain") { Tag = Trigger_complete.PlayerTag, Layer = CityLayers.Player };
+        new SceneObject(RideFromSpawn.BodyName, player) { Tag = Trigger_complete.PlayerTag, Layer = CityLayers.Player };
+        return player.AddComponent<RideFromSpawn>();
     }
 
-    static void BuildCamera(Transform target)
-    {
-        var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        obj.AddComponent<Camera>().Far = 600f;
-        obj.AddComponent<AudioListener>();
-        obj.AddComponent<FollowCamera>().Target = target;
-    }
-
+    /// <summary>Entry i of the level manager's bikes is bike number i + 1 of the shop, with every character's rider model on it.</summary>
     static void BuildBikes(LevelManager manager)
     {
         var group = new SceneObject("Bikes");
-        for (int i = 0; i < BikeColors.Length; i++)
+        for (int i = 0; i < RidingBikes.All.Length; i++)
         {
-            var bike = new SceneObject("Bike" + (i + 1), group);
-            bike.Transform.Position = BikeParking + new Vector3(4f * i, 0f, 0f);
-            Part(bike, "Frame", ShapeKind.Box, new Vector3(0f, 0.8f, 0f), new Vector3(0.4f, 0.5f, 1.8f), BikeColors[i]);
-            var front = Part(bike, "FrontWheel", ShapeKind.Cylinder, new Vector3(0f, 0.4f, 0.8f), new Vector3(0.8f, 0.2f, 0.8f), Color.Black);
-            front.Transform.LocalRotation = MathEx.FromEuler(0f, 0f, 90f);
-            var back = Part(bike, "BackWheel", ShapeKind.Cylinder, new Vector3(0f, 0.4f, -0.8f), new Vector3(0.8f, 0.2f, 0.8f), Color.Black);
-            back.Transform.LocalRotation = MathEx.FromEuler(0f, 0f, 90f);
+            var model = RidingBikes.All[i];
+            var bike = BikeBuilder.Build("Bike" + (i + 1), model.Look, RiderLooks.All, group, CityLayers.Player);
+            bike.Transform.Position = BikeParking + new Vector3(0f, 0f, 4f * i);
+            bike.GetComponent<BikeController>()!.Spec = model.Spec;
+            MinimapMarker.Add(bike, MarkerKind.Player);
+            bike.SetActive(false);
             manager.Bike.Add(bike);
         }
+    }
+
+    /// <summary>The riding camera; it takes the level's current bike as its target when the scene starts.</summary>
+    static FollowCamera BuildCamera()
+    {
+        var obj = new SceneObject("Bike Camera") { Tag = Camera.MainCameraTag };
+        obj.AddComponent<Camera>().Far = 1200f;
+        obj.AddComponent<AudioListener>();
+        return obj.AddComponent<FollowCamera>();
     }
 
     static void BuildSounds(SFX_Objects sfx)
@@ -144,12 +131,6 @@ internal static class GameplayWorld
             string name = $"Mode{mode}Level{number}";
 
             var root = new SceneObject(name, levels);
-            foreach (var obstacle in plan.Obstacles)
-            {
-                var wall = new SceneObject("Wall", root);
-                Solid(wall, obstacle.Center, obstacle.Size, WallColor);
-                wall.AddComponent<BoxCollider>().Size = obstacle.Size;
-            }
             if (plan.Kind == LevelKind.Tutorial && tutorial != null)
                 new SceneObject("Tutorial", root).AddComponent(tutorial);
             else if (plan.Kind == LevelKind.FinishPoint)
@@ -177,6 +158,7 @@ internal static class GameplayWorld
         }
     }
 
+    /// <summary>A green pad and beacon over a trigger volume; the minimap shows it in the finish colour.</summary>
     static void BuildFinish(SceneObject root, Vector3 at)
     {
         var finish = new SceneObject("Finish", root);
@@ -184,39 +166,29 @@ internal static class GameplayWorld
         finish.AddComponent<Trigger_complete>();
         var volume = finish.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Center = new Vector3(0f, FinishVolume.Y / 2f, 0f);
         volume.Size = FinishVolume;
-        Part(finish, "Pad", ShapeKind.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(FinishVolume.X, 0.1f, FinishVolume.Z), PadColor);
-        Part(finish, "Beacon", ShapeKind.Cylinder, new Vector3(0f, 10f, 0f), new Vector3(1.2f, 20f, 1.2f), BeaconColor);
+        volume.Center = new Vector3(0f, FinishVolume.Y / 2f, 0f);
+        MinimapMarker.Add(finish, MarkerKind.Finish);
+        Part(finish, "Pad", ShapeKind.Cylinder, new Vector3(0f, 0.12f, 0f), new Vector3(FinishVolume.X, 0.06f, FinishVolume.Z), PadColor);
+        Part(finish, "Beacon", ShapeKind.Cylinder, new Vector3(0f, 15f, 0f), new Vector3(1.5f, 30f, 1.5f), BeaconColor);
     }
 
-    /// <summary>A camera that sweeps over the level's area, from behind its start to beyond its goal.</summary>
+    /// <summary>A camera that sweeps over the level's area, from behind its start to beyond its goal, high above the roofs.</summary>
     static SceneObject BuildCutScene(string name, SceneObject parent, LevelPlan plan)
     {
-        var goal = plan.Kind == LevelKind.FinishPoint ? plan.Finish : plan.Spawn;
+        var goal = plan.Kind == LevelKind.FinishPoint ? plan.Finish : plan.Spawn + FollowCameraMath.Flat(plan.SpawnYaw) * 150f;
         var middle = (plan.Spawn + goal) / 2f;
         var obj = new SceneObject(name, parent);
         obj.AddComponent<Camera>().Depth = 10f;
         var move = obj.AddComponent<CutSceneCamera>();
-        move.From = plan.Spawn + new Vector3(-30f, 35f, -30f);
-        move.To = goal + new Vector3(30f, 25f, -20f);
+        var back = -FollowCameraMath.Flat(plan.SpawnYaw);
+        move.From = plan.Spawn + back * 60f + new Vector3(0f, 160f, 0f);
+        move.To = goal + back * 40f + new Vector3(0f, 150f, 0f);
         move.Focus = middle;
         move.Duration = plan.CutSceneTime;
         obj.SetActive(false);
         return obj;
     }
-
-    static void Solid(SceneObject obj, Vector3 center, Vector3 size, Color color)
-    {
-        obj.Transform.Position = center;
-        var shape = obj.AddComponent<Shape>();
-        shape.Kind = ShapeKind.Box;
-        shape.Size = size;
-        shape.Color = color;
-    }
-
-    static void Mark(SceneObject parent, string name, Vector3 center, Vector3 size, Color color) =>
-        Solid(new SceneObject(name, parent), center, size, color);
 
     static SceneObject Part(SceneObject parent, string name, ShapeKind kind, Vector3 localCenter, Vector3 size, Color color)
     {

@@ -11,32 +11,29 @@ public enum LevelKind
     Tutorial,
 }
 
-/// <summary>A box on the ground (a wall, a block) in the level's own content.</summary>
-public readonly record struct Obstacle(Vector3 Center, Vector3 Size);
-
 /// <summary>
-/// One level as the designer writes it. A countdown of 0 means none; otherwise it is a whole number of
-/// seconds. The cut-scene time is only used by the first levels of each mode.
+/// One level as the designer writes it: where on the city map it happens (<see cref="CityLevelSites"/>),
+/// its countdown (0 means none; otherwise whole seconds), the cut-scene time used by the first levels of
+/// each mode, its objectives and its instruction.
 /// </summary>
 public sealed record LevelPlan(
     LevelKind Kind,
-    Vector3 Spawn,
-    float SpawnYaw,
-    Vector3 Finish,
+    LevelSite Site,
     int Countdown,
     float CutSceneTime,
     int Objective,
-    string Instruction,
-    Obstacle[] Obstacles)
+    string Instruction)
 {
+    public Vector3 Spawn => Site.Spawn;
+    public float SpawnYaw => Site.Heading;
+    public Vector3 Finish => Site.Finish;
     public bool IsTimeBased => Countdown > 0;
 }
 
 /// <summary>
-/// The levels of both modes, for the level selection screen and the gameplay scene. Positions are on
-/// the ground of the gameplay scene, a square of
-/// <see cref="GroundSize"/> around the origin whose edge is a fall: every level is lost by walking off it,
-/// and those with a countdown also when it runs out. The walker covers about 7 units a second.
+/// The levels of both modes, for the level selection screen and the gameplay scene, each on its own part
+/// of the city map. Countdowns leave room for a rider who knows the way: the bikes cover 25 to 43 metres
+/// a second on a straight.
 /// </summary>
 public static class LevelTable
 {
@@ -52,8 +49,6 @@ public static class LevelTable
         new("MODE 2", "Gang War", "Harder missions. Win all 10 levels of Mode 1 to open."),
     ];
 
-    public const float GroundSize = 240f;
-
     /// <summary>Level and bike played when the gameplay scene is started without the menus.</summary>
     public const int StartLevel = 1;
     public const int VehicalNo = 1;
@@ -61,84 +56,64 @@ public static class LevelTable
     /// <summary>The tutorial messages of mode 1, level 1, in order.</summary>
     public static readonly string[] TutorialMessages =
     [
-        "Walk with the arrow keys: up goes away from the camera, left and right turn you aside.",
-        "Green beacons mark finish points. Reach one and the level is yours.",
+        "W or Up opens the throttle, S or Down brakes and backs up, A and D or Left and Right steer. Space is the brake.",
+        "Green beacons mark finish points; the minimap shows them as green dots. Reach one and the level is yours.",
         "Some levels run against a countdown. When it reaches 00:00, the level is lost.",
-        "The city ends at its edge, and so does the ride if you step off. Good luck, rider!",
+        "Ramps throw you into the air and the ring road runs above the city. Good luck, rider!",
     ];
 
-    static Obstacle Wall(float x, float z, float width, float depth, float height = 4f) =>
-        new(new Vector3(x, height / 2f, z), new Vector3(width, height, depth));
+    static LevelPlan Finish(LevelSite site, int countdown, float cutScene, string instruction) =>
+        new(LevelKind.FinishPoint, site, countdown, cutScene, 1, instruction);
 
-    static LevelPlan Finish(Vector3 spawn, float yaw, Vector3 finish, int countdown, float cutScene, string instruction, params Obstacle[] obstacles) =>
-        new(LevelKind.FinishPoint, spawn, yaw, finish, countdown, cutScene, 1, instruction, obstacles);
-
-    static Vector3 At(float x, float z) => new(x, 0f, z);
+    static LevelSite[] M1 => CityLevelSites.Mode1;
+    static LevelSite[] M2 => CityLevelSites.Mode2;
 
     public static readonly LevelPlan[] Mode1 =
     [
-        new(LevelKind.Tutorial, At(0, -10), 0, At(0, 0), 0, 4f, 1,
-            "Welcome to the force, rider. Read each tip and close it to finish your training.", []),
-        Finish(At(0, -60), 0, At(0, 20), 60, 4f,
-            "Reach the green beacon before the countdown ends."),
-        Finish(At(-70, -70), 0, At(-10, 50), 0, 4f,
-            "The beacon lies beyond the wall. Find the way around it.",
-            Wall(-40, -10, 60, 2)),
-        Finish(At(70, -80), 0, At(70, 60), 45, 4f,
-            "Run north along the east side. Forty-five seconds.",
-            Wall(55, -10, 2, 60), Wall(85, 20, 2, 60)),
-        Finish(At(-90, 0), 90, At(80, 0), 50, 4f,
-            "Cross the city from west to east before time runs out.",
-            Wall(0, 25, 2, 40), Wall(40, -25, 2, 40)),
-        Finish(At(0, 90), 180, At(0, -90), 0, 0f,
-            "Head south through the blocks to the beacon.",
-            Wall(-15, 40, 50, 2), Wall(15, 0, 50, 2), Wall(-15, -40, 50, 2)),
-        Finish(At(100, 100), 225, At(-60, -20), 55, 0f,
-            "A long run south-west. Keep an eye on the clock.",
-            Wall(20, 40, 2, 50)),
-        Finish(At(-100, 100), 135, At(90, -40), 60, 0f,
-            "The beacon is at the far side of the city. Sixty seconds.",
-            Wall(0, 30, 60, 2), Wall(40, -10, 2, 40)),
-        Finish(At(0, 0), 45, At(105, 105), 35, 0f,
-            "The north-east corner, close to the edge. Do not overshoot.",
-            Wall(70, 40, 2, 40)),
-        Finish(At(-105, -105), 45, At(105, 105), 75, 0f,
-            "The last run of the first chapter: corner to corner in seventy-five seconds.",
-            Wall(-40, -20, 2, 60), Wall(20, 40, 60, 2)),
+        new(LevelKind.Tutorial, M1[0], 0, 4f, 1,
+            "Welcome to the force, rider. Read each tip and close it to finish your training."),
+        Finish(M1[1], 60, 4f,
+            "Ride north up the street to the green beacon before the countdown ends."),
+        Finish(M1[2], 0, 4f,
+            "The beacon is north-east of you. Follow the green dot on the minimap."),
+        Finish(M1[3], 45, 4f,
+            "Into the industrial yards to the south. Forty-five seconds."),
+        Finish(M1[4], 35, 4f,
+            "Meet your contact in the park. Thirty-five seconds."),
+        Finish(M1[5], 0, 0f,
+            "Take a ramp up to the ring road and find the beacon on the northern deck."),
+        Finish(M1[6], 85, 0f,
+            "A long run north along the eastern streets. Keep an eye on the clock."),
+        Finish(M1[7], 85, 0f,
+            "Cross the whole city from west to east. Mind the jumps on the avenue."),
+        Finish(M1[8], 80, 0f,
+            "Up onto the ring road in the south and west along the deck to the beacon."),
+        Finish(M1[9], 70, 0f,
+            "The last run of the first chapter: back to the heart of downtown."),
     ];
 
     public static readonly LevelPlan[] Mode2 =
     [
-        Finish(At(0, -100), 0, At(0, 100), 50, 4f,
-            "Chapter two: the whole city south to north in fifty seconds.",
-            Wall(-30, 0, 40, 2), Wall(30, 40, 40, 2)),
-        Finish(At(100, -100), 270, At(-100, -100), 45, 4f,
-            "Along the southern edge to the west corner. Mind the drop.",
-            Wall(0, -80, 2, 30)),
-        Finish(At(-100, 0), 90, At(100, 60), 0, 4f,
-            "Find the beacon in the east behind the blocks.",
-            Wall(40, 40, 2, 50), Wall(70, 80, 40, 2)),
-        Finish(At(50, 50), 315, At(-100, 100), 35, 0f,
-            "North-west, and quickly: thirty-five seconds.",
-            Wall(-30, 80, 2, 30)),
-        Finish(At(0, 0), 225, At(-100, -100), 30, 0f,
-            "The south-west corner in thirty seconds.",
-            Wall(-50, -40, 40, 2)),
-        Finish(At(-100, 100), 90, At(100, 100), 40, 0f,
-            "Along the northern edge, west to east.",
-            Wall(0, 80, 2, 30)),
-        Finish(At(100, 0), 225, At(-90, -90), 45, 0f,
-            "Cut across to the south-west before the clock runs out.",
-            Wall(20, -20, 40, 2), Wall(-40, -60, 2, 40)),
-        Finish(At(0, 100), 180, At(0, -100), 0, 0f,
-            "Weave south through the walls.",
-            Wall(-25, 60, 70, 2), Wall(25, 20, 70, 2), Wall(-25, -20, 70, 2), Wall(25, -60, 70, 2)),
-        Finish(At(-100, -50), 90, At(100, 50), 45, 0f,
-            "West to east, forty-five seconds.",
-            Wall(0, 0, 2, 60)),
-        Finish(At(100, 100), 225, At(-100, -100), 55, 0f,
-            "The final run: corner to corner in fifty-five seconds.",
-            Wall(40, 20, 2, 60), Wall(-20, -40, 60, 2)),
+        Finish(M2[0], 45, 4f,
+            "Chapter two: west through the blocks to the beacon in forty-five seconds."),
+        Finish(M2[1], 70, 4f,
+            "The whole west side, south to north, in seventy seconds."),
+        Finish(M2[2], 0, 4f,
+            "Find the beacon in the south of the city."),
+        Finish(M2[3], 90, 0f,
+            "From the northern streets down to the industrial yards. Ninety seconds."),
+        Finish(M2[4], 70, 0f,
+            "Cut across to the park before the clock runs out."),
+        Finish(M2[5], 40, 0f,
+            "Up the ramp and along the northern deck, quickly: forty seconds."),
+        Finish(M2[6], 90, 0f,
+            "South-west corner to the east side, ninety seconds."),
+        Finish(M2[7], 0, 0f,
+            "Straight up the main avenue, over every jump, to the northern end."),
+        Finish(M2[8], 90, 0f,
+            "From the north-west to the ring road's south-western deck in ninety seconds."),
+        Finish(M2[9], 90, 0f,
+            "The final run: from the north-east corner into downtown in ninety seconds."),
     ];
 }
 

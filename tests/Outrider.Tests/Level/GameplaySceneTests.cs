@@ -111,33 +111,16 @@ public class GameplaySceneTests : EngineTest
     }
 
     [Fact]
-    public void WalkingToTheBeaconWinsTheTimedLevel()
+    public void RidingToTheBeaconWinsTheTimedLevel()
     {
         Play(true, 2);
         Begin(2);
 
-        Assert.True(HoldUntil(Key.Up, () => LevelManager.Instance!.IsResultPending, 20f));
+        Assert.True(HoldUntil(Key.Up, () => LevelManager.Instance!.IsResultPending, 45f));
         Run(2.1f);
 
         Assert.True(Active("LevelComplete"));
         Assert.Equal(DefaultGameData.StartCoins + LevelManager.LevelReward, SaveLoadManager.LoadData()!.coins);
-    }
-
-    [Fact]
-    public void WallsStopTheWalkerAndWalkingOffTheEdgeLosesTheLevel()
-    {
-        Play(true, 3);
-        Begin(3);
-        var player = World.Find("PlayerMain")!.Transform;
-
-        // The wall of level 3 stands across the way north at z = -10.
-        HoldUntil(Key.Up, () => false, 12f);
-        Assert.InRange(player.Position.Z, -12f, -10.5f);
-
-        Assert.True(HoldUntil(Key.Left, () => LevelManager.Instance!.IsResultPending, 20f));
-        Run(2.1f);
-        Assert.True(Active("LevelFailed"));
-        Assert.True(Log.Contains("Player fell off the city."));
     }
 
     [Fact]
@@ -152,7 +135,7 @@ public class GameplaySceneTests : EngineTest
         Press("OpenFeedback");
         Press("Submit");
         Assert.True(Active("note"));
-        World.Find("FeedbackText")!.GetComponent<InputField>()!.SetTextAsTyped("The walking feels good.");
+        World.Find("FeedbackText")!.GetComponent<InputField>()!.SetTextAsTyped("The riding feels good.");
         Press("Submit");
         Assert.False(Active("feedbackdilog"));
         Press("ResumeGame");

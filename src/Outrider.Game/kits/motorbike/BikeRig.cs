@@ -1,0 +1,24 @@
+using Outrider.Engine;
+
+namespace Outrider.Game.Kits;
+
+/// <summary>The parts of a built bike that others reach: the body that leans, the wheels, and the rider models (one per character).</summary>
+public sealed class BikeRig : Component
+{
+    /// <summary>Leans and pitches with the ride; everything drawn hangs under it.</summary>
+    public Transform? Body;
+    public Transform? FrontWheel;
+    public Transform? RearWheel;
+    /// <summary>Entry i is the model of rider character i + 1; all hidden until one is chosen.</summary>
+    public List<SceneObject> Riders = new();
+    /// <summary>The rider's body as the world meets it: tagged "Player", moves with the bike.</summary>
+    public SceneObject? Seat;
+    public float WheelRadius;
+    public float Wheelbase;
+
+    /// <summary>Shows the model of character <paramref name="number"/> (1-based) and hides the others.</summary>
+    public void ShowRider(int number)
+    {
+        for (int i = 0; i < Riders.Count; i++) Riders[i].SetActive(i == number - 1);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Outrider.Engine;
+
+namespace Outrider.Game.Kits;
+
+/// <summary>
+/// The bike's on-screen controls (the scene's "VehcileControls"): steer left and right at the bottom left,
+/// throttle, brake and reverse at the bottom right. A button counts while the pointer holds it down; a
+/// click (a tap, or a script's press) holds it for a moment, so a tap still does something.
+/// </summary>
+public sealed class BikeTouchControls : Behaviour
+{
+    public const string ObjectName = "VehcileControls";
+    /// <summary>How long a click holds its control.</summary>
+    public const float TapHold = 0.35f;
+
+    public Button? Left, Right, Throttle, Brake, Reverse;
+
+    readonly Dictionary<Button, float> tapped = new();
+    Button? holding;
+    float holdingSince;
+
+    /// <summary>The controls are on screen: their object is shown and they are enabled.</summary>
+    public bool IsShown => IsActiveAndEnabled;
+
+    public float SteerValue => (Held(Right) ? 1f : 0f) - (Held(Left) ? 1f : 0f);
+    public float ThrottleValue => (Held(Throttle) ? 1f : 0f) - (Held(Reverse) ? 1f : 0f);
+    public bool BrakeHeld => Held(Brake);
+
+    /// <summary>The scene's controls, shown or not, or null.</summary>
+    public static BikeTouchControls? Find() => World.FindObjectOfType<BikeTouchControls>(includeInactive: true);
+
+    protected override void Start()
+    {
+        foreach (var b in new[] { Left, Right, Throttle, Brake, Reverse })
+            if (b != null)
+            {
+                var button = b;
+                button.OnClick.AddListener(() => OnTap(button));
+            }
+    }
+
+    protected override void Update()
+    {
+        var pressed = Widgets.Pressed as Button;
+        if (pressed != holding)
+        {
+            holding = pressed;
+            holdingSince = Time.UnscaledTime;
+        }
+    }
+
+    /// <summary>A short press keeps its control for the rest of <see cref="TapHold"/>; a long hold ends when let go.</summary>
+    void OnTap(Button button)
+    {
+        float held = button == holding ? Time.UnscaledTime - holdingSince : 0f;
+        if (held < TapHold) tapped[button] = Time.UnscaledTime + TapHold - held;
+    }
+
+    protected override void OnDisable()
+    {
+        tapped.Clear();
+        holding = null;
+    }
+
+    bool Held(Button? b)
+    {
+        if (b == null || !b.IsActiveAndEnabled) return false;
+        if (Widgets.Pressed == b) return true;
+        return tapped.TryGetValue(b, out float until) && Time.UnscaledTime < until;
+    }
+
+    /// <summary>Builds the controls under <paramref name="parent"/> (an object under a canvas), hidden until the rider mounts.</summary>
+    public static BikeTouchControls Build(SceneObject parent)
+    {
+        var root = new SceneObject(ObjectName, parent);
+        root.AddComponent<WidgetGroup>();
+        var c = root.AddComponent<BikeTouchControls>();
+        var dim = new Color(1f, 1f, 1f, 0.55f);
+        c.Left = Pad(root, "BikeSteerLeft", "left", null, new Vector2(30f, 560f), 110f, dim);
+        c.Right = Pad(root, "BikeSteerRight", "right", null, new Vector2(160f, 560f), 110f, dim);
+        c.Throttle = Pad(root, "BikeThrottle", "round", "GAS", new Vector2(1140f, 540f), 110f, new Color(0.4f, 1f, 0.5f, 0.6f));
+        c.Brake = Pad(root, "BikeBrake", "round", "BRAKE", new Vector2(1010f, 580f), 96f, new Color(1f, 0.45f, 0.4f, 0.6f));
+        c.Reverse = Pad(root, "BikeReverse", "round", "REV", new Vector2(1150f, 430f), 80f, dim);
+        root.SetActive(false);
+        return c;
+    }
+
+    static Button Pad(SceneObject root, string name, string picture, string? label, Vector2 at, float size, Color color)
+    {
+        var obj = new SceneObject(name, root);
+        var b = obj.AddComponent<Button>();
+        b.SetRect(at.X, at.Y, size, size);
+        b.Picture = picture;
+        b.Color = color;
+        if (label != null)
+        {
+            var t = new SceneObject(name + " Label", obj).AddComponent<Text>();
+            t.FillParent();
+            t.Value = label;
+            t.FontSize = 22;
+            t.Bold = true;
+            t.Color = new Color(0.1f, 0.1f, 0.1f);
+            t.Alignment = TextAlign.MiddleCenter;
+        }
+        return b;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Outrider.Engine;
+
+namespace Outrider.Game.Kits;
+
+/// <summary>
+/// The riding camera: it stays behind and above its target, swings round after it with a little lag,
+/// pulls back and widens its view with speed, and comes in closer rather than see through a wall.
+/// It moves after everything else has moved in the frame.
+/// </summary>
+public sealed partial class FollowCamera : Behaviour
+{
+    public Transform? Target;
+    public float Distance = 6f;
+    public float Height = 2.3f;
+    /// <summary>The camera looks at this point above the target, a little ahead of it.</summary>
+    public float LookHeight = 1.2f;
+    public float LookAhead = 3f;
+    public float PositionStiffness = 10f;
+    public float HeadingStiffness = 4.5f;
+    /// <summary>Extra distance per metre per second of speed.</summary>
+    public float SpeedPullBack = 0.05f;
+    public float BaseFieldOfView = 60f;
+    public float MaxExtraFieldOfView = 14f;
+    /// <summary>Room kept between the camera and a wall.</summary>
+    public float WallPadding = 0.35f;
+    /// <summary>A jump further than this (a respawn) moves the camera at once.</summary>
+    public float SnapDistance = 40f;
+
+    float heading;
+    Vector3 position;
+    Vector3 lastTarget;
+    bool placed;
+
+    /// <summary>Speed of the target as seen by the camera, metres per second.</summary>
+    public float TargetSpeed { get; private set; }
+
+    protected override void Start()
+    {
+        Target ??= FindSceneTarget();
+        Place();
+    }
+
+    /// <summary>Puts the camera straight behind its target, without smoothing.</summary>
+    public void Place()
+    {
+        placed = false;
+        if (Target == null) return;
+        heading = FollowCameraMath.HeadingOf(Target.Forward, 0f);
+        lastTarget = Target.Position;
+        position = FollowCameraMath.Behind(Target.Position, heading, Distance, Height);
+        placed = true;
+        Apply(position);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Target == null || !Target.Owner.IsAlive) return;
+        float dt = Time.DeltaTime;
+        var target = Target.Position;
+        if (!placed || Vector3.Distance(target, lastTarget) > SnapDistance)
+        {
+            Place();
+            return;
+        }
+        if (dt <= 0f) return;
+
+        var moved = target - lastTarget;
+        moved.Y = 0f;
+        TargetSpeed = MathEx.Lerp(TargetSpeed, moved.Length() / dt, FollowCameraMath.Blend(6f, dt));
+        lastTarget = target;
+
+        heading = FollowCameraMath.DampAngle(heading, FollowCameraMath.HeadingOf(Target.Forward, heading), HeadingStiffness, dt);
+        float distance = Distance + SpeedPullBack * TargetSpeed;
+        var desired = FollowCameraMath.Behind(target, heading, distance, Height);
+        position = FollowCameraMath.Damp(position, desired, PositionStiffness, dt);
+        Apply(position);
+    }
+
+    void Apply(Vector3 wanted)
+    {
+        var pivot = Target!.Position + Vector3.UnitY * LookHeight;
+        var at = wanted;
+        KeepClearOfWalls(pivot, ref at);
+        Transform.Position = at;
+        Transform.LookAt(pivot + FollowCameraMath.Flat(heading) * LookAhead);
+        var cam = GetComponent<Camera>();
+        if (cam != null) cam.FieldOfView = BaseFieldOfView + MathF.Min(MaxExtraFieldOfView, TargetSpeed * 0.35f);
+    }
+}

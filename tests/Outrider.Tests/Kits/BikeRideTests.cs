@@ -1,0 +1,155 @@
+using System.Numerics;
+using Outrider.Engine;
+using Outrider.Game.Kits;
+using Outrider.Game.SceneData;
+using Outrider.Tests.Engine;
+
+namespace Outrider.Tests.Kits;
+
+public class BikeRideTests : EngineTest
+{
+    static readonly BikeSpec Spec = RidingBikes.All[1].Spec;
+
+    static BikeController FlatGroundWithBike(BikeSpec spec)
+    {
+        var ground = new SceneObject("Ground");
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4000f, 1f, 4000f);
+        box.Center = new Vector3(0f, -0.5f, 0f);
+        var bikeObj = BikeBuilder.Build("Bike", RidingBikes.All[1].Look, RiderLooks.All);
+        var bike = bikeObj.GetComponent<BikeController>()!;
+        bike.Spec = spec;
+        bike.PlayerControlled = false;
+        World.Frame(Frame);
+        bike.PlaceAt(Vector3.Zero, 0f);
+        return bike;
+    }
+
+    static void Ride(BikeController bike, BikeInput input, float seconds, Action? each = null)
+    {
+        bike.Drive = input;
+        int frames = (int)MathF.Round(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            World.Frame(Frame);
+            each?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void OnFlatGroundTheBikeReachesItsTopSpeedAndNoMore()
+    {
+        var bike = FlatGroundWithBike(Spec);
+        float fastest = 0f;
+        var last = bike.Transform.Position;
+        float groundSpeed = 0f;
+        Ride(bike, new BikeInput(1f, 0f, false), 15f, () =>
+        {
+            fastest = MathF.Max(fastest, bike.Speed);
+            var now = bike.Transform.Position;
+            groundSpeed = Vector3.Distance(now, last) / Frame;
+            last = now;
+        });
+        Assert.Equal(Spec.TopSpeed, bike.Speed, 3);
+        Assert.True(fastest <= Spec.TopSpeed + 1e-3f, $"fastest {fastest}");
+        Assert.InRange(groundSpeed, Spec.TopSpeed * 0.99f, Spec.TopSpeed * 1.01f);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void AtFullLockTheBikeTurnsWithinTheRadiusItsHandlingGives(int bikeIndex)
+    {
+        var spec = RidingBikes.All[bikeIndex].Spec;
+        var bike = FlatGroundWithBike(spec);
+        Ride(bike, new BikeInput(1f, 0f, false), 12f);
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        float radius = BikeHandling.TurnRadius(spec.TopSpeed, spec.Handling);
+        float circle = 2f * MathF.PI * radius / spec.TopSpeed;
+        Ride(bike, new BikeInput(1f, 1f, false), 1f);
+        Ride(bike, new BikeInput(1f, 1f, false), circle * 1.05f, () =>
+        {
+            var p = bike.Transform.Position;
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+        });
+        Assert.InRange((maxX - minX) / 2f, radius * 0.97f, radius * 1.03f);
+        Assert.InRange((maxZ - minZ) / 2f, radius * 0.97f, radius * 1.03f);
+        Assert.True(bike.Handling.Lean > 20f, $"lean {bike.Handling.Lean}");
+    }
+
+    [Fact]
+    public void BrakingFromTopSpeedStopsTheBikeAndHoldsIt()
+    {
+        var bike = FlatGroundWithBike(Spec);
+        Ride(bike, new BikeInput(1f, 0f, false), 15f);
+        float from = bike.Transform.Position.Z;
+        Ride(bike, new BikeInput(0f, 0f, true), Spec.TopSpeed / Spec.Braking + 0.2f);
+        Assert.Equal(0f, bike.Speed);
+        float stopping = bike.Transform.Position.Z - from;
+        float expected = Spec.TopSpeed * Spec.TopSpeed / (2f * Spec.Braking);
+        Assert.InRange(stopping, expected * 0.95f, expected * 1.1f);
+        var at = bike.Transform.Position;
+        Ride(bike, new BikeInput(0f, 0f, true), 2f);
+        Assert.Equal(at, bike.Transform.Position);
+    }
+
+    [Fact]
+    public void ADroppedBikeComesToRestOnTheGround()
+    {
+        var bike = FlatGroundWithBike(Spec);
+        bike.Transform.Position = new Vector3(0f, 3f, 0f);
+        Ride(bike, BikeInput.None, 0.1f);
+        Assert.False(bike.Grounded);
+        Ride(bike, BikeInput.None, 2f);
+        Assert.True(bike.Grounded);
+        Assert.Equal(0f, bike.Transform.Position.Y, 3);
+        Ride(bike, BikeInput.None, 2f);
+        Assert.Equal(0f, bike.Transform.Position.Y, 3);
+        Assert.Equal(0f, bike.Speed);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void AtFullSpeedTheBikeBouncesOffAWallInsteadOfPassingThrough(float wallAngle)
+    {
+        var bike = FlatGroundWithBike(RidingBikes.All[3].Spec);
+        Ride(bike, new BikeInput(1f, 0f, false), 14f);
+        float z = bike.Transform.Position.Z + 30f;
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 2f, z);
+        wall.Transform.Rotation = MathEx.FromEuler(0f, wallAngle, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(60f, 4f, 0.5f);
+        Physics.SyncTransforms();
+        // Signed distance of the bike's centre past the wall's near face: it must stay below zero.
+        var normal = -wall.Transform.Forward;
+        float nearFace = 0.25f;
+        float deepest = float.MinValue, hardest = 0f;
+        bike.Impact += s => hardest = MathF.Max(hardest, s);
+        Ride(bike, new BikeInput(1f, 0f, false), 3f, () =>
+            deepest = MathF.Max(deepest, -Vector3.Dot(bike.Transform.Position - wall.Transform.Position, normal) - (-nearFace)));
+        Assert.True(bike.WallHits >= 1);
+        Assert.True(deepest < -0.2f, $"reached {deepest} past the wall's face");
+        if (wallAngle == 0f) Assert.True(hardest > 30f, $"impact {hardest}");
+        else Assert.True(bike.Speed > 10f, $"a glancing hit keeps the bike going, speed {bike.Speed}");
+    }
+
+    [Fact]
+    public void ARampThrowsAFastBikeIntoTheAir()
+    {
+        var bike = FlatGroundWithBike(Spec);
+        var ramp = new SceneObject("Ramp");
+        ramp.Transform.Position = new Vector3(0f, 0f, 200f);
+        var rise = new Vector3(0f, 2f, 10f);
+        ramp.Transform.Rotation = MathEx.LookRotation(rise);
+        ramp.Transform.Position = new Vector3(0f, 1f, 200f) - Vector3.Transform(Vector3.UnitY, ramp.Transform.Rotation);
+        ramp.AddComponent<BoxCollider>().Size = new Vector3(8f, 2f, rise.Length());
+        Physics.SyncTransforms();
+        float longest = 0f;
+        Ride(bike, new BikeInput(1f, 0f, false), 12f, () => longest = MathF.Max(longest, bike.AirTime));
+        Assert.True(longest > 0.4f, $"air {longest}");
+        Assert.True(bike.Grounded);
+        Assert.True(bike.Transform.Position.Z > 260f);
+    }
+}

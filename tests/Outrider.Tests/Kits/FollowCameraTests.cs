@@ -1,0 +1,53 @@
+using System.Numerics;
+using Outrider.Engine;
+using Outrider.Game.Kits;
+using Outrider.Game.SceneData;
+using Outrider.Tests.Engine;
+
+namespace Outrider.Tests.Kits;
+
+public class FollowCameraTests : EngineTest
+{
+    static (BikeController bike, FollowCamera cam) Scene()
+    {
+        var ground = new SceneObject("Ground");
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2000f, 1f, 2000f);
+        box.Center = new Vector3(0f, -0.5f, 0f);
+        var bike = BikeBuilder.Build("Bike", RidingBikes.All[0].Look, RiderLooks.All).GetComponent<BikeController>()!;
+        bike.PlayerControlled = false;
+        var camObj = new SceneObject("Bike Camera");
+        camObj.AddComponent<Camera>();
+        var cam = camObj.AddComponent<FollowCamera>();
+        cam.Target = bike.Transform;
+        return (bike, cam);
+    }
+
+    [Fact]
+    public void TheCameraStaysBehindTheBikeAndSwingsRoundAfterIt()
+    {
+        var (bike, cam) = Scene();
+        Frames(1);
+        var offset = cam.Transform.Position - bike.Transform.Position;
+        Assert.Equal(-cam.Distance, offset.Z, 2);
+        Assert.Equal(cam.Height, offset.Y, 2);
+
+        bike.PlaceAt(Vector3.Zero, 90f);
+        Run(3f);
+        offset = cam.Transform.Position - bike.Transform.Position;
+        Assert.True(offset.X < -cam.Distance * 0.95f, $"offset {offset}");
+        Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.UnitX) > 0.9f);
+    }
+
+    [Fact]
+    public void AWallBehindTheBikeBringsTheCameraInInsteadOfLettingItSeeThrough()
+    {
+        var (bike, cam) = Scene();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 3f, -3f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 6f, 0.5f);
+        Frames(2);
+        Assert.True(cam.Transform.Position.Z > -2.75f, $"camera at {cam.Transform.Position}");
+        Assert.True(cam.Transform.Position.Z < bike.Transform.Position.Z);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Outrider.Engine;
+using Outrider.Game;
+using Outrider.Game.Kits;
+using Outrider.Game.SceneData;
+using Outrider.Tests.Engine;
+
+namespace Outrider.Tests.Kits;
+
+/// <summary>The gameplay scene on the city map, ridden on the bike chosen in the menus.</summary>
+public class RidingSceneTests : EngineTest
+{
+    public RidingSceneTests()
+    {
+        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
+        Scenes.Register(6, "Gameplay", GameplayScene.Build);
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        Frames(1);
+    }
+
+    static void Play(int level, int bike, int character)
+    {
+        var gm = GameManager.Instance;
+        gm.isSimpleMode = true;
+        gm.CurrentLevel = level;
+        gm.CurrentBike = bike;
+        gm.CurrentChracter = character;
+        gm.SessionStatus = 1;
+        Scenes.Load(6);
+        Frames(2);
+    }
+
+    [Fact]
+    public void TheChosenBikeIsRiddenFromTheSpawnPointAndTheCameraFollowsIt()
+    {
+        Play(level: 6, bike: 3, character: 2);
+        var manager = LevelManager.Instance!;
+        var bike = manager.CurrentBike!;
+        Assert.Equal("Bike3", bike.Name);
+        Assert.True(bike.ActiveInHierarchy);
+        Assert.Null(World.Find("Bike1"));
+
+        var camera = World.FindObjectOfType<FollowCamera>()!;
+        Assert.Same(bike.Transform, camera.Target);
+        var spawn = CityLevelSites.Mode1[5];
+        Assert.True(Vector3.Distance(spawn.Spawn, bike.Transform.Position) < 0.1f);
+        Assert.Equal(RidingBikes.All[2].Spec, bike.GetComponent<BikeController>()!.Spec);
+
+        var rig = bike.GetComponent<BikeRig>()!;
+        Assert.True(rig.Riders[1].ActiveSelf);
+        Assert.False(rig.Riders[0].ActiveSelf);
+        Assert.Same(bike.Transform, World.FindObjectOfType<Minimap>()!.Followed);
+        Assert.True(World.Find(BikeTouchControls.ObjectName) != null);
+        Assert.Same(camera.GetComponent<AudioListener>(), AudioListener.Current);
+    }
+}
