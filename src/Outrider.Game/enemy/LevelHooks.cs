@@ -1,11 +1,12 @@
 using System.Runtime.CompilerServices;
 using Outrider.Engine;
+using Outrider.Game.Kits;
 
 namespace Outrider.Game;
 
 /// <summary>
 /// Where the combat hooks report to the running level: the level manager of the loaded scene, unless a scene
-/// (or a test) puts something else in. The minimap has no marker hook until the scene sets one.
+/// (or a test) puts something else in; markers come off the minimap kit's map.
 /// </summary>
 internal static class LevelHooks
 {
@@ -16,7 +17,7 @@ internal static class LevelHooks
     public static Action? LevelCheck = CheckLevel;
 
     /// <summary>Take the marker of this object off the minimap.</summary>
-    public static Action<SceneObject>? MarkerRemoved;
+    public static Action<SceneObject>? MarkerRemoved = RemoveMarker;
 
     [ModuleInitializer]
     internal static void Hook() => World.Resetting += Reset;
@@ -25,8 +26,10 @@ internal static class LevelHooks
     {
         ObjectiveCompleted = CompleteObjective;
         LevelCheck = CheckLevel;
-        MarkerRemoved = null;
+        MarkerRemoved = RemoveMarker;
     }
+
+    static void RemoveMarker(SceneObject obj) => MinimapMarker.RemoveFrom(obj);
 
     // The gameplay scene always has a level manager; elsewhere (a test scene, a demo) there is nothing to report to.
     static void CompleteObjective()

@@ -127,4 +127,22 @@ public class HelicopterHealthTests : EngineTest
         Assert.True(gun.FireOnce());
         Assert.Equal(200f - HelicopterHealthScript.BulletDamage, health.helicopterHealth);
     }
+
+    [Fact]
+    public void AWreckedHelicopterLeavesTheMinimapThroughTheDefaultHook()
+    {
+        GameManager.Instance.isSimpleMode = true;
+        var heli = new SceneObject("Helicopter");
+        heli.AddComponent<StubDrivingController>();
+        var hull = new SceneObject("Body", heli);
+        var hp = hull.AddComponent(new HelicopterHealthScript());
+        var marker = MinimapMarker.Add(hull, MarkerKind.Enemy);
+        Frames(1);
+        Assert.Contains(marker, MinimapMarker.Shown);
+
+        hp.ApplyDamadge(500f);
+        Frames(1);
+        Assert.True(marker.IsRemoved);
+        Assert.DoesNotContain(marker, MinimapMarker.Shown);
+    }
 }
