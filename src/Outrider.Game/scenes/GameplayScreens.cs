@@ -74,7 +74,8 @@ internal static class GameplayScreens
         crosshair.RaycastTarget = false;
         crosshair.Owner.Tag = LevelManager.CrosshairTag;
 
-        Label(hud, "ControlsHint", GameplayTexts.ControlsHint, 16f, 680f, 700f, 30f, 20, TextAlign.MiddleLeft, TextLight);
+        // Under the round map, clear of the touch pads and of the banner at the bottom edge.
+        Label(hud, "ControlsHint", GameplayTexts.ControlsHint, 16f, 212f, 600f, 24f, 15, TextAlign.MiddleLeft, TextLight);
 
         // The round map in the top left corner and the bike's touch controls, shown once the rider is on the bike.
         riding.Start.Map = MinimapBuilder.Build(hud, new Vector2(16f, 16f), MinimapDiameter, CityStreets.Segments, MinimapRange);
