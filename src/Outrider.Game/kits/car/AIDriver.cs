@@ -32,10 +32,9 @@ public sealed class AIDriver : Behaviour, IAIDriver
         Finished = false;
     }
 
-    protected override void Awake() => controller = GetComponent<CarController>();
-
     protected override void OnDisable()
     {
+        controller ??= GetComponent<CarController>();
         if (controller == null) return;
         controller.Throttle = 0f;
         controller.Steer = 0f;
@@ -43,6 +42,7 @@ public sealed class AIDriver : Behaviour, IAIDriver
 
     protected override void FixedUpdate()
     {
+        controller ??= GetComponent<CarController>();
         if (controller == null) return;
         if (Finished || Waypoints.Count == 0) { controller.Throttle = 0f; controller.Steer = 0f; return; }
 

@@ -13,6 +13,8 @@ public sealed class CarController : Behaviour, IDrivingController
     public float MaxSpeed = 18f;
     /// <summary>Units per second gained or lost each second on the way to the wanted speed.</summary>
     public float Acceleration = 10f;
+    /// <summary>Units per second lost each second when slowing down; brakes bite harder than the engine pulls.</summary>
+    public float Braking = 25f;
     /// <summary>Degrees per second of turn at full steer.</summary>
     public float TurnRate = 90f;
 
@@ -25,16 +27,16 @@ public sealed class CarController : Behaviour, IDrivingController
 
     Rigidbody? body;
 
-    protected override void Awake() => body = GetComponent<Rigidbody>();
-
     protected override void OnDisable() => Speed = 0f;
 
     protected override void FixedUpdate()
     {
+        body ??= GetComponent<Rigidbody>();
         if (body is { IsKinematic: true }) { Speed = 0f; return; }
         float dt = Time.FixedDeltaTime;
         float wanted = Math.Clamp(Throttle, -1f, 1f) * MaxSpeed;
-        float step = Acceleration * dt;
+        bool slowing = MathF.Abs(wanted) < MathF.Abs(Speed) || MathF.Sign(wanted) != MathF.Sign(Speed);
+        float step = (slowing ? Braking : Acceleration) * dt;
         Speed = Speed < wanted ? MathF.Min(Speed + step, wanted) : MathF.Max(Speed - step, wanted);
 
         // A standing vehicle does not turn on the spot.
