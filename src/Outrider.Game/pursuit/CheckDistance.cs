@@ -19,7 +19,6 @@ public sealed class CheckDistance : Behaviour
     public const float CaptureDelay = 0.1f;
     public const string GangstersName = "Gangsters";
     public const string PlayerTag = "Player";
-    public const string LostStatus = "Loose";
 
     public EnemyVehicalType m_VehicalType;
     public SceneObject? Player;
@@ -110,7 +109,7 @@ public sealed class CheckDistance : Behaviour
 
     public void ShootGunHelicopter()
     {
-        if (GameManager.Instance.GameStatus == LostStatus) CancelInvoke(nameof(ShootGunHelicopter));
+        if (GameManager.Instance.GameStatus == GameManager.LostStatus) CancelInvoke(nameof(ShootGunHelicopter));
         if (!helicopterChase || HelicopterGun == null || Player == null) return;
 
         int roll = GameRandom.Range(1, 3);
