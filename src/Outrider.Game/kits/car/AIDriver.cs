@@ -1,0 +1,82 @@
+using System.Numerics;
+using Outrider.Engine;
+
+namespace Outrider.Game.Kits;
+
+/// <summary>
+/// Steers its vehicle's <see cref="CarController"/> through a route of street points, one after another.
+/// At the end of a route it stops, or starts again from the first point when <see cref="Loop"/> is set.
+/// </summary>
+public sealed class AIDriver : Behaviour, IAIDriver
+{
+    public List<Vector3> Waypoints = new();
+    public bool Loop;
+    /// <summary>A point counts as passed once the vehicle is this close to it (on the ground plane).</summary>
+    public float ReachDistance = 4f;
+    /// <summary>The turn, in degrees off the way to the point, that takes full steer.</summary>
+    public float FullSteerAngle = 30f;
+
+    /// <summary>Index of the point being driven to.</summary>
+    public int Current { get; private set; }
+
+    /// <summary>The last point of a route without a loop has been reached.</summary>
+    public bool Finished { get; private set; }
+
+    CarController? controller;
+
+    public void SetRoute(IEnumerable<Vector3> points, bool loop = false)
+    {
+        Waypoints = new List<Vector3>(points);
+        Loop = loop;
+        Current = 0;
+        Finished = false;
+    }
+
+    protected override void OnDisable()
+    {
+        controller ??= GetComponent<CarController>();
+        if (controller == null) return;
+        controller.Throttle = 0f;
+        controller.Steer = 0f;
+    }
+
+    protected override void FixedUpdate()
+    {
+        controller ??= GetComponent<CarController>();
+        if (controller == null) return;
+        if (Finished || Waypoints.Count == 0) { controller.Throttle = 0f; controller.Steer = 0f; return; }
+
+        var pos = Transform.Position;
+        var to = Waypoints[Current] - pos;
+        to.Y = 0f;
+        if (to.Length() < ReachDistance && !Advance()) { controller.Throttle = 0f; controller.Steer = 0f; return; }
+        to = Waypoints[Current] - pos;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-6f) return;
+
+        float angle = SignedYaw(Transform.Forward, to);
+        float steer = Math.Clamp(angle / FullSteerAngle, -1f, 1f);
+        controller.Steer = steer;
+        // Ease off through sharp corners so the turn is made before the kerb.
+        controller.Throttle = 1f - 0.6f * MathF.Abs(steer);
+    }
+
+    bool Advance()
+    {
+        if (Current + 1 < Waypoints.Count) { Current++; return true; }
+        if (Loop && Waypoints.Count > 1) { Current = 0; return true; }
+        Finished = true;
+        return false;
+    }
+
+    /// <summary>Degrees to turn about +Y from <paramref name="forward"/> to <paramref name="to"/>; positive is to the right.</summary>
+    static float SignedYaw(Vector3 forward, Vector3 to)
+    {
+        float a = MathF.Atan2(forward.X, forward.Z);
+        float b = MathF.Atan2(to.X, to.Z);
+        float d = (b - a) * 180f / MathF.PI;
+        while (d > 180f) d -= 360f;
+        while (d < -180f) d += 360f;
+        return d;
+    }
+}

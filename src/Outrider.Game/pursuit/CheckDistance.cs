@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Numerics;
+using Outrider.Engine;
+using Outrider.Game.Kits;
+
+namespace Outrider.Game;
+
+/// <summary>
+/// On a chased vehicle: once the player (or, in a bus level, the bus) comes within <see cref="Dis"/>, the vehicle is
+/// captured in mode 1 — brief fade, vehicle stopped, its marker off the map, its gangsters let out. In mode 2 coming
+/// close only makes a helicopter turn on the player and open fire.
+/// </summary>
+public sealed class CheckDistance : Behaviour
+{
+    public const float GunInterval = 2f;
+    public const float GunRange = 150f;
+    public const float CaptureFadeIn = 0.2f;
+    public const float CaptureFadeOut = 5f;
+    public const float CaptureDelay = 0.1f;
+    public const string GangstersName = "Gangsters";
+    public const string PlayerTag = "Player";
+
+    public EnemyVehicalType m_VehicalType;
+    public SceneObject? Player;
+    public SceneObject? PlayerBike;
+    public float Dis = 20f;
+    public SceneObject? Gangsters;
+    public SceneObject? HelicopterGun;
+    public bool isbusLevel;
+    public bool isHelicopter;
+    public SceneObject? Bus;
+    public SceneObject? Biker;
+    public SceneObject? Helecopter;
+    public bool helicopterChase;
+    bool isout;
+
+    /// <summary>The capture has happened.</summary>
+    public bool IsCaptured => isout;
+
+    protected override void Start()
+    {
+        var level = LevelManager.Instance;
+        if (level != null)
+        {
+            PlayerBike = level.CurrentBike;
+            Player ??= level.PlayerMain;
+        }
+        if (isHelicopter) InvokeRepeating(nameof(ShootGunHelicopter), 0f, GunInterval);
+        else Gangsters = Transform.Find(GangstersName)?.Owner;
+    }
+
+    protected override void Update()
+    {
+        var point = PlayerPoint.Of(PlayerBike, Player);
+        if (m_VehicalType == EnemyVehicalType.Helecopter && helicopterChase && point != null && Helecopter != null)
+            Helecopter.Transform.LookAt(point.Transform.Position);
+
+        if (isbusLevel)
+        {
+            if (Bus != null && Vector3.Distance(Transform.Position, Bus.Transform.Position) < Dis) ChaseComplete();
+            return;
+        }
+        if (point == null || Vector3.Distance(Transform.Position, point.Transform.Position) >= Dis) return;
+        if (GameManager.Instance.isSimpleMode) ChaseComplete();
+        else helicopterChase = true;
+    }
+
+    public void ChaseComplete()
+    {
+        if (isout) return;
+        isout = true;
+        var fader = ScreenFader.Instance;
+        // Without a fader (a bare scene) the capture still finishes.
+        if (fader != null) fader.FadeInRunFadeOut(CaptureFadeIn, this, Out(), CaptureFadeOut);
+        else StartRoutine(Out());
+        PlayerPoint.ShowGuidance();
+    }
+
+    public IEnumerator Out()
+    {
+        yield return new WaitSeconds(CaptureDelay);
+        if (isbusLevel) VehicleStop.Stop(Bus);
+        else
+        {
+            VehicleStop.Stop(Owner);
+            LevelHooks.MarkerRemoved?.Invoke(Owner);
+        }
+        switch (m_VehicalType)
+        {
+            case EnemyVehicalType.Car:
+                ReleaseGangsters();
+                break;
+            case EnemyVehicalType.ATV:
+                Biker?.SetActive(false);
+                ReleaseGangsters();
+                break;
+            case EnemyVehicalType.Helecopter:
+                if (PlayerBike is { IsAlive: true, ActiveInHierarchy: true }) helicopterChase = true;
+                break;
+        }
+    }
+
+    void ReleaseGangsters()
+    {
+        if (Gangsters == null) return;
+        var t = Gangsters.Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).Owner.SetActive(true);
+    }
+
+    public void ShootGunHelicopter()
+    {
+        if (GameManager.Instance.GameStatus == GameManager.LostStatus) CancelInvoke(nameof(ShootGunHelicopter));
+        if (!helicopterChase || HelicopterGun == null || Player == null) return;
+
+        int roll = GameRandom.Range(1, 3);
+        var from = HelicopterGun.Transform.Position;
+        var to = Player.Transform.Position - from;
+        if (to.LengthSquared() < 1e-8f) return;
+        bool hitSomething = Physics.Raycast(from, Vector3.Normalize(to), out var hit, GunRange);
+        if (roll != 2 || !hitSomething || hit.Collider == null) return;
+
+        var struck = hit.Collider.Owner;
+        Log.Info(struck.Name + "------->>>>>>>> Player name");
+        if (struck.CompareTag(PlayerTag))
+        {
+            Log.Info("Hit the Player---->>>>>" + roll);
+            float damage = GameManager.Instance.CurrentChracter switch { 1 => 8f, 2 => 5f, _ => 0f };
+            if (damage > 0f) struck.GetComponent<PlayerHealth>()?.ApplyDamage(damage);
+        }
+        GetComponentInChildren<HelicopterHealthScript>()?.stratFlush();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Outrider.Game;
+
+/// <summary>The kind of a chased vehicle; decides what its capture releases.</summary>
+public enum EnemyVehicalType
+{
+    Car = 0,
+    ATV = 1,
+    Helecopter = 2,
+    Bike = 3,
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Outrider.Engine;
+
+namespace Outrider.Game;
+
+/// <summary>On a group of soldiers placed in a level: once the player comes within 50 units, every active soldier of the group hunts the player.</summary>
+public sealed class StartEnemy : Behaviour
+{
+    public const float HuntDistance = 50f;
+
+    public SceneObject? Player;
+    public SceneObject? PlayerBike;
+    bool starthunt;
+
+    public bool HasStarted => starthunt;
+
+    protected override void Start()
+    {
+        var level = LevelManager.Instance;
+        if (level == null) return;
+        Player = level.PlayerMain;
+        PlayerBike = level.CurrentBike;
+    }
+
+    protected override void Update()
+    {
+        if (starthunt) return;
+        var point = PlayerPoint.Of(PlayerBike, Player);
+        if (point == null || !CalculateDistance(point)) return;
+        StartHunt();
+        starthunt = true;
+    }
+
+    public bool CalculateDistance(SceneObject disFrom) =>
+        Vector3.Distance(Transform.Position, disFrom.Transform.Position) < HuntDistance;
+
+    public void StartHunt()
+    {
+        PlayerPoint.ShowGuidance();
+        var soldiers = GetComponentsInChildren<AI>();
+        foreach (var soldier in soldiers)
+        {
+            soldier.huntPlayer = true;
+            soldier.Attackinbetween();
+        }
+        Enabled = false;
+    }
+}
