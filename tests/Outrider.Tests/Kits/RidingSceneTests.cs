@@ -61,4 +61,36 @@ public class RidingSceneTests : EngineTest
         Assert.True(World.Find(BikeTouchControls.ObjectName) != null);
         Assert.Same(camera.GetComponent<AudioListener>(), AudioListener.Current);
     }
+
+    static void Click(string name) => World.Find(name)!.GetComponent<Button>()!.Click();
+
+    [Fact]
+    public void TheExitButtonPutsThePlayerOnFootAndTheSpawnButtonBringsTheBikeBack()
+    {
+        Play(level: 6, bike: 1, character: 1);
+        Run(1.5f);
+        var manager = LevelManager.Instance!;
+        var bike = manager.CurrentBike!;
+        var player = manager.PlayerMain!;
+        Assert.Null(World.Find("BikeSpawnBtn"));
+
+        Click("BikeExitBtn");
+        Run(1.5f);
+        Assert.True(manager.IsEqipedMode);
+        Assert.False(bike.ActiveSelf);
+        Assert.True(player.ActiveSelf);
+        var body = player.Transform.Find(FootPlayerBuilder.BodyName)!;
+        Assert.Same(body, World.FindObjectOfType<Minimap>()!.Followed);
+        Assert.NotNull(World.Find("BikeSpawnBtn"));
+        Assert.Null(World.Find("BikeExitBtn"));
+
+        Run(5f); // the dismount's fade clears
+        Click("BikeSpawnBtn");
+        Run(1.5f);
+        Assert.False(manager.IsEqipedMode);
+        Assert.True(bike.ActiveSelf);
+        Assert.False(player.ActiveSelf);
+        Assert.Same(bike.Transform, World.FindObjectOfType<Minimap>()!.Followed);
+        Assert.NotNull(World.Find("BikeExitBtn"));
+    }
 }
