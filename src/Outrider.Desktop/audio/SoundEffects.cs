@@ -48,6 +48,30 @@ internal static class SoundEffects
         return t;
     }
 
+    /// <summary>
+    /// Twenty seconds of the city around the level: a low traffic rumble that swells and settles, with a far
+    /// hum under it. Whole cycles over the loop, so it joins without a seam.
+    /// </summary>
+    public static Track Ambience()
+    {
+        const double loop = 20;
+        var raw = new Track(loop + 1, false);
+        var rng = new SynthRandom(23);
+        float lp = 0, lp2 = 0;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            double time = (double)i / Track.Rate;
+            lp += 0.01f * (rng.Noise() - lp);
+            lp2 += 0.05f * (lp - lp2);
+            double swell = 0.65 + 0.35 * Math.Sin(2 * Math.PI * time * 3 / loop) * Math.Sin(2 * Math.PI * time * 5 / loop);
+            float hum = (float)(Math.Sin(2 * Math.PI * 55 * time) * 0.05 + Math.Sin(2 * Math.PI * 110 * time) * 0.02);
+            raw.Samples[i] = lp2 * 6f * (float)swell + hum;
+        }
+        var t = Track.FoldLoop(raw.Samples, raw.Length - (int)(loop * Track.Rate));
+        t.Master(0.4f);
+        return t;
+    }
+
     /// <summary>A crack, a boom under it and a short echo off the buildings.</summary>
     public static Track Gunshot()
     {
@@ -122,10 +146,10 @@ internal static class SoundEffects
         return t;
     }
 
-    /// <summary>The countdown's warning: two quick high beeps.</summary>
+    /// <summary>The countdown's warning: two quick high beeps, then quiet to the end of the second, so a looping source beeps once a second.</summary>
     public static Track Countdown()
     {
-        var t = new Track(0.45, false);
+        var t = new Track(1.0, false);
         Beep(t, 0.0, 0.12, 1320);
         Beep(t, 0.18, 0.12, 1320);
         t.FadeEnds();

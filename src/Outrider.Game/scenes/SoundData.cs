@@ -5,9 +5,9 @@ namespace Outrider.Game.SceneData;
 /// <summary>The sound manager's clips and sources; the desktop turns each recipe into sound.</summary>
 public static class SoundData
 {
-    public static readonly AudioClip MenuMusic = new("MenuMusic", 32f, "music:menu");
-    public static readonly AudioClip GameplayMusic = new("GameplayMusic", 48f, "music:gameplay");
-    public static readonly AudioClip Click = new("Click", 0.12f, "sfx:click");
+    public static readonly AudioClip MenuMusic = new("MenuMusic", 67.2f, "music:menu");
+    public static readonly AudioClip GameplayMusic = new("GameplayMusic", 60f, "music:gameplay");
+    public static readonly AudioClip Click = new("Click", 0.06f, "sfx:click");
 
     public const float MusicVolume = 0.5f;
     public const bool MusicLoops = true;

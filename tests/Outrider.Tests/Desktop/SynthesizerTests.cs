@@ -31,7 +31,7 @@ public class SynthesizerTests
         }
         Assert.InRange(peak, 0.3f, 1f);
         Assert.InRange(sum / track.Length, -0.02, 0.02);
-        bool loops = recipe.StartsWith("music:") || recipe == "sfx:engine";
+        bool loops = recipe.StartsWith("music:") || recipe.StartsWith("ambience:") || recipe == "sfx:engine";
         Assert.Equal(loops, track.Loops);
     }
 
@@ -83,5 +83,28 @@ public class SynthesizerTests
         float largest = 0;
         for (int i = 1; i < s.Length; i++) largest = MathF.Max(largest, MathF.Abs(s[i] - s[i - 1]));
         Assert.True(MathF.Abs(s[0] - s[^1]) <= largest * 1.01f);
+    }
+
+    /// <summary>Every clip the game's data describes, found on the static fields of its types.</summary>
+    public static TheoryData<string, string> GameClips()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var type in typeof(Outrider.Game.SceneData.SoundData).Assembly.GetTypes())
+            foreach (var f in type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+                if (f.FieldType == typeof(Outrider.Engine.AudioClip) && f.GetValue(null) is Outrider.Engine.AudioClip clip)
+                    data.Add($"{type.Name}.{f.Name}", clip.Recipe);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(GameClips))]
+    public void Every_clip_of_the_game_sounds_and_lasts_as_long_as_it_says(string field, string recipe)
+    {
+        var clip = (Outrider.Engine.AudioClip)typeof(Outrider.Game.SceneData.SoundData).Assembly.GetTypes()
+            .Select(t => t.GetField(field.Split('.')[1], System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            .First(f => f != null && f.DeclaringType!.Name == field.Split('.')[0])!.GetValue(null)!;
+        var track = Rendered(recipe);
+        Assert.True(track != null, $"{field}: the synthesizer does not know \"{recipe}\"");
+        Assert.InRange(clip.Length, track!.Length / (double)Track.Rate - 0.02, track.Length / (double)Track.Rate + 0.02);
     }
 }

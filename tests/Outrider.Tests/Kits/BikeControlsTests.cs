@@ -18,7 +18,7 @@ public class BikeControlsTests : EngineTest
     [Fact]
     public void TheBikeLeansIntoTheTurnItIsSteeredInto()
     {
-        var h = new BikeHandling(new BikeSpec()) { Speed = 20f };
+        var h = new BikeHandling(new BikeStats()) { Speed = 20f };
         for (int i = 0; i < 120; i++) h.Step(new BikeInput(0.5f, 1f, false), 1f / 60f);
         Assert.True(h.Lean > 15f && h.YawRate > 0f, $"lean {h.Lean}, yaw {h.YawRate}");
         for (int i = 0; i < 240; i++) h.Step(new BikeInput(0.5f, -1f, false), 1f / 60f);
@@ -30,7 +30,7 @@ public class BikeControlsTests : EngineTest
     [Fact]
     public void BackOnTheBarBrakesFirstAndThenRollsTheBikeBackwards()
     {
-        var spec = new BikeSpec();
+        var spec = new BikeStats();
         var h = new BikeHandling(spec) { Speed = 10f };
         h.Step(new BikeInput(-1f, 0f, false), 0.1f);
         Assert.Equal(10f - spec.Braking * 0.1f, h.Speed, 3);

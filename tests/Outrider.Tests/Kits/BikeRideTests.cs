@@ -8,9 +8,9 @@ namespace Outrider.Tests.Kits;
 
 public class BikeRideTests : EngineTest
 {
-    static readonly BikeSpec Spec = RidingBikes.All[1].Spec;
+    static readonly BikeStats Spec = RidingBikes.All[1].Spec;
 
-    static BikeController FlatGroundWithBike(BikeSpec spec)
+    static BikeController FlatGroundWithBike(BikeStats spec)
     {
         var ground = new SceneObject("Ground");
         var box = ground.AddComponent<BoxCollider>();

@@ -159,6 +159,8 @@ public class GameplaySceneTests : EngineTest
             var finish = level.LevelObject!.GetComponentInChildren<Trigger_complete>(true);
             var tutorial = level.LevelObject.GetComponentInChildren<GameTutorial>(true);
             Assert.True(finish != null ^ tutorial != null);
+            // Until the levels hold enemies, the clock is what a finish level can be lost to.
+            if (finish != null) Assert.True(level.isTimeBased);
         }
     }
 }

@@ -22,7 +22,7 @@ public sealed partial class BikeController : Behaviour
     const float StickAngle = 7f;
     const float ProbeHeight = 1.2f;
 
-    public BikeSpec Spec = new();
+    public BikeStats Spec = new();
     /// <summary>Read the keyboard, gamepad and touch controls; otherwise <see cref="Drive"/> is used.</summary>
     public bool PlayerControlled = true;
     public BikeInput Drive;

@@ -20,9 +20,9 @@ public sealed class BikeHandling
     /// <summary>Share of steering left while the wheels are off the ground.</summary>
     public const float AirSteer = 0.3f;
 
-    public BikeHandling(BikeSpec spec) => Spec = spec;
+    public BikeHandling(BikeStats spec) => Spec = spec;
 
-    public BikeSpec Spec { get; set; }
+    public BikeStats Spec { get; set; }
 
     /// <summary>Metres per second along the heading; negative when rolling back.</summary>
     public float Speed { get; set; }

@@ -4,7 +4,7 @@ using Outrider.Game.Kits;
 namespace Outrider.Game.SceneData;
 
 /// <summary>One bike of the shop as it rides and looks in the gameplay scene.</summary>
-public sealed record RidingBike(string Name, BikeSpec Spec, BikeLook Look);
+public sealed record RidingBike(string Name, BikeStats Spec, BikeLook Look);
 
 /// <summary>
 /// The four bikes of the bike shop (<see cref="ShopTables.Bikes"/>), entry i for bike number i + 1, turned
@@ -38,7 +38,7 @@ public static class RidingBikes
         {
             var item = shop[i];
             float handling = Math.Clamp(item.Handling / HandlingScale, 0f, 1f);
-            var spec = new BikeSpec
+            var spec = new BikeStats
             {
                 TopSpeed = item.TopSpeedKmh / 3.6f * CitySpeedShare,
                 // The shop's 0 to 100 km/h time, as the push from a standstill.

@@ -1,7 +1,7 @@
 namespace Outrider.Game.Kits;
 
 /// <summary>How one bike rides. Speeds in metres per second, accelerations in metres per second squared.</summary>
-public sealed record BikeSpec
+public sealed record BikeStats
 {
     public float TopSpeed { get; init; } = 30f;
     /// <summary>Acceleration from a standstill on full throttle; it tapers to a quarter of this at top speed.</summary>

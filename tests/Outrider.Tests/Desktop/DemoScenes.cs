@@ -1,8 +1,8 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.SceneData;
+namespace Outrider.Tests.Desktop;
 
-/// <summary>Two small scenes that stand in for the game's catalog until its scenes exist: a title with a play button, and a screen to come back from.</summary>
+/// <summary>Two small scenes for the script runner's own tests: a title with a play button, and a screen to come back from.</summary>
 public static class DemoScenes
 {
     public static void Register()
