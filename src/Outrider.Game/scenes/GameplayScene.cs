@@ -21,6 +21,7 @@ public static class GameplayScene
         GameplayScreens.Build(manager, tutorial, riding);
         FaderBuilder.Build();
         var obj = new SceneObject(ManagerName) { Tag = LevelManager.ObjectTag };
+        obj.AddComponent(riding.Spawn);
         obj.AddComponent(manager);
     }
 }

@@ -78,10 +78,52 @@ internal static class GameplayScreens
         Label(hud, "ControlsHint", GameplayTexts.ControlsHint, 16f, 212f, 600f, 24f, 15, TextAlign.MiddleLeft, TextLight);
 
         // The round map in the top left corner and the bike's touch controls, shown once the rider is on the bike.
-        riding.Start.Map = MinimapBuilder.Build(hud, new Vector2(16f, 16f), MinimapDiameter, CityStreets.Segments, MinimapRange);
-        riding.Start.VehcileControls = BikeTouchControls.Build(hud);
-        riding.Start.BikeCamera = riding.Camera;
+        var map = MinimapBuilder.Build(hud, new Vector2(16f, 16f), MinimapDiameter, CityStreets.Segments, MinimapRange);
+        var controls = BikeTouchControls.Build(hud).Owner;
+        BuildBikeButtons(manager, hud, riding);
+        foreach (var drop in riding.Drops)
+        {
+            drop.map = map;
+            drop.VehcileControls = controls;
+            drop.BikeCamera = riding.Camera.Owner;
+            drop.bikeenter = riding.Enter.BikeEnterBtn;
+        }
     }
+
+    /// <summary>
+    /// Getting off and calling the bike back, one button in the same place at a time; the enter button
+    /// comes up when a bike is within reach, and the spawner presses it in code.
+    /// </summary>
+    static void BuildBikeButtons(LevelManager manager, SceneObject hud, GameplayWorld.Riding riding)
+    {
+        var enter = Button(hud, "BikeEnterBtn", GameplayTexts.BikeEnter, BikeButtonX, 250f, BikeButtonWidth, ButtonHeight, riding.Enter.CarEnter);
+        enter.Owner.SetActive(false);
+        riding.Enter.BikeEnterBtn = enter.Owner;
+        riding.Spawn.enterbtn = enter;
+
+        SceneObject? exitObj = null, spawnObj = null;
+        var relay = hud.AddComponent<SetBike>();
+        var exit = Button(hud, "BikeExitBtn", GameplayTexts.BikeExit, BikeButtonX, 320f, BikeButtonWidth, ButtonHeight, () =>
+        {
+            Click();
+            relay.Bikeexit();
+            exitObj!.SetActive(false);
+            spawnObj!.SetActive(true);
+        });
+        var spawn = Button(hud, "BikeSpawnBtn", GameplayTexts.BikeSpawn, BikeButtonX, 320f, BikeButtonWidth, ButtonHeight, () =>
+        {
+            Click();
+            riding.Spawn.StartSpawn();
+            spawnObj!.SetActive(false);
+            exitObj!.SetActive(true);
+        });
+        exitObj = exit.Owner;
+        spawnObj = spawn.Owner;
+        manager.BikeExitBtn = exitObj;
+        manager.BikeSpawnBtn = spawnObj;
+    }
+
+    const float BikeButtonX = 1140f, BikeButtonWidth = 124f;
 
     const float MinimapDiameter = 190f;
     const float MinimapRange = 220f;

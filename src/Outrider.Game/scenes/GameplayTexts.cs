@@ -5,6 +5,9 @@ public static class GameplayTexts
 {
     public const string ControlsHint = "W / Up: throttle   S / Down: brake, reverse   A D / Left Right: steer   Space: brake";
     public const string Pause = "II";
+    public const string BikeExit = "GET OFF";
+    public const string BikeSpawn = "CALL BIKE";
+    public const string BikeEnter = "RIDE";
     public const string PauseTitle = "PAUSED";
     public const string Resume = "Resume";
     public const string Retry = "Retry";

@@ -23,9 +23,14 @@ internal static class GameplayWorld
     /// <summary>The parts of the world the screens hand to the rider when the level starts.</summary>
     public sealed class Riding
     {
-        public required RideFromSpawn Start;
+        public required BikeEnter Enter;
+        public required List<BikeDrop> Drops;
+        public required BikeSpawn Spawn;
         public required FollowCamera Camera;
     }
+
+    /// <summary>Sideways room the spawner wants beside the player, and the height it probes at.</summary>
+    public const float SpawnRoom = 2f, SpawnProbeHeight = 1f;
 
     public static Riding Build(LevelManager manager, GameTutorial tutorial)
     {
@@ -34,8 +39,8 @@ internal static class GameplayWorld
         CityNavigation.Install();
 
         var player = BuildPlayer();
-        manager.PlayerMain = player.Owner;
-        BuildBikes(manager);
+        manager.PlayerMain = player.Transform.Parent!.Owner;
+        var drops = BuildBikes(manager);
         var camera = BuildCamera();
         BuildSounds(manager.SFX_Elements);
 
@@ -44,7 +49,8 @@ internal static class GameplayWorld
         var cutScenes = new SceneObject("CutScenes");
         BuildMode(1, LevelTable.Mode1, LevelManager.Mode1CutSceneLimit, manager.Levels, levels, spawns, cutScenes, tutorial);
         BuildMode(2, LevelTable.Mode2, LevelManager.Mode2CutSceneLimit, manager.Mode2Levels, levels, spawns, cutScenes, null);
-        return new Riding { Start = player, Camera = camera };
+        var spawn = new BikeSpawn { BikeDistance = SpawnRoom, Height = SpawnProbeHeight };
+        return new Riding { Enter = player, Drops = drops, Spawn = spawn, Camera = camera };
     }
 
     static void BuildEnvironment()
@@ -64,17 +70,20 @@ internal static class GameplayWorld
         light.Intensity = 1.1f;
     }
 
-    /// <summary>The player's root, moved to each spawn point; its walking body waits for the shooter kit.</summary>
-    static RideFromSpawn BuildPlayer()
+    /// <summary>
+    /// The player on foot, whose root is moved to each spawn point, with the bike reach under the root.
+    /// The spawner brings the level's bike to it, so the reach needs no volume of its own.
+    /// </summary>
+    static BikeEnter BuildPlayer()
     {
-        var player = new SceneObject("PlayerMain") { Tag = Trigger_complete.PlayerTag, Layer = CityLayers.Player };
-        new SceneObject(RideFromSpawn.BodyName, player) { Tag = Trigger_complete.PlayerTag, Layer = CityLayers.Player };
-        return player.AddComponent<RideFromSpawn>();
+        var root = FootPlayerBuilder.Build("PlayerMain", Vector3.Zero);
+        return new SceneObject("Bike Reach", root).AddComponent<BikeEnter>();
     }
 
     /// <summary>Entry i of the level manager's bikes is bike number i + 1 of the shop, with every character's rider model on it.</summary>
-    static void BuildBikes(LevelManager manager)
+    static List<BikeDrop> BuildBikes(LevelManager manager)
     {
+        var drops = new List<BikeDrop>();
         var group = new SceneObject("Bikes");
         for (int i = 0; i < RidingBikes.All.Length; i++)
         {
@@ -83,9 +92,11 @@ internal static class GameplayWorld
             bike.Transform.Position = BikeParking + new Vector3(0f, 0f, 4f * i);
             bike.GetComponent<BikeController>()!.Spec = model.Spec;
             MinimapMarker.Add(bike, MarkerKind.Player);
+            drops.Add(bike.AddComponent(new BikeDrop { BikeRider = bike.GetComponent<BikeRig>()!.Riders }));
             bike.SetActive(false);
             manager.Bike.Add(bike);
         }
+        return drops;
     }
 
     /// <summary>The riding camera; it takes the level's current bike as its target when the scene starts.</summary>

@@ -31,9 +31,10 @@ public class RidingSceneTests : EngineTest
     }
 
     [Fact]
-    public void TheChosenBikeIsRiddenFromTheSpawnPointAndTheCameraFollowsIt()
+    public void TheChosenBikeIsBroughtBesideTheSpawnPointMountedAndFollowedByTheCamera()
     {
         Play(level: 6, bike: 3, character: 2);
+        Run(1.5f); // the mount's fade and switch
         var manager = LevelManager.Instance!;
         var bike = manager.CurrentBike!;
         Assert.Equal("Bike3", bike.Name);
@@ -43,7 +44,14 @@ public class RidingSceneTests : EngineTest
         var camera = World.FindObjectOfType<FollowCamera>()!;
         Assert.Same(bike.Transform, camera.Target);
         var spawn = CityLevelSites.Mode1[5];
-        Assert.True(Vector3.Distance(spawn.Spawn, bike.Transform.Position) < 0.1f);
+        // The spawner's spot: half its room to the right of the player, three ahead, settled on the road.
+        var point = manager.CurrentLevelData!.SpawnPoint!;
+        var expected = point.Position + point.Right * (GameplayWorld.SpawnRoom / 2f) + point.Forward * 3f;
+        var at = bike.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Z), new Vector2(at.X, at.Z)) < 0.1f, $"{at} vs {expected}");
+        Assert.True(MathF.Abs(at.Y - spawn.Spawn.Y) < 0.5f, $"{at}");
+        Assert.False(manager.PlayerMain!.ActiveSelf);
+        Assert.Same(bike.Transform, manager.PlayerMain.Transform.Parent);
         Assert.Equal(RidingBikes.All[2].Spec, bike.GetComponent<BikeController>()!.Spec);
 
         var rig = bike.GetComponent<BikeRig>()!;
@@ -52,5 +60,37 @@ public class RidingSceneTests : EngineTest
         Assert.Same(bike.Transform, World.FindObjectOfType<Minimap>()!.Followed);
         Assert.True(World.Find(BikeTouchControls.ObjectName) != null);
         Assert.Same(camera.GetComponent<AudioListener>(), AudioListener.Current);
+    }
+
+    static void Click(string name) => World.Find(name)!.GetComponent<Button>()!.Click();
+
+    [Fact]
+    public void TheExitButtonPutsThePlayerOnFootAndTheSpawnButtonBringsTheBikeBack()
+    {
+        Play(level: 6, bike: 1, character: 1);
+        Run(1.5f);
+        var manager = LevelManager.Instance!;
+        var bike = manager.CurrentBike!;
+        var player = manager.PlayerMain!;
+        Assert.Null(World.Find("BikeSpawnBtn"));
+
+        Click("BikeExitBtn");
+        Run(1.5f);
+        Assert.True(manager.IsEqipedMode);
+        Assert.False(bike.ActiveSelf);
+        Assert.True(player.ActiveSelf);
+        var body = player.Transform.Find(FootPlayerBuilder.BodyName)!;
+        Assert.Same(body, World.FindObjectOfType<Minimap>()!.Followed);
+        Assert.NotNull(World.Find("BikeSpawnBtn"));
+        Assert.Null(World.Find("BikeExitBtn"));
+
+        Run(5f); // the dismount's fade clears
+        Click("BikeSpawnBtn");
+        Run(1.5f);
+        Assert.False(manager.IsEqipedMode);
+        Assert.True(bike.ActiveSelf);
+        Assert.False(player.ActiveSelf);
+        Assert.Same(bike.Transform, World.FindObjectOfType<Minimap>()!.Followed);
+        Assert.NotNull(World.Find("BikeExitBtn"));
     }
 }

@@ -1,0 +1,9 @@
+using Outrider.Engine;
+
+namespace Outrider.Game;
+
+/// <summary>Relay of the bike-exit button to the drop on the level's bike.</summary>
+public sealed class SetBike : Behaviour
+{
+    public void Bikeexit() => LevelManager.Instance?.CurrentBike?.GetComponent<BikeDrop>()?.BikeExitbtn();
+}
