@@ -75,7 +75,8 @@ internal static class GameplayScreens
         crosshair.Owner.Tag = LevelManager.CrosshairTag;
 
         // Under the round map, clear of the touch pads and of the banner at the bottom edge.
-        Label(hud, "ControlsHint", GameplayTexts.ControlsHint, 16f, 212f, 600f, 24f, 15, TextAlign.MiddleLeft, TextLight);
+        var hint = Label(hud, "ControlsHint", GameplayTexts.ControlsHint, 16f, 212f, 600f, 24f, 15, TextAlign.MiddleLeft, TextLight);
+        hint.Owner.AddComponent(new ControlsHint { Line = hint, RidingText = GameplayTexts.ControlsHint, OnFootText = GameplayTexts.OnFootHint });
 
         // The round map in the top left corner and the bike's touch controls, shown once the rider is on the bike.
         var map = MinimapBuilder.Build(hud, new Vector2(16f, 16f), MinimapDiameter, CityStreets.Segments, MinimapRange);

@@ -4,6 +4,7 @@ namespace Outrider.Game.SceneData;
 public static class GameplayTexts
 {
     public const string ControlsHint = "W / Up: throttle   S / Down: brake, reverse   A D / Left Right: steer   Space: brake";
+    public const string OnFootHint = "W S: walk   A D: step   Left Right: turn   Space / mouse: fire   T: reload   1-9: gun";
     public const string Pause = "II";
     public const string BikeExit = "GET OFF";
     public const string BikeSpawn = "CALL BIKE";
