@@ -307,8 +307,8 @@ public static class World
         }
         if (obj.IsBeingDestroyed) return;
         obj.IsBeingDestroyed = true;
+        // Outside the frame loop (a test or a builder between frames) it waits for the next frame's end.
         pendingDestroy.Add(obj);
-        if (!InFrame) EndOfFrameOutsideLoop();
     }
 
     internal static void RequestDestroy(Component c)
@@ -316,12 +316,6 @@ public static class World
         if (c.DestroyRequested) return;
         c.DestroyRequested = true;
         pendingComponentDestroy.Add(c);
-        if (!InFrame) EndOfFrameOutsideLoop();
-    }
-
-    static void EndOfFrameOutsideLoop()
-    {
-        // Outside the frame loop (a test or a builder between frames) destruction waits for the next frame's end.
     }
 
     static void DestroyNow(SceneObject obj)
