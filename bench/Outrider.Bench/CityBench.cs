@@ -1,9 +1,9 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
+using Outrider.Game.Kits.Motorbike;
+using Outrider.Game.Level;
 using Outrider.Game.SceneData;
+using Outrider.Game.State;
 
 namespace Outrider.Bench;
 

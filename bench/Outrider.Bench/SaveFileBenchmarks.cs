@@ -1,8 +1,8 @@
 using System.Buffers;
 using BenchmarkDotNet.Attributes;
-using Outrider.Game;
-using Outrider.Game.SaveFile;
 using Outrider.Game.SceneData;
+using Outrider.Game.State;
+using Outrider.Game.State.SaveFile;
 
 namespace Outrider.Bench;
 

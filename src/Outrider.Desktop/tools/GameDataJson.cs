@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Outrider.Game;
+using Outrider.Game.State;
 
 namespace Outrider.Desktop.Tools;
 

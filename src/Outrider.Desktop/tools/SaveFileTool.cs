@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Outrider.Game;
-using Outrider.Game.SaveFile;
+using Outrider.Game.State;
+using Outrider.Game.State.SaveFile;
 
 namespace Outrider.Desktop.Tools;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Enemy;
 
 // The fighting side of the soldier: the attack step every physics step, one shot cycle, and the start of hunting.
 public sealed partial class AI

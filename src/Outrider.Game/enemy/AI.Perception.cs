@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Enemy;
 
 // Senses and legs of the soldier: sight and hearing, moving over the navigation grid, turning, animation by speed, footsteps.
 public sealed partial class AI

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Kits.Shooter;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Enemy;
 
 /// <summary>
 /// An enemy foot soldier: stands watch at its post or patrols a route, looks and listens for a target once a second,

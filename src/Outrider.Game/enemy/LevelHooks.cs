@@ -1,8 +1,9 @@
 using System.Runtime.CompilerServices;
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Level;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Enemy;
 
 /// <summary>
 /// Where the combat hooks report to the running level: the level manager of the loaded scene, unless a scene

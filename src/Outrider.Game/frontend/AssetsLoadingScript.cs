@@ -1,7 +1,8 @@
 using System.Collections;
 using Outrider.Engine;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>
 /// Scene 0's loading bar: after the consent question (or at once when it was answered before) it fills

@@ -1,6 +1,8 @@
 using Outrider.Engine;
+using Outrider.Game.Services;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>The bike shop (scene 3): the bike chosen here is the one the level is ridden on.</summary>
 public sealed class BikeSelectionHandler : LoadoutSelection

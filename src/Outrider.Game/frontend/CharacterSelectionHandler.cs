@@ -1,6 +1,8 @@
 using Outrider.Engine;
+using Outrider.Game.Services;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>The rider shop (scene 4): the character chosen here rides the bike in the level.</summary>
 public sealed class CharacterSelectionHandler : LoadoutSelection

@@ -1,7 +1,8 @@
 using Outrider.Engine;
 using Outrider.Game.SceneData;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>A plain policy dialog with the privacy and terms links; it stores no answer and touches no ad service.</summary>
 public sealed class ConsentHandler : Behaviour

@@ -1,8 +1,9 @@
 using Outrider.Engine;
-using Outrider.Game.Services;
 using Outrider.Game.SceneData;
+using Outrider.Game.Services;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>
 /// Scene 0's consent dialog: asks once per installation whether ads may be personalised, initialises

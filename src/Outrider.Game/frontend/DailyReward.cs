@@ -1,7 +1,8 @@
 using System.Globalization;
 using Outrider.Engine;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>
 /// Once a day the main menu offers coins: each consecutive day of claiming offers the next amount of

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>A world reset (every test, every new run) clears the front end's class-wide values too.</summary>
 internal static class FrontendReset

@@ -1,7 +1,9 @@
 using System.Collections;
 using Outrider.Engine;
+using Outrider.Game.Services;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>
 /// The gun shop (scene 5). The level hands the player every owned gun, so going on records nothing;

@@ -1,8 +1,10 @@
 using System.Collections;
 using Outrider.Engine;
 using Outrider.Game.SceneData;
+using Outrider.Game.Services;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>
 /// The level selection screen: the player picks a mode, sees which of its levels are open, may watch a

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Outrider.Engine;
+using Outrider.Game.Services;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>
 /// What the bike, character and gun screens share: one item on show at a time, browsing round the list,

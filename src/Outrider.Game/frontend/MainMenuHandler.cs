@@ -1,8 +1,10 @@
 using System.Globalization;
 using Outrider.Engine;
 using Outrider.Game.SceneData;
+using Outrider.Game.Services;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>
 /// The main menu: shows the coin total, starts play, pays coins for a watched rewarded video, opens the

@@ -1,7 +1,7 @@
 using Outrider.Engine;
 using Outrider.Game.SceneData;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>A star rating box: one to five stars and submit; four or five stars open the store page.</summary>
 public sealed class RateSystem : Behaviour

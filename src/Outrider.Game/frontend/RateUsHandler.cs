@@ -1,8 +1,10 @@
 using System.Net;
 using Outrider.Engine;
 using Outrider.Game.SceneData;
+using Outrider.Game.Services;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>
 /// Asks from time to time for a rating in the store, counting main menu starts in each run: on the

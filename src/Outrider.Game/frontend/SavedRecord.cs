@@ -1,6 +1,7 @@
 using Outrider.Engine;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Frontend;
 
 /// <summary>The screens' one way to the saved record: load the save file into the data holder, then use what it holds.</summary>
 internal static class SavedRecord

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>The direction arrow: every frame it faces the way the main camera looks.</summary>
 public sealed class ArrowLookScript : Behaviour

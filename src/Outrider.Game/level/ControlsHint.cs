@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>The HUD's line of keys: the bike's while riding, the player's own while on foot.</summary>
 public sealed class ControlsHint : Behaviour

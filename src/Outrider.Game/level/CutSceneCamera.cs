@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>
 /// The camera move of a level's cut-scene: from <see cref="From"/> to <see cref="To"/> over

@@ -1,7 +1,7 @@
 using System.Collections;
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>
 /// A row of messages the player closes in order, one at a time and at most one a second; closing the

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>The screen elements of the gameplay scene that the level manager shows and hides.</summary>
 public sealed class Game_Dialogues

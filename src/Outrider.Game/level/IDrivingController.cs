@@ -1,4 +1,4 @@
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>
 /// What the level scripts need of a vehicle's driving controller: it can be switched off and on. The car kit's

@@ -1,8 +1,9 @@
 using System.Collections;
 using Outrider.Engine;
 using Outrider.Game.Services;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 // The ways out of the scene, pause and resume, the feedback prompt and the leaderboard report.
 public sealed partial class LevelManager

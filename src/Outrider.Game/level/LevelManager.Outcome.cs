@@ -1,7 +1,9 @@
 using System.Collections;
 using Outrider.Engine;
+using Outrider.Game.Services;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 // The countdown, the decision between won and lost, the result routine and the unlock of the next level.
 public sealed partial class LevelManager

@@ -1,8 +1,11 @@
 using System.Collections;
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Frontend;
+using Outrider.Game.Kits.Fader;
+using Outrider.Game.Services;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>
 /// The gameplay scene's level manager: picks the level and the bike at scene start, places the player,

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>One level of the gameplay scene, as the scene sets it.</summary>
 public sealed class Level_Data

@@ -1,7 +1,8 @@
 using System.Collections;
 using Outrider.Engine;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>
 /// The car sequence: enemy vehicles come one after another, the next once the current one's objectives are done,

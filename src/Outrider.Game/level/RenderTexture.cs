@@ -1,4 +1,4 @@
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>
 /// An off-screen picture a camera draws into (the minimap's view). Only its contents' lifetime matters

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>The level's sound elements.</summary>
 public sealed class SFX_Objects

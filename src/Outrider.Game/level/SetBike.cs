@@ -1,6 +1,7 @@
 using Outrider.Engine;
+using Outrider.Game.Pursuit;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>Relay of the bike-exit button to the drop on the level's bike.</summary>
 public sealed class SetBike : Behaviour

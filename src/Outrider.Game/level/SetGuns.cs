@@ -1,7 +1,8 @@
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>
 /// The loadout: when the gameplay scene is created, hands every gun the player owns, with its rounds, to the

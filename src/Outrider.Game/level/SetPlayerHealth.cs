@@ -1,7 +1,7 @@
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Kits.Shooter;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>The health bar: a fill image that follows the player's hit points, out of 100.</summary>
 public sealed class SetPlayerHealth : Behaviour

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 /// <summary>The finish trigger: the player entering its volume wins the level (unless it is lost meanwhile).</summary>
 public sealed class Trigger_complete : Behaviour

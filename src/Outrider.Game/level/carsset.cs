@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Level;
 
 // The level data names this record in lower case.
 #pragma warning disable CS8981

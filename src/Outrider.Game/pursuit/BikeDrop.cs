@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Kits.Fader;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Level;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>
 /// Sits on the level's bike and switches the player between riding it and walking: the rider model,

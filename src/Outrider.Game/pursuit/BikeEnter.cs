@@ -1,7 +1,8 @@
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Kits.Fader;
+using Outrider.Game.Level;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>
 /// Sits on a child of the player-on-foot root: notices a bike within reach, shows the enter button,

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Kits.Motorbike;
+using Outrider.Game.Level;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>
 /// Brings the level's bike beside the player, right side first, then left, three units ahead and facing

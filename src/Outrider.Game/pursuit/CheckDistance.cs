@@ -1,9 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Enemy;
+using Outrider.Game.Kits.Car;
+using Outrider.Game.Kits.Fader;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Level;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>
 /// On a chased vehicle: once the player (or, in a bus level, the bus) comes within <see cref="Dis"/>, the vehicle is

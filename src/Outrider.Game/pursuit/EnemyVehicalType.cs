@@ -1,4 +1,4 @@
-namespace Outrider.Game;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>The kind of a chased vehicle; decides what its capture releases.</summary>
 public enum EnemyVehicalType

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>Keeps the gangster riding an ATV on the vehicle: each IK pass pins hands and feet to targets in the scene.</summary>
 public sealed class GangstaerAtvAnimation : Behaviour

@@ -1,7 +1,10 @@
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Enemy;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Level;
+using Outrider.Game.State;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>
 /// The enemy helicopter's health, on its body (a child of the vehicle object). At zero the vehicle is removed,

@@ -1,6 +1,7 @@
 using Outrider.Engine;
+using Outrider.Game.Level;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>
 /// Where the chase components measure the player from: the bike while its object is active, otherwise the player

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Enemy;
+using Outrider.Game.Level;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>On a group of soldiers placed in a level: once the player comes within 50 units, every active soldier of the group hunts the player.</summary>
 public sealed class StartEnemy : Behaviour

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Kits.Car;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>A scene trigger: when <see cref="target"/> comes within <see cref="Dis"/>, the vehicle <see cref="Player"/> stops; a helicopter also turns on the target and keeps its muzzle flash lit.</summary>
 public sealed class StopCar : Behaviour

@@ -1,3 +1,4 @@
+using Outrider.Game.State;
 namespace Outrider.Game.SceneData;
 
 /// <summary>

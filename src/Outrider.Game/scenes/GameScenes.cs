@@ -1,4 +1,5 @@
 using Outrider.Engine;
+using Outrider.Game.State;
 
 namespace Outrider.Game.SceneData;
 

@@ -1,5 +1,6 @@
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Kits.Fader;
+using Outrider.Game.Level;
 
 namespace Outrider.Game.SceneData;
 

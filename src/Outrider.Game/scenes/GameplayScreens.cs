@@ -1,7 +1,10 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Kits;
 using static Outrider.Game.SceneData.GameplayWidgets;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Kits.Motorbike;
+using Outrider.Game.Level;
+using Outrider.Game.Services;
 
 namespace Outrider.Game.SceneData;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Kits.Motorbike;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Level;
+using Outrider.Game.Pursuit;
 
 namespace Outrider.Game.SceneData;
 

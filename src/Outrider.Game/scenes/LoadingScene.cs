@@ -1,5 +1,6 @@
 using Outrider.Engine;
 using Outrider.Game.Frontend;
+using Outrider.Game.State;
 
 namespace Outrider.Game.SceneData;
 

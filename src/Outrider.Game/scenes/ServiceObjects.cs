@@ -1,4 +1,5 @@
 using Outrider.Engine;
+using Outrider.Game.Services;
 
 namespace Outrider.Game.SceneData;
 

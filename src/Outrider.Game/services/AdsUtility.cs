@@ -1,9 +1,8 @@
 using System.Net;
 using Outrider.Engine;
 using Outrider.Game.SceneData;
-using Outrider.Game.Services;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Services;
 
 /// <summary>
 /// The game's one door to advertising: interstitials (every third request goes to placement 0), the

@@ -1,7 +1,6 @@
 using Outrider.Engine;
-using Outrider.Game.Services;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Services;
 
 /// <summary>
 /// Sizes, places and loads the big banner through the ad network's banner SDK. One instance lives from

@@ -1,4 +1,4 @@
-namespace Outrider.Game;
+namespace Outrider.Game.Services;
 
 /// <summary>Side of the screen the big banner stands on.</summary>
 public enum BigBannerPosition

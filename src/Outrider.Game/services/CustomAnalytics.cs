@@ -1,7 +1,6 @@
 using Outrider.Engine;
-using Outrider.Game.Services;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Services;
 
 /// <summary>
 /// The game's one door to the analytics service. Names are cleaned (spaces become "_") and echoed to

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Services;
 
 /// <summary>The screen measured in density-independent pixels (1/160 inch), cut to whole dp.</summary>
 internal static class DpScreen

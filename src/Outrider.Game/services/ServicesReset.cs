@@ -1,8 +1,7 @@
 using System.Runtime.CompilerServices;
 using Outrider.Engine;
-using Outrider.Game.Services;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Services;
 
 /// <summary>Clears the class-wide state of the facades and the simulated services, as a new run has it.</summary>
 internal static class ServicesReset

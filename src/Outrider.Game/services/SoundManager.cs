@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.Services;
 
 /// <summary>
 /// Plays the background music and the button click. One instance lives for the whole run; a copy that

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>Values fixed when the game is built (see the properties of Outrider.Game.csproj).</summary>
 public static class BuildSettings

@@ -1,4 +1,4 @@
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>Progress of one mode: whether it is open and how many of its levels can be played.</summary>
 public sealed class Chapters

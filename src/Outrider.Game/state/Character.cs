@@ -1,4 +1,4 @@
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>One rider character of the shop: owned or not.</summary>
 public sealed class Character

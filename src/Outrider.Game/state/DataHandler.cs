@@ -1,7 +1,7 @@
 using Outrider.Engine;
 using Outrider.Game.SceneData;
 
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>
 /// Holds the saved record in memory for the whole run. Lives in scene 0 and survives every scene

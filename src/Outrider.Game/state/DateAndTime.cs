@@ -1,4 +1,4 @@
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>A local date and time as the calendar gives them (month 1 to 12, hour 0 to 23).</summary>
 public sealed class DateAndTime

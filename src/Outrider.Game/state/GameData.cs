@@ -1,4 +1,4 @@
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>
 /// All lasting progress of a player, written as a whole to the save file.

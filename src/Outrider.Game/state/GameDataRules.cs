@@ -1,4 +1,4 @@
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>
 /// What every record must satisfy for the screens to work: two chapters, the item arrays present

@@ -1,4 +1,4 @@
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>
 /// The run state that scenes hand on to each other. A plain object created on first use; never

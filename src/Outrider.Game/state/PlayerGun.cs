@@ -1,4 +1,4 @@
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>One gun of the shop: owned or not, and the rounds it carries into every level.</summary>
 public sealed class PlayerGun

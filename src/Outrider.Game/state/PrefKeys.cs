@@ -1,4 +1,4 @@
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>Every preference key of the game, with the default each reader passes.</summary>
 public static class PrefKeys

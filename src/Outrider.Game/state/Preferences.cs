@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>
 /// Five preference keys behind properties. They are not the saved record's coins or levels and

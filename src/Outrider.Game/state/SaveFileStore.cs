@@ -1,7 +1,7 @@
 using Outrider.Engine;
-using Outrider.Game.SaveFile;
+using Outrider.Game.State.SaveFile;
 
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>
 /// The save file and its companions in one data directory. A save writes a temporary file, flushes

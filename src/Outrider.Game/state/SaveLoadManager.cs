@@ -1,7 +1,7 @@
 using Outrider.Engine;
 using Outrider.Game.SceneData;
 
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>
 /// Reads and writes the save file "GameData" in the data directory. Every screen loads the record

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>The scene map: the seven scenes by their index in the scene catalog.</summary>
 public static class SceneIndex

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Outrider.Engine;
 
-namespace Outrider.Game;
+namespace Outrider.Game.State;
 
 /// <summary>Clears the class-wide state of this subsystem, as a new run of the game has it.</summary>
 internal static class StateReset

@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using Outrider.Desktop.Cli;
 using Outrider.Desktop.Headless;
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.Desktop;
 

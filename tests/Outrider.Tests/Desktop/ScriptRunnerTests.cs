@@ -1,7 +1,6 @@
 using Outrider.Desktop.Cli;
 using Outrider.Desktop.Headless;
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.Desktop;
 

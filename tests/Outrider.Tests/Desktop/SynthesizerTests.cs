@@ -1,4 +1,5 @@
 using Outrider.Desktop.Sound;
+using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.Desktop;
 
@@ -89,7 +90,7 @@ public class SynthesizerTests
     public static TheoryData<string, string> GameClips()
     {
         var data = new TheoryData<string, string>();
-        foreach (var type in typeof(Outrider.Game.SceneData.SoundData).Assembly.GetTypes())
+        foreach (var type in typeof(SoundData).Assembly.GetTypes())
             foreach (var f in type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
                 if (f.FieldType == typeof(Outrider.Engine.AudioClip) && f.GetValue(null) is Outrider.Engine.AudioClip clip)
                     data.Add($"{type.Name}.{f.Name}", clip.Recipe);
@@ -100,7 +101,7 @@ public class SynthesizerTests
     [MemberData(nameof(GameClips))]
     public void Every_clip_of_the_game_sounds_and_lasts_as_long_as_it_says(string field, string recipe)
     {
-        var clip = (Outrider.Engine.AudioClip)typeof(Outrider.Game.SceneData.SoundData).Assembly.GetTypes()
+        var clip = (Outrider.Engine.AudioClip)typeof(SoundData).Assembly.GetTypes()
             .Select(t => t.GetField(field.Split('.')[1], System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
             .First(f => f != null && f.DeclaringType!.Name == field.Split('.')[0])!.GetValue(null)!;
         var track = Rendered(recipe);

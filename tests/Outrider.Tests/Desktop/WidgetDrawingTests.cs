@@ -1,4 +1,3 @@
-using System.Numerics;
 using Outrider.Desktop.Window.Ui;
 using Outrider.Engine;
 

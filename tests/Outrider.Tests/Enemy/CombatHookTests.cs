@@ -1,8 +1,9 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
 using Outrider.Tests.Engine;
+using Outrider.Game.Enemy;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Enemy;
 

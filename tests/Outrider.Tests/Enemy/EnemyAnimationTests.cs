@@ -1,6 +1,5 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
 using Outrider.Tests.Engine;
 
 namespace Outrider.Tests.Enemy;

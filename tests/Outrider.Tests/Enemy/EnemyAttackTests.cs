@@ -1,8 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
 using Outrider.Tests.Engine;
+using Outrider.Game.Enemy;
 
 namespace Outrider.Tests.Enemy;
 

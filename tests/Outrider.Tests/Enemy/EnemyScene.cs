@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
+using Outrider.Game.Enemy;
+using Outrider.Game.Kits.Shooter;
 
 namespace Outrider.Tests.Enemy;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
 using Outrider.Tests.Level;
+using Outrider.Game.Enemy;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Enemy;
 

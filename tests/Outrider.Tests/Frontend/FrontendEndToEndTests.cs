@@ -2,9 +2,9 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Outrider.Desktop.Cli;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.SceneData;
 using Outrider.Tests.Engine;
+using Outrider.Game.SceneData;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Frontend;
 

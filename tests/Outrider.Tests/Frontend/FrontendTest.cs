@@ -1,8 +1,8 @@
 using Outrider.Engine;
-using Outrider.Game;
+using Outrider.Tests.Engine;
 using Outrider.Game.SceneData;
 using Outrider.Game.Services;
-using Outrider.Tests.Engine;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Frontend;
 

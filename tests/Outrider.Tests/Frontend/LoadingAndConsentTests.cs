@@ -1,7 +1,8 @@
 using Outrider.Engine;
-using Outrider.Game;
+using Outrider.Game.Frontend;
 using Outrider.Game.SceneData;
 using Outrider.Game.Services;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Frontend;
 

@@ -1,6 +1,7 @@
 using Outrider.Engine;
-using Outrider.Game;
 using Outrider.Game.SceneData;
+using Outrider.Game.Services;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Frontend;
 

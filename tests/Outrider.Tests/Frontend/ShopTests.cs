@@ -1,6 +1,7 @@
 using Outrider.Engine;
-using Outrider.Game;
+using Outrider.Game.Frontend;
 using Outrider.Game.SceneData;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Frontend;
 

@@ -1,7 +1,6 @@
-using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Kits;
 using Outrider.Tests.Engine;
+using Outrider.Game.Kits.Motorbike;
 
 namespace Outrider.Tests.Kits;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Kits;
-using Outrider.Game.SceneData;
 using Outrider.Tests.Engine;
+using Outrider.Game.Kits.Motorbike;
+using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.Kits;
 

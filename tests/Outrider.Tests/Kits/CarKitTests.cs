@@ -1,8 +1,10 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
 using Outrider.Tests.Engine;
+using Outrider.Game.Kits.Car;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Level;
+using Outrider.Game.Pursuit;
 
 namespace Outrider.Tests.Kits;
 

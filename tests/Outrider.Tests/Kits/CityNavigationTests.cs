@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 using Outrider.Tests.Engine;
+using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.Kits;
 

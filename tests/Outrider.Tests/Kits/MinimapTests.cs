@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Kits;
 using Outrider.Tests.Engine;
+using Outrider.Game.Kits.Minimap;
 
 namespace Outrider.Tests.Kits;
 

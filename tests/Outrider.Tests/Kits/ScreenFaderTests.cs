@@ -1,7 +1,7 @@
 using System.Collections;
 using Outrider.Engine;
-using Outrider.Game.Kits;
 using Outrider.Tests.Engine;
+using Outrider.Game.Kits.Fader;
 
 namespace Outrider.Tests.Kits;
 

@@ -1,5 +1,5 @@
 using Outrider.Engine;
-using Outrider.Game;
+using Outrider.Game.Level;
 
 namespace Outrider.Tests.Level;
 

@@ -1,8 +1,8 @@
-using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.SceneData;
 using Outrider.Tests.Engine;
+using Outrider.Game.Level;
+using Outrider.Game.SceneData;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Level;
 

@@ -1,6 +1,8 @@
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
+using Outrider.Game.Frontend;
+using Outrider.Game.Kits.Fader;
+using Outrider.Game.Level;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Level;
 

@@ -1,7 +1,8 @@
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
 using Outrider.Tests.Engine;
+using Outrider.Game.Kits.Fader;
+using Outrider.Game.Level;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Level;
 

@@ -1,5 +1,6 @@
 using Outrider.Engine;
-using Outrider.Game;
+using Outrider.Game.Level;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Level;
 

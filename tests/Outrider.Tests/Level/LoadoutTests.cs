@@ -1,9 +1,10 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
-using Outrider.Game.SceneData;
 using Outrider.Tests.Engine;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Level;
+using Outrider.Game.SceneData;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Level;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
 using Outrider.Tests.Engine;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Level;
 
 namespace Outrider.Tests.Level;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
+using Outrider.Game.Level;
 
 namespace Outrider.Tests.Level;
 

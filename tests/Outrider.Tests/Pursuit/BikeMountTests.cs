@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
 using Outrider.Tests.Engine;
+using Outrider.Game.Pursuit;
 
 namespace Outrider.Tests.Pursuit;
 

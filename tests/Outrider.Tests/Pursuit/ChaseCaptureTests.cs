@@ -1,8 +1,9 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
 using Outrider.Tests.Level;
+using Outrider.Game.Kits.Car;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Pursuit;
 
 namespace Outrider.Tests.Pursuit;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
 using Outrider.Tests.Engine;
 using Outrider.Tests.Enemy;
+using Outrider.Game.Enemy;
+using Outrider.Game.Kits.Car;
+using Outrider.Game.Pursuit;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Pursuit;
 

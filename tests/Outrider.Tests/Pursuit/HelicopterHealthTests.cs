@@ -1,9 +1,12 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
 using Outrider.Tests.Engine;
 using Outrider.Tests.Level;
+using Outrider.Game.Enemy;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Pursuit;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Pursuit;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
 using Outrider.Tests.Engine;
 using Outrider.Tests.Enemy;
+using Outrider.Game.Kits.Car;
+using Outrider.Game.Pursuit;
 
 namespace Outrider.Tests.Pursuit;
 

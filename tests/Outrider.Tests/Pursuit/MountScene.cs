@@ -1,7 +1,10 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game;
-using Outrider.Game.Kits;
+using Outrider.Game.Kits.Fader;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Level;
+using Outrider.Game.Pursuit;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.Pursuit;
 

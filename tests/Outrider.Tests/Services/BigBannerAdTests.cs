@@ -1,5 +1,4 @@
 using Outrider.Engine;
-using Outrider.Game;
 using Outrider.Game.Services;
 
 namespace Outrider.Tests.Services;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Outrider.Engine;
-using Outrider.Game;
 using Outrider.Game.Services;
 
 namespace Outrider.Tests.Services;

@@ -1,6 +1,6 @@
 using Outrider.Engine;
-using Outrider.Game.Services;
 using Outrider.Tests.Engine;
+using Outrider.Game.Services;
 
 namespace Outrider.Tests.Services;
 

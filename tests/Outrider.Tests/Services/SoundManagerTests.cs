@@ -1,6 +1,6 @@
 using Outrider.Engine;
-using Outrider.Game;
 using Outrider.Game.SceneData;
+using Outrider.Game.Services;
 
 namespace Outrider.Tests.Services;
 

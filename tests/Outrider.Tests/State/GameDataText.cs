@@ -1,5 +1,5 @@
 using System.Text;
-using Outrider.Game;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.State;
 

@@ -1,5 +1,6 @@
 using Outrider.Engine;
-using Outrider.Game;
+using Outrider.Game.SceneData;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.State;
 
@@ -64,7 +65,7 @@ public class PreferencesTests : StateTest
     public void PreferencesAndSaveFileAreIndependent()
     {
         Preferences.Instance.Coins = 77;
-        SaveLoadManager.SaveDefualtData(Outrider.Game.SceneData.DefaultGameData.Create());
+        SaveLoadManager.SaveDefualtData(DefaultGameData.Create());
         Assert.Equal(1000, SaveLoadManager.LoadData()!.coins);
         File.Delete(SaveFile);
         Restart();

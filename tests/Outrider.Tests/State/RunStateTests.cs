@@ -1,5 +1,5 @@
 using Outrider.Engine;
-using Outrider.Game;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.State;
 

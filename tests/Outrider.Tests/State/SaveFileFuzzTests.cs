@@ -1,5 +1,5 @@
-using Outrider.Game;
-using Outrider.Game.SaveFile;
+using Outrider.Game.State;
+using Outrider.Game.State.SaveFile;
 
 namespace Outrider.Tests.State;
 

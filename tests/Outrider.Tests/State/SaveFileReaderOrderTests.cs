@@ -1,6 +1,5 @@
-using Outrider.Game;
-using Outrider.Game.SaveFile;
 using static Outrider.Tests.State.NrbfStreamBuilder;
+using Outrider.Game.State.SaveFile;
 
 namespace Outrider.Tests.State;
 

@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
-using Outrider.Game;
-using Outrider.Game.SaveFile;
 using Outrider.Game.SceneData;
+using Outrider.Game.State;
+using Outrider.Game.State.SaveFile;
 
 namespace Outrider.Tests.State;
 

@@ -1,6 +1,6 @@
-using Outrider.Game;
-using Outrider.Game.SaveFile;
 using Outrider.Game.SceneData;
+using Outrider.Game.State;
+using Outrider.Game.State.SaveFile;
 
 namespace Outrider.Tests.State;
 

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Outrider.Desktop.Tools;
-using Outrider.Game;
-using Outrider.Game.SaveFile;
 using Outrider.Game.SceneData;
+using Outrider.Game.State;
+using Outrider.Game.State.SaveFile;
 
 namespace Outrider.Tests.State;
 

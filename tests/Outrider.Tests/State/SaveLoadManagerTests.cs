@@ -1,6 +1,6 @@
 using Outrider.Engine;
-using Outrider.Game;
 using Outrider.Game.SceneData;
+using Outrider.Game.State;
 
 namespace Outrider.Tests.State;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Outrider.Engine;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
 
 namespace Outrider.Desktop.Window.Render;
 

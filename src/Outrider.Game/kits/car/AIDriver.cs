@@ -1,7 +1,8 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Level;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Car;
 
 /// <summary>
 /// Steers its vehicle's <see cref="CarController"/> through a route of street points, one after another.

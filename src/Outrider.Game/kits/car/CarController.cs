@@ -1,7 +1,8 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Level;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Car;
 
 /// <summary>
 /// Drives a vehicle on the ground plane from a throttle and a steer (set by its AI driver). Height is kept as it is,

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Pursuit;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Car;
 
 /// <summary>Places a level's chase (<see cref="ChaseSetup"/>) under the level's root: the vehicle with its gangsters, and the soldier groups with their hunt triggers.</summary>
 public static class ChaseBuilder

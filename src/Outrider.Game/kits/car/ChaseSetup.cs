@@ -1,6 +1,7 @@
 using System.Numerics;
+using Outrider.Game.Pursuit;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Car;
 
 /// <summary>How a level places its chase: the fleeing vehicle, its street route, the gangsters inside and the soldier groups waiting along the way.</summary>
 public sealed class ChaseSetup

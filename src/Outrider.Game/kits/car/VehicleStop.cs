@@ -1,6 +1,7 @@
 using Outrider.Engine;
+using Outrider.Game.Level;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Car;
 
 /// <summary>Stopping a vehicle: its rigid body turns kinematic and its driving controller and AI driver are switched off.</summary>
 public static class VehicleStop

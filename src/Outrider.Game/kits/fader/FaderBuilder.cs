@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Fader;
 
 /// <summary>Builds the fader's own canvas: a black cover over everything, letting presses through.</summary>
 public static class FaderBuilder

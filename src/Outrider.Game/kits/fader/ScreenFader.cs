@@ -1,7 +1,7 @@
 using System.Collections;
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Fader;
 
 /// <summary>
 /// Full-screen black cover whose opacity follows the fade. Requests queue up and run one after another:

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Minimap;
 
 /// <summary>What a minimap marker stands for; each kind has its own colour.</summary>
 public enum MarkerKind { Player, Vehicle, Enemy, Finish, Bike }

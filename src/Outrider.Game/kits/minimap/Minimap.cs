@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Minimap;
 
 /// <summary>
 /// A round map in a corner of the HUD, centred on the followed object and turning with it: the streets

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Minimap;
 
 /// <summary>Builds the minimap's widgets: a light rim, a dark round face, the street and marker layers, the centre mark and the north letter.</summary>
 public static class MinimapBuilder

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Minimap;
 
 /// <summary>
 /// Puts its object on the minimap, in the colour of its kind, while it is enabled on an active object.

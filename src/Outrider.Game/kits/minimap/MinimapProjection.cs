@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Minimap;
 
 /// <summary>
 /// World X and Z to minimap pixels around the map's centre: the followed point in the middle, its heading

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Motorbike;
 
 public sealed partial class BikeController
 {

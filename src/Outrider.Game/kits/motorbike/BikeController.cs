@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Motorbike;
 
 /// <summary>
 /// Rides the bike through the world: the handling gives speed, heading and lean; two spheres along the

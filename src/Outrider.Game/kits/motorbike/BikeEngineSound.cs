@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Motorbike;
 
 /// <summary>
 /// The engine's note follows the speed through the gears: it climbs as the bike gathers speed, drops at

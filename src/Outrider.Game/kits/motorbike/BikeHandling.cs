@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Motorbike;
 
 /// <summary>
 /// The bike's arcade handling as plain numbers: speed along the heading, heading, the steering as it

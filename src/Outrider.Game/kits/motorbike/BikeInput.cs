@@ -1,4 +1,4 @@
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Motorbike;
 
 /// <summary>What the rider asks of the bike this frame: throttle (-1 back .. 1 forward), steer (-1 left .. 1 right), brake.</summary>
 public readonly record struct BikeInput(float Throttle, float Steer, bool Brake)

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Motorbike;
 
 /// <summary>The rider's wishes from the keyboard (W/S or Up/Down, A/D or Left/Right, Space), the gamepad's stick and the touch controls, added up.</summary>
 public static class BikeInputReader

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Motorbike;
 
 /// <summary>How a bike is drawn: its build and its three colours.</summary>
 public sealed record BikeLook(BikeStyle Style, Color Paint, Color Trim, Color Seat);

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Motorbike;
 
 /// <summary>The parts of a built bike that others reach: the body that leans, the wheels, and the rider models (one per character).</summary>
 public sealed class BikeRig : Component

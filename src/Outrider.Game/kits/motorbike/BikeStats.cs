@@ -1,4 +1,4 @@
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Motorbike;
 
 /// <summary>How one bike rides. Speeds in metres per second, accelerations in metres per second squared.</summary>
 public sealed record BikeStats

@@ -1,4 +1,4 @@
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Motorbike;
 
 /// <summary>The build of a bike's body, which decides the shapes it is drawn with.</summary>
 public enum BikeStyle

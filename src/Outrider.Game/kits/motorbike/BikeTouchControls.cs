@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Motorbike;
 
 /// <summary>
 /// The bike's on-screen controls (the scene's "VehcileControls"): steer left and right at the bottom left,

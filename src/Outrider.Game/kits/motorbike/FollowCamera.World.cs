@@ -1,7 +1,8 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Level;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Motorbike;
 
 public sealed partial class FollowCamera
 {

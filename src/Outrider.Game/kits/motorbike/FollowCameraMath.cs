@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Motorbike;
 
 /// <summary>The follow camera's geometry and smoothing, apart from the world.</summary>
 public static class FollowCameraMath

@@ -1,6 +1,7 @@
 using Outrider.Engine;
+using Outrider.Game.Enemy;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Shooter;
 
 /// <summary>
 /// Brings soldiers into the level at its own position, a few at a time: each new soldier runs to the spawner's route

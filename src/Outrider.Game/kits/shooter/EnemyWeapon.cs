@@ -1,7 +1,9 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Enemy;
+using Outrider.Game.State;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Shooter;
 
 /// <summary>A soldier's gun: each fire operation is a burst of rounds toward the soldier's last sight of its target.</summary>
 public sealed class EnemyWeapon : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Shooter;
 
 /// <summary>
 /// The player on foot: walks, turns, leans out from cover and crouches or lies prone. What the soldiers read of it:

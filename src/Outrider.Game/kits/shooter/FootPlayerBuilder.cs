@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Shooter;
 
 /// <summary>
 /// Builds the player on foot: a root holding "FPS Player", the body that walks (capsule on the player's layer,

@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Shooter;
 
 /// <summary>The player's weapon manager: the ordered list of the kit's guns, the one in hand, and the fire keys.</summary>
 public sealed class PlayerArsenal : Behaviour

@@ -1,6 +1,8 @@
 using Outrider.Engine;
+using Outrider.Game.Enemy;
+using Outrider.Game.State;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Shooter;
 
 /// <summary>The player's hit points; running out of them is the player's death.</summary>
 public sealed class PlayerHealth : Behaviour

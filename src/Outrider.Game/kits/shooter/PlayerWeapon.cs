@@ -1,7 +1,7 @@
-using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Pursuit;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Shooter;
 
 /// <summary>One gun of the player: magazine and reserve, fire rate, damage, and whether its shots can be heard.</summary>
 public sealed class PlayerWeapon : Behaviour

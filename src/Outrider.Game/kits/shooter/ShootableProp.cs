@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Shooter;
 
 /// <summary>A prop that shots wear down; it breaks (is removed) when its hit points run out.</summary>
 public sealed class ShootableProp : Component

@@ -1,4 +1,4 @@
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Shooter;
 
 /// <summary>The layers the shooter kit tells colliders apart by.</summary>
 public static class ShooterLayers

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Shooter;
 
 /// <summary>Sounds the kit plays where something happened, on a short-lived object of their own.</summary>
 public static class ShotSounds

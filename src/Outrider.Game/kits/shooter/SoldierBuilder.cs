@@ -1,7 +1,8 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Enemy;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Shooter;
 
 /// <summary>
 /// Builds an enemy soldier: a figure of simple shapes (body, head, arms, legs, gun) with its clips, a body capsule on

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Enemy;
+using Outrider.Game.State;
 
-namespace Outrider.Game.Kits;
+namespace Outrider.Game.Kits.Shooter;
 
 /// <summary>An enemy soldier's hit points: takes damage, turns the soldier against whoever hurt it, and kills it.</summary>
 public sealed class SoldierHealth : Behaviour

@@ -1,5 +1,5 @@
 using Outrider.Engine;
-using Outrider.Game.Kits;
+using Outrider.Game.Kits.Motorbike;
 
 namespace Outrider.Game.SceneData;
 

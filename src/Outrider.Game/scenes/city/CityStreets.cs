@@ -1,6 +1,6 @@
 using System.Numerics;
-using Outrider.Game.Kits;
 using static Outrider.Game.SceneData.CityMap;
+using Outrider.Game.Kits.Minimap;
 
 namespace Outrider.Game.SceneData;
 

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Numerics;
 
-namespace Outrider.Game.SaveFile;
+namespace Outrider.Game.State.SaveFile;
 
 /// <summary>
 /// Maps the ids of a stream to indexes. Open addressing over pooled arrays; the hash multiplier is

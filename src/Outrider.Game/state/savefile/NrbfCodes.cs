@@ -1,4 +1,4 @@
-namespace Outrider.Game.SaveFile;
+namespace Outrider.Game.State.SaveFile;
 
 /// <summary>Record kinds of the MS-NRBF format.</summary>
 internal static class RecordType

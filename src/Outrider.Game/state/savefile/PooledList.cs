@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Outrider.Game.SaveFile;
+namespace Outrider.Game.State.SaveFile;
 
 /// <summary>A growable list over pooled arrays, so that reading a save file allocates nothing but the record.</summary>
 internal struct PooledList<T> where T : struct

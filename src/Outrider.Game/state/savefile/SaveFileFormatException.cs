@@ -1,4 +1,4 @@
-namespace Outrider.Game.SaveFile;
+namespace Outrider.Game.State.SaveFile;
 
 /// <summary>The bytes are not a save stream the reader can use; the message says why and where.</summary>
 public sealed class SaveFileFormatException : Exception

@@ -1,4 +1,4 @@
-namespace Outrider.Game.SaveFile;
+namespace Outrider.Game.State.SaveFile;
 
 /// <summary>
 /// Reads a save stream written by any MS-NRBF writer: records in any legal order, class records with

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Outrider.Game.SaveFile;
+namespace Outrider.Game.State.SaveFile;
 
 /// <summary>The classes of the save file, with their names and members as the file spells them.</summary>
 internal enum SchemaClass : byte { None, GameData, Chapters, PlayerBike, PlayerGun, Character, DateAndTime }

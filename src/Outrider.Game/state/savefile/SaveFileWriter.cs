@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 
-namespace Outrider.Game.SaveFile;
+namespace Outrider.Game.State.SaveFile;
 
 /// <summary>
 /// Writes a <see cref="GameData"/> as one MS-NRBF stream, record by record in a fixed order:

@@ -1,4 +1,4 @@
-namespace Outrider.Game.SaveFile;
+namespace Outrider.Game.State.SaveFile;
 
 /// <summary>Second pass: the root object bound to a <see cref="GameData"/>, member by member.</summary>
 internal ref partial struct StreamParser

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Outrider.Engine;
 
 namespace Outrider.Tests.Engine.Platform;
