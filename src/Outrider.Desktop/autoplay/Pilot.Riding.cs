@@ -1,0 +1,191 @@
+using System.Numerics;
+using Outrider.Engine;
+using Outrider.Game.Kits.Minimap;
+
+namespace Outrider.Desktop.Autoplay;
+
+internal sealed partial class Pilot
+{
+    /// <summary>Pace the pilot takes a right-angle corner at, metres per second.</summary>
+    const float CornerSpeed = 11f;
+    /// <summary>Braking the pilot counts on when it plans its pace ahead of a corner.</summary>
+    const float PlannedBraking = 9f;
+    /// <summary>How far ahead along the route the pilot looks for its corners.</summary>
+    const float LookAheadForCorners = 220f;
+    const float ReplanEvery = 1f;
+    /// <summary>A goal that has moved this far from the route's end, or a rider this far off the route, asks for a new route.</summary>
+    const float OffRoute = 18f;
+    /// <summary>Seconds at a crawl with the throttle open before the pilot backs off the obstacle.</summary>
+    const float StuckAfter = 0.8f;
+    const float BackOffTime = 1.1f;
+    /// <summary>Within this distance of a goal the bike cannot reach, the pilot gets off and walks.</summary>
+    const float WalkReach = 120f;
+    const int StucksBeforeWalking = 3;
+
+    readonly List<Vector3> route = new();
+    int segment;
+    Vector3 routeGoal;
+    bool hasRoute;
+    float replanAt;
+    float stuckFor;
+    float backOffUntil;
+    float backOffSteer;
+    int stucks;
+    float stuckWindowStart;
+
+    void ForgetRoute()
+    {
+        route.Clear();
+        hasRoute = false;
+        segment = 0;
+        stuckFor = 0f;
+        backOffUntil = 0f;
+        stucks = 0;
+    }
+
+    void Ride(float now)
+    {
+        var at = me!.Position;
+        var objective = Objective(at);
+        if (objective == null)
+        {
+            // Nothing to head for: wait on the spot.
+            hands.Stick(0f, 0f);
+            hands.Hold(Key.Space, Math.Abs(speed) > 0.5f);
+            return;
+        }
+        var goal = objective.Transform.Position;
+        if (!hasRoute || now >= replanAt && Flat(goal - routeGoal).Length() > OffRoute || OffTheRoute(at))
+            Plan(at, goal, now);
+        else if (now >= replanAt)
+            replanAt = now + ReplanEvery;
+
+        if (now < backOffUntil)
+        {
+            hands.Hold(Key.Space, false);
+            hands.Stick(backOffSteer, -1f);
+            return;
+        }
+
+        Advance(at);
+        var aim = AimPoint(at);
+        float heading = HeadingOf(me.Forward);
+        float turn = TurnTo(heading, HeadingOf(aim - at));
+        float steer = Math.Clamp(turn / 22f, -1f, 1f);
+
+        float wanted = PaceAhead(at);
+        if (MathF.Abs(turn) > 50f) wanted = MathF.Min(wanted, 7f);
+        bool brake = speed > wanted + 1.5f;
+        float throttle = brake ? 0f : speed < wanted - 1f ? 1f : 0.35f;
+        hands.Hold(Key.Space, brake);
+        hands.Stick(steer, throttle);
+
+        WatchForWalls(now, throttle, turn, goal, at);
+    }
+
+    void Plan(Vector3 at, Vector3 goal, float now)
+    {
+        StreetPlanner.City.Plan(at, goal, route);
+        routeGoal = goal;
+        hasRoute = true;
+        segment = 0;
+        replanAt = now + ReplanEvery;
+    }
+
+    bool OffTheRoute(Vector3 at)
+    {
+        if (!hasRoute || route.Count < 2) return true;
+        int s = Math.Min(segment, route.Count - 2);
+        return Flat(Closest(route[s], route[s + 1], at) - at).Length() > OffRoute * 1.5f;
+    }
+
+    /// <summary>Moves on to the next leg once the rider is past the end of this one.</summary>
+    void Advance(Vector3 at)
+    {
+        while (segment < route.Count - 2)
+        {
+            var a = route[segment];
+            var b = route[segment + 1];
+            var ab = Flat(b - a);
+            float len2 = ab.LengthSquared();
+            float t = len2 < 1e-3f ? 1f : Vector3.Dot(Flat(at - a), ab) / len2;
+            if (t >= 1f || Flat(b - at).Length() < 6f) segment++;
+            else break;
+        }
+    }
+
+    /// <summary>The point some way ahead along the route, further the faster the bike goes.</summary>
+    Vector3 AimPoint(Vector3 at)
+    {
+        float ahead = Math.Clamp(5f + 0.45f * MathF.Abs(speed), 6f, 22f);
+        if (route.Count < 2) return route.Count == 1 ? route[0] : at;
+        int s = Math.Min(segment, route.Count - 2);
+        var p = Closest(route[s], route[s + 1], at);
+        for (; s < route.Count - 1; s++)
+        {
+            var end = route[s + 1];
+            float left = Flat(end - p).Length();
+            if (left >= ahead) return p + (end - p) * (ahead / left);
+            ahead -= left;
+            p = end;
+        }
+        return route[^1];
+    }
+
+    /// <summary>The fastest pace from which every corner ahead can still be taken.</summary>
+    float PaceAhead(Vector3 at)
+    {
+        float wanted = 60f;
+        if (route.Count < 2) return wanted;
+        int s = Math.Min(segment, route.Count - 2);
+        float distance = Flat(route[s + 1] - at).Length();
+        for (int k = s + 1; k < route.Count - 1 && distance < LookAheadForCorners; k++)
+        {
+            var inDir = Flat(route[k] - route[k - 1]);
+            var outDir = Flat(route[k + 1] - route[k]);
+            float outLen = outDir.Length();
+            if (inDir.LengthSquared() > 1f && outLen > 1f)
+            {
+                float angle = MathF.Abs(TurnTo(HeadingOf(inDir), HeadingOf(outDir)));
+                float corner = angle < 12f ? 60f : CornerSpeed + (60f - CornerSpeed) * MathF.Pow(MathF.Max(0f, 1f - angle / 90f), 2f);
+                if (angle > 100f) corner = 6f;
+                wanted = MathF.Min(wanted, MathF.Sqrt(corner * corner + 2f * PlannedBraking * distance));
+            }
+            distance += outLen;
+        }
+        return wanted;
+    }
+
+    /// <summary>A bike that makes no way with the throttle open is against something: back off and try again; after a few tries on foot.</summary>
+    void WatchForWalls(float now, float throttle, float turn, Vector3 goal, Vector3 at)
+    {
+        if (throttle > 0.5f && MathF.Abs(speed) < 1.5f) stuckFor += Time.DeltaTime;
+        else stuckFor = 0f;
+        if (stuckFor < StuckAfter) return;
+        stuckFor = 0f;
+        if (now - stuckWindowStart > 20f)
+        {
+            stuckWindowStart = now;
+            stucks = 0;
+        }
+        stucks++;
+        if (stucks >= StucksBeforeWalking && Flat(goal - at).Length() < WalkReach && Press(eyes.ExitBike, now))
+        {
+            hands.Stick(0f, 0f);
+            return;
+        }
+        backOffUntil = now + BackOffTime;
+        backOffSteer = turn >= 0f ? -1f : 1f;
+        hasRoute = false;
+    }
+
+    static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        var flat = Flat(ab);
+        float t = Math.Clamp(Vector3.Dot(Flat(p - a), flat) / MathF.Max(1e-4f, flat.LengthSquared()), 0f, 1f);
+        return a + ab * t;
+    }
+
+    static bool IsFinish(MinimapMarker m) => m.Kind == MarkerKind.Finish;
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Outrider.Engine;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Kits.Motorbike;
+using Outrider.Game.Level;
+
+namespace Outrider.Desktop.Autoplay;
+
+/// <summary>
+/// Plays the gameplay scene as a good player would, from what a player sees (the screen's widgets, the
+/// minimap's markers, the view around the rider) and only through the input state a keyboard, mouse and
+/// stick would write: it closes the messages, rides the streets to the current objective, gets off to
+/// walk where the bike cannot go and lets go of every key once a result panel shows.
+/// The host calls <see cref="BeforeFrame"/> before each frame; outside the gameplay scene it does nothing.
+/// </summary>
+internal sealed partial class Pilot
+{
+    public const int GameplayScene = 6;
+
+    /// <summary>Seconds between two looks at the screen's panels and buttons.</summary>
+    const float GlanceEvery = 0.2f;
+    /// <summary>Seconds a message stays on the screen before the pilot closes it: time to read it.</summary>
+    const float ReadTime = 0.5f;
+    /// <summary>Seconds between two presses of the HUD's buttons, so a fade or a switch can finish.</summary>
+    const float PressPause = 1.5f;
+
+    /// <summary>The run's pilot when the game plays itself; the hosts call it before each frame.</summary>
+    public static Pilot? Current { get; set; }
+
+    readonly PilotHands hands = new();
+    readonly PilotEyes eyes = new();
+
+    LevelManager? level;
+    bool finished;
+    float nextGlance;
+    Button? closerSeen;
+    float closerSince;
+    float nextPress;
+
+    Transform? me;
+    Vector3 lastPosition;
+    bool hasLast;
+    float speed;
+
+    /// <summary>True while the pilot holds the controls of a level in play.</summary>
+    public bool InControl { get; private set; }
+
+    public void BeforeFrame()
+    {
+        hands.EndClick();
+        var manager = Scenes.ActiveIndex == GameplayScene ? LevelManager.Instance : null;
+        if (manager == null || !manager.IsAlive)
+        {
+            LetGo();
+            level = null;
+            return;
+        }
+        if (manager != level)
+        {
+            level = manager;
+            finished = false;
+            StartLevel();
+        }
+        if (finished) return;
+        InControl = true;
+
+        float now = Time.UnscaledTime;
+        if (now >= nextGlance)
+        {
+            nextGlance = now + GlanceEvery;
+            eyes.Look();
+            if (eyes.ResultShown)
+            {
+                finished = true;
+                LetGo();
+                return;
+            }
+            if (CloseMessages(now)) return;
+        }
+        if (Time.DeltaTime <= 0f) return;
+        See();
+        if (me == null) return;
+        if (Riding) Ride(now);
+        else Walk(now);
+    }
+
+    void StartLevel()
+    {
+        hands.ReleaseAll();
+        closerSeen = null;
+        nextGlance = nextPress = 0f;
+        me = null;
+        hasLast = false;
+        speed = 0f;
+        ForgetRoute();
+        ForgetWalk();
+    }
+
+    void LetGo()
+    {
+        if (!InControl) return;
+        hands.ReleaseAll();
+        InControl = false;
+    }
+
+    /// <summary>Reads a message that asks to be closed for a moment, then presses its button.</summary>
+    bool CloseMessages(float now)
+    {
+        var closer = eyes.Closer;
+        if (closer == null)
+        {
+            closerSeen = null;
+            return false;
+        }
+        if (closer != closerSeen)
+        {
+            closerSeen = closer;
+            closerSince = now;
+        }
+        // While a message covers the screen the rider lets the controls go.
+        hands.Stick(0f, 0f);
+        hands.Hold(Key.Space, false);
+        if (now - closerSince < ReadTime || !PilotEyes.CanPress(closer)) return true;
+        hands.Click(closer.Rect.Center);
+        closerSeen = null;
+        return true;
+    }
+
+    /// <summary>Presses one of the HUD's buttons, not more often than a fade allows.</summary>
+    bool Press(Button? button, float now)
+    {
+        if (now < nextPress || !PilotEyes.CanPress(button)) return false;
+        hands.Click(button!.Rect.Center);
+        nextPress = now + PressPause;
+        return true;
+    }
+
+    /// <summary>The rider's own place and pace, as the minimap centres on it and the view moves.</summary>
+    void See()
+    {
+        var followed = Minimap.Instance?.Followed;
+        if (followed == null || !followed.Owner.IsAlive || !followed.Owner.ActiveInHierarchy)
+        {
+            me = null;
+            hasLast = false;
+            return;
+        }
+        if (followed != me) hasLast = false;
+        me = followed;
+        var p = me.Position;
+        if (hasLast)
+        {
+            var moved = p - lastPosition;
+            float now = MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z) / Time.DeltaTime;
+            // Moving backwards counts as negative pace.
+            if (Vector3.Dot(moved, me.Forward) < 0f) now = -now;
+            speed += (now - speed) * 0.5f;
+        }
+        lastPosition = p;
+        hasLast = true;
+    }
+
+    bool Riding => me != null && me.Owner.GetComponent<BikeController>() != null;
+
+    /// <summary>The objective a player would head for: the chased vehicle, then enemies, then the finish.</summary>
+    MinimapMarker? Objective(Vector3 from)
+    {
+        MinimapMarker? best = null;
+        float bestScore = float.MaxValue;
+        var shown = MinimapMarker.Shown;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var m = shown[i];
+            if (m.IsRemoved || !m.IsAlive || m.Transform == me) continue;
+            float rank = m.Kind switch
+            {
+                MarkerKind.Vehicle => 0f,
+                MarkerKind.Enemy => 1f,
+                MarkerKind.Finish => 2f,
+                _ => -1f,
+            };
+            if (rank < 0f) continue;
+            float score = rank * 100000f + Flat(m.Transform.Position - from).Length();
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = m;
+            }
+        }
+        return best;
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Degrees from north toward east of a flat direction.</summary>
+    static float HeadingOf(Vector3 d) => MathF.Atan2(d.X, d.Z) * MathEx.Rad2Deg;
+
+    /// <summary>The turn from <paramref name="from"/> to <paramref name="to"/>, -180..180 degrees, positive to the right.</summary>
+    static float TurnTo(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d < -180f) d += 360f;
+        return d;
+    }
+}
