@@ -18,7 +18,8 @@ public static class GameplayScene
             rt = new RenderTexture(),
         };
         var tutorial = new GameTutorial();
-        var riding = GameplayWorld.Build(manager, tutorial);
+        var banners = GameplayScreens.BuildSequenceBanners(manager);
+        var riding = GameplayWorld.Build(manager, tutorial, banners);
         GameplayScreens.Build(manager, tutorial, riding);
         FaderBuilder.Build();
         var obj = new SceneObject(ManagerName) { Tag = LevelManager.ObjectTag };

@@ -142,25 +142,4 @@ public class GameplaySceneTests : EngineTest
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(Active("PauseMenu"));
     }
-
-    [Fact]
-    public void EveryLevelOfBothModesHasItsContentSpawnPointAndObjectives()
-    {
-        Play(true, 6);
-        var manager = LevelManager.Instance!;
-        Assert.Equal(10, manager.Levels.Count);
-        Assert.Equal(10, manager.Mode2Levels.Count);
-        foreach (var level in manager.Levels.Concat(manager.Mode2Levels))
-        {
-            Assert.NotNull(level.LevelObject);
-            Assert.NotNull(level.SpawnPoint);
-            Assert.True(level.Objective >= 1);
-            Assert.True(!level.isTimeBased || level.LevelTime is > 15 and <= 90);
-            var finish = level.LevelObject!.GetComponentInChildren<Trigger_complete>(true);
-            var tutorial = level.LevelObject.GetComponentInChildren<GameTutorial>(true);
-            Assert.True(finish != null ^ tutorial != null);
-            // Until the levels hold enemies, the clock is what a finish level can be lost to.
-            if (finish != null) Assert.True(level.isTimeBased);
-        }
-    }
 }

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Outrider.Engine;
+using Outrider.Game.Enemy;
+using Outrider.Game.Kits.Car;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Level;
+using Outrider.Game.Pursuit;
+
+namespace Outrider.Game.SceneData;
+
+/// <summary>
+/// Turns a level's content (<see cref="LevelContent"/>) into objects under the level's root: chased vehicles with
+/// their gangsters, the car sequence with its bus, helicopters with their hover triggers, soldier groups, watch
+/// posts and patrols, the finish trigger and the tutorial.
+/// </summary>
+internal static class LevelBuilder
+{
+    /// <summary>What the level's content is wired to: the player on foot, his guns, and the screens of the car sequence.</summary>
+    public sealed record Wiring
+    {
+        public required SceneObject PlayerBody { get; init; }
+        public required PlayerArsenal Arsenal { get; init; }
+        public GameTutorial? Tutorial { get; init; }
+        public SceneObject? CarLevelInstruction { get; init; }
+        public SceneObject? BusLevelInstruction { get; init; }
+    }
+
+    /// <summary>The banners a car sequence shows when its next vehicle comes, built with the screens.</summary>
+    public sealed record Banners(SceneObject Car, SceneObject Bus);
+
+    public const string SequenceName = "CarSequence";
+    public const string BusName = "Bus";
+    public const string GroupName = "SoldierGroup";
+    public const string PostName = "Post";
+    public const string PatrolName = "Patrol";
+    public const string HelicopterName = "Helicopter";
+    public const string HoverName = "HoverTrigger";
+
+    /// <summary>Where the gangsters sit in a car, ATV or bike, in its own frame; more than these stand behind it.</summary>
+    static readonly Vector3[] Seats =
+    [
+        new(-2.2f, 0f, 0.8f), new(2.2f, 0f, 0.8f), new(-2.2f, 0f, -1.4f), new(2.2f, 0f, -1.4f), new(0f, 0f, -3.6f),
+    ];
+
+    static readonly Color GangColor = new(0.45f, 0.12f, 0.12f, 1f);
+    static readonly Color SoldierColor = new(0.35f, 0.4f, 0.25f, 1f);
+    static readonly Color BusPaint = new(0.15f, 0.3f, 0.75f);
+    static readonly Color ExplosionColor = new(1f, 0.55f, 0.1f, 0.85f);
+
+    public static void Build(LevelContent content, SceneObject root, Wiring wiring)
+    {
+        if (content.Tutorial && wiring.Tutorial != null)
+            new SceneObject("Tutorial", root).AddComponent(wiring.Tutorial);
+        for (int i = 0; i < content.Chases.Length; i++)
+            BuildChase(content.Chases[i], root, wiring, "Chase" + (i + 1));
+        if (content.Sequence != null) BuildSequence(content.Sequence, root, wiring);
+        for (int i = 0; i < content.Helicopters.Length; i++)
+            BuildHelicopter(content.Helicopters[i], root, wiring, HelicopterName + (i + 1));
+        for (int i = 0; i < content.Groups.Length; i++)
+            BuildGroup(content.Groups[i], root, wiring, GroupName + (i + 1));
+        for (int i = 0; i < content.Posts.Length; i++)
+            BuildPost(content.Posts[i], root, wiring, PostName + (i + 1));
+        for (int i = 0; i < content.Patrols.Length; i++)
+            BuildPatrol(content.Patrols[i], root, wiring, PatrolName + (i + 1));
+        if (content.Finish is { } finish) GameplayWorld.BuildFinish(root, finish);
+    }
+
+    static float Heading(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
+
+    static SceneObject BuildChase(Chase chase, SceneObject parent, Wiring wiring, string name)
+    {
+        var start = chase.Route[0];
+        float yaw = chase.Route.Length > 1 ? Heading(start, chase.Route[1]) : 0f;
+        var vehicle = EnemyVehicleBuilder.Build(chase.Vehicle, start, yaw, chase.Route.Skip(1), chase.Loop, parent);
+        vehicle.Name = name;
+        var check = vehicle.GetComponent<CheckDistance>()!;
+        check.Dis = chase.CaptureDistance;
+        check.Player = wiring.PlayerBody;
+        if (chase.Speed > 0f) vehicle.GetComponent<CarController>()!.MaxSpeed = chase.Speed;
+        if (chase.Gangsters is { } squad && chase.Vehicle != EnemyVehicalType.Helecopter)
+            for (int i = 0; i < squad.Count; i++)
+            {
+                var seat = i < Seats.Length ? Seats[i] : new Vector3(0f, 0f, -3.6f - 1.2f * (i - Seats.Length + 1));
+                var soldier = Soldier(name + "Gangster" + (i + 1), vehicle.Transform.TransformPoint(seat), yaw, squad, wiring, null, GangColor);
+                EnemyVehicleBuilder.AddGangster(vehicle, soldier.Owner, seat);
+            }
+        return vehicle;
+    }
+
+    static void BuildSequence(CarSequence sequence, SceneObject root, Wiring wiring)
+    {
+        var obj = new SceneObject(SequenceName, root);
+        var script = obj.AddComponent<LevelsScript>();
+        script.isBusLevel = sequence.IsBusLevel;
+        script.CarLevelInstruction = wiring.CarLevelInstruction;
+        script.BusLevelInstruction = wiring.BusLevelInstruction;
+        SceneObject? bus = null;
+        if (sequence.BusRoute is { } busRoute)
+        {
+            bus = BuildBus(busRoute, obj);
+            script.Bus = bus;
+        }
+        for (int i = 0; i < sequence.Cars.Length; i++)
+        {
+            var car = BuildChase(sequence.Cars[i], obj, wiring, "SequenceCar" + (i + 1));
+            if (bus != null)
+            {
+                var check = car.GetComponent<CheckDistance>()!;
+                check.isbusLevel = true;
+                check.Bus = bus;
+            }
+            car.SetActive(false);
+            script.cars.Add(new carsset { car = car, carobjectives = sequence.Cars[i].GangsterCount });
+        }
+    }
+
+    /// <summary>The bus of a bus level: a long box on the car kit's controller and AI driver, shown on the map as a friend.</summary>
+    static SceneObject BuildBus(Vector3[] route, SceneObject parent)
+    {
+        var bus = new SceneObject(BusName, parent);
+        bus.Transform.Position = route[0];
+        bus.Transform.Rotation = MathEx.FromEuler(0f, route.Length > 1 ? Heading(route[0], route[1]) : 0f, 0f);
+        GameplayWorld.Part(bus, "Hull", ShapeKind.Box, new Vector3(0f, 1.7f, 0f), new Vector3(2.6f, 3f, 11f), BusPaint);
+        GameplayWorld.Part(bus, "Windows", ShapeKind.Box, new Vector3(0f, 2.4f, 0f), new Vector3(2.65f, 0.8f, 9.5f), new Color(0.4f, 0.55f, 0.7f));
+        bus.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 3f, 11f), Center = new Vector3(0f, 1.7f, 0f) });
+        bus.AddComponent(new CarController { MaxSpeed = 14f, TurnRate = 70f });
+        bus.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true, Mass = 8000f });
+        bus.AddComponent<AIDriver>().SetRoute(route.Skip(1));
+        MinimapMarker.Add(bus, MarkerKind.Player);
+        bus.SetActive(false);
+        return bus;
+    }
+
+    static void BuildHelicopter(HelicopterRaid raid, SceneObject root, Wiring wiring, string name)
+    {
+        var lift = new Vector3(0f, raid.Height, 0f);
+        var route = raid.Route.Select(p => p + lift).ToArray();
+        var heli = BuildChase(new Chase(EnemyVehicalType.Helecopter, route, null, raid.EngageDistance, raid.Loop), root, wiring, name);
+        var body = heli.Transform.Find(EnemyVehicleBuilder.BodyName)!.Owner;
+        var explosion = new SceneObject("Explosion", body);
+        explosion.AddComponent(new Shape { Kind = ShapeKind.Sphere, Size = new Vector3(7f, 7f, 7f), Color = ExplosionColor });
+        explosion.SetActive(false);
+        body.GetComponent<HelicopterHealthScript>()!.Explosion = explosion;
+        if (raid.HoverDistance <= 0f) return;
+        // Rides along with the helicopter: once the player comes this close it hovers where it is and faces him.
+        var hover = new SceneObject(HoverName, heli);
+        hover.AddComponent(new StopCar
+        {
+            target = wiring.PlayerBody,
+            Dis = raid.HoverDistance,
+            Player = heli,
+            isHelicopter = true,
+            flush = body.GetComponent<HelicopterHealthScript>()!.flush,
+        });
+    }
+
+    static void BuildGroup(SoldierGroup group, SceneObject root, Wiring wiring, string name)
+    {
+        var obj = new SceneObject(name, root);
+        obj.Transform.Position = group.At;
+        for (int i = 0; i < group.Squad.Count; i++)
+        {
+            float angle = i * MathF.Tau / group.Squad.Count;
+            var at = group.At + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 3f;
+            Soldier(name + "Soldier" + (i + 1), at, angle * 180f / MathF.PI, group.Squad with { Hunter = false }, wiring, obj, SoldierColor);
+        }
+        obj.AddComponent(new StartEnemy { Player = wiring.PlayerBody });
+    }
+
+    static void BuildPost(WatchPost post, SceneObject root, Wiring wiring, string name)
+    {
+        var obj = new SceneObject(name, root);
+        obj.Transform.Position = post.At;
+        float yaw = post.Yaw * MathF.PI / 180f;
+        var side = new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
+        for (int i = 0; i < post.Squad.Count; i++)
+        {
+            var at = post.At + side * (2.5f * (i - (post.Squad.Count - 1) / 2f));
+            Soldier(name + "Guard" + (i + 1), at, post.Yaw, post.Squad, wiring, obj, SoldierColor);
+        }
+    }
+
+    static void BuildPatrol(PatrolRoute patrol, SceneObject root, Wiring wiring, string name)
+    {
+        var obj = new SceneObject(name, root);
+        var group = obj.AddComponent<WaypointGroup>();
+        for (int i = 0; i < patrol.Waypoints.Length; i++)
+        {
+            var point = new SceneObject(name + "Waypoint" + (i + 1), obj);
+            point.Transform.Position = patrol.Waypoints[i];
+            group.wayPoints.Add(point);
+        }
+        for (int i = 0; i < patrol.Squad.Count; i++)
+        {
+            // Spread along the route: each walker starts at its own waypoint.
+            int first = i * patrol.Waypoints.Length / patrol.Squad.Count;
+            var ai = Soldier(name + "Walker" + (i + 1), patrol.Waypoints[first], 0f, patrol.Squad, wiring, obj, SoldierColor);
+            ai.routeGroup = group;
+            ai.firstWaypoint = first + 1;
+        }
+    }
+
+    static AI Soldier(string name, Vector3 at, float yaw, Squad squad, Wiring wiring, SceneObject? parent, Color uniform)
+    {
+        var ai = SoldierBuilder.Build(name, at, wiring.PlayerBody, wiring.Arsenal, parent, yaw, uniform);
+        ai.factionNum = squad.Faction;
+        ai.huntPlayer = squad.Hunter;
+        var gun = SoldierGuns.Of(squad.Gun);
+        ai.shootRange = gun.ShootRange;
+        var weapon = ai.Owner.GetComponent<EnemyWeapon>()!;
+        weapon.damage = gun.Damage;
+        weapon.range = gun.Range;
+        weapon.roundsPerBurst = gun.Rounds;
+        weapon.spread = gun.Spread;
+        MinimapMarker.Add(ai.Owner, MarkerKind.Enemy);
+        return ai;
+    }
+}
