@@ -45,8 +45,11 @@ internal sealed partial class Pilot
 
     void Ride(float now)
     {
+        hands.Look(0f, 0f);
+        hands.Hold(Key.Shift, false);
+        hands.Hold(Key.Ctrl, false);
         var at = me!.Position;
-        var objective = Objective(at);
+        var (objective, kind) = Objective(at);
         if (objective == null)
         {
             // Nothing to head for: wait on the spot.
@@ -55,7 +58,35 @@ internal sealed partial class Pilot
             return;
         }
         var goal = objective.Transform.Position;
-        if (!hasRoute || now >= replanAt && Flat(goal - routeGoal).Length() > OffRoute || OffTheRoute(at))
+        float distance = Flat(goal - at).Length();
+        if (kind == Goal.Fight && distance < DismountWithin)
+        {
+            // Too close to fight well: ride clear first; soldiers' aim gets worse with distance.
+            if (distance < KeepAway && !Airborne(objective))
+            {
+                var away = at + Vector3.Normalize(Flat(at - goal) + new Vector3(0.01f, 0f, 0f)) * 40f;
+                float off = TurnTo(HeadingOf(me.Forward), HeadingOf(away - at));
+                hands.Hold(Key.Space, false);
+                hands.Stick(Math.Clamp(off / 22f, -1f, 1f), MathF.Abs(speed) < 9f ? 1f : 0f);
+                return;
+            }
+            // Stop and get off.
+            hands.Stick(0f, 0f);
+            hands.Hold(Key.Space, true);
+            Press(eyes.ExitBike, now);
+            return;
+        }
+        // A foe or a vehicle in plain view is ridden at straight; anything else by the streets.
+        bool straight = kind != Goal.Reach && distance < 90f && Sees(at + Vector3.UnitY, goal + Vector3.UnitY);
+        if (straight)
+        {
+            route.Clear();
+            route.Add(at);
+            route.Add(goal);
+            segment = 0;
+            hasRoute = false;
+        }
+        else if (!hasRoute || now >= replanAt && Flat(goal - routeGoal).Length() > OffRoute || OffTheRoute(at))
             Plan(at, goal, now);
         else if (now >= replanAt)
             replanAt = now + ReplanEvery;
@@ -75,6 +106,8 @@ internal sealed partial class Pilot
 
         float wanted = PaceAhead(at);
         if (MathF.Abs(turn) > 50f) wanted = MathF.Min(wanted, 7f);
+        // Come up to a fight at a pace the bike can be left at.
+        if (kind == Goal.Fight) wanted = MathF.Min(wanted, MathF.Max(8f, distance * 0.4f));
         bool brake = speed > wanted + 1.5f;
         float throttle = brake ? 0f : speed < wanted - 1f ? 1f : 0.35f;
         hands.Hold(Key.Space, brake);

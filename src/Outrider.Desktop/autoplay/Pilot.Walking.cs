@@ -5,11 +5,12 @@ namespace Outrider.Desktop.Autoplay;
 
 internal sealed partial class Pilot
 {
-    /// <summary>A goal further than this on foot is ridden to: the pilot calls the bike back.</summary>
+    /// <summary>A finish or a foe further than this on foot is ridden to: the pilot calls the bike back.</summary>
     const float CallBikeBeyond = 150f;
+    /// <summary>A fleeing vehicle further than this is caught on the bike.</summary>
+    const float CatchOnBikeBeyond = 15f;
     const float RewalkEvery = 1.5f;
-    /// <summary>Degrees off the way that the walker turns toward before it steps on.</summary>
-    const float WalkTurnSlack = 4f;
+    /// <summary>Degrees off the way within which the walker steps on while it turns.</summary>
     const float WalkStraightWithin = 45f;
 
     readonly List<Vector3> walkPath = new();
@@ -26,24 +27,40 @@ internal sealed partial class Pilot
 
     void Walk(float now)
     {
-        // Whatever the bike held is let go once on foot.
-        hands.Stick(0f, 0f);
+        // The bike's brake is the walker's jump: let it go.
         hands.Hold(Key.Space, false);
         ForgetRoute();
 
         var at = me!.Position;
-        var objective = Objective(at);
+        var (objective, goal) = Objective(at);
         if (objective == null)
         {
             Stand();
+            CeaseFire();
             return;
         }
-        var goal = objective.Transform.Position;
-        if (Flat(goal - at).Length() > CallBikeBeyond && Press(eyes.CallBike, now))
+        var where = objective.Transform.Position;
+        float distance = Flat(where - at).Length();
+        float callBeyond = goal == Goal.Catch ? CatchOnBikeBeyond : CallBikeBeyond;
+        if (distance > callBeyond && Press(eyes.CallBike, now))
         {
             Stand();
+            CeaseFire();
             return;
         }
+        if (goal == Goal.Fight)
+        {
+            Fight(now, objective, at);
+            return;
+        }
+        CeaseFire();
+        var eye = Camera.Main?.Transform;
+        if (eye != null) WalkTo(now, where, at, eye);
+    }
+
+    /// <summary>Walks the grid's path to <paramref name="goal"/>, turning with the second stick and stepping with the first.</summary>
+    void WalkTo(float now, Vector3 goal, Vector3 at, Transform eye)
+    {
         if (now >= rewalkAt || Flat(goal - walkGoal).Length() > 5f)
         {
             rewalkAt = now + RewalkEvery;
@@ -59,16 +76,18 @@ internal sealed partial class Pilot
         }
         while (walkCorner < walkPath.Count - 1 && Flat(walkPath[walkCorner] - at).Length() < 1f) walkCorner++;
         var next = walkCorner < walkPath.Count ? walkPath[walkCorner] : goal;
-        float turn = TurnTo(HeadingOf(me.Forward), HeadingOf(next - at));
-        hands.Hold(Key.Right, turn > WalkTurnSlack);
-        hands.Hold(Key.Left, turn < -WalkTurnSlack);
-        hands.Hold(Key.W, MathF.Abs(turn) < WalkStraightWithin);
+        float turn = TurnTo(HeadingOf(me!.Forward), HeadingOf(next - at));
+        // Eyes level while walking.
+        float pitch = -MathF.Asin(Math.Clamp(eye.Forward.Y, -1f, 1f)) * MathEx.Rad2Deg;
+        hands.Look(Math.Clamp(turn * ViewGain, -1f, 1f), Math.Clamp(pitch * ViewGain, -1f, 1f));
+        hands.Stick(0f, MathF.Abs(turn) < WalkStraightWithin ? 1f : 0f);
+        hands.Hold(Key.Shift, Flat(goal - at).Length() > 12f);
     }
 
     void Stand()
     {
-        hands.Hold(Key.Right, false);
-        hands.Hold(Key.Left, false);
-        hands.Hold(Key.W, false);
+        hands.Stick(0f, 0f);
+        hands.Look(0f, 0f);
+        hands.Hold(Key.Shift, false);
     }
 }

@@ -3,6 +3,7 @@ using Outrider.Engine;
 using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Level;
+using Outrider.Game.State;
 
 namespace Outrider.Desktop.Autoplay;
 
@@ -162,32 +163,69 @@ internal sealed partial class Pilot
 
     bool Riding => me != null && me.Owner.GetComponent<BikeController>() != null;
 
-    /// <summary>The objective a player would head for: the chased vehicle, then enemies, then the finish.</summary>
-    MinimapMarker? Objective(Vector3 from)
+    /// <summary>What an objective asks of the rider.</summary>
+    enum Goal { Catch, Fight, Reach }
+
+    /// <summary>A foe this close is fought before anything else.</summary>
+    const float FightFirstWithin = 55f;
+    /// <summary>Height above the ground from which a minimap marker is flying (a helicopter).</summary>
+    const float AirborneAbove = 9f;
+
+    static bool Airborne(MinimapMarker m) => m.Transform.Position.Y > AirborneAbove;
+
+    /// <summary>
+    /// The objective a player would head for. A foe close by comes first; then, in the mode where vehicles
+    /// are caught, the fleeing vehicle; then the nearest foe (soldier or helicopter); then the finish.
+    /// </summary>
+    (MinimapMarker? Marker, Goal Goal) Objective(Vector3 from)
     {
-        MinimapMarker? best = null;
-        float bestScore = float.MaxValue;
+        var pick = PickObjective(from);
+        lastObjective = pick.Marker;
+        lastGoal = pick.Goal;
+        return pick;
+    }
+
+    MinimapMarker? lastObjective;
+    Goal lastGoal;
+
+    /// <summary>What the pilot is doing, for a person reading a test's report.</summary>
+    public string Doing => me == null
+        ? "no rider in view"
+        : $"{(Riding ? "riding" : "on foot")} at {me.Position:F0}, {lastGoal} {lastObjective?.Name ?? "nothing"} at {(lastObjective != null && lastObjective.IsAlive ? Flat(lastObjective.Transform.Position - me.Position).Length() : 0f):F0} m, seen {lastSeen} aimed {lastAimed} exit {eyes.ExitBike != null}/{PilotEyes.CanPress(eyes.ExitBike)} {(eyes.ExitBike != null ? Widgets.HitTest(eyes.ExitBike.Rect.Center)?.Name : "")}";
+
+    (MinimapMarker? Marker, Goal Goal) PickObjective(Vector3 from)
+    {
+        MinimapMarker? foe = null, vehicle = null, finish = null;
+        float foeD = float.MaxValue, vehicleD = float.MaxValue, finishD = float.MaxValue;
         var shown = MinimapMarker.Shown;
         for (int i = 0; i < shown.Count; i++)
         {
             var m = shown[i];
             if (m.IsRemoved || !m.IsAlive || m.Transform == me) continue;
-            float rank = m.Kind switch
+            float d = Flat(m.Transform.Position - from).Length();
+            switch (m.Kind)
             {
-                MarkerKind.Vehicle => 0f,
-                MarkerKind.Enemy => 1f,
-                MarkerKind.Finish => 2f,
-                _ => -1f,
-            };
-            if (rank < 0f) continue;
-            float score = rank * 100000f + Flat(m.Transform.Position - from).Length();
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = m;
+                case MarkerKind.Enemy:
+                    if (d < foeD) (foe, foeD) = (m, d);
+                    break;
+                case MarkerKind.Vehicle when Airborne(m):
+                    if (d < foeD) (foe, foeD) = (m, d);
+                    break;
+                case MarkerKind.Vehicle:
+                    if (d < vehicleD) (vehicle, vehicleD) = (m, d);
+                    break;
+                case MarkerKind.Finish:
+                    if (d < finishD) (finish, finishD) = (m, d);
+                    break;
             }
         }
-        return best;
+        if (foe != null && foeD < FightFirstWithin) return (foe, Goal.Fight);
+        // Vehicles are caught only in the first mode; in the second a fleeing one only shows the way.
+        bool catches = GameManager.Instance.isSimpleMode;
+        if (vehicle != null && (catches || foe == null && finish == null)) return (vehicle, Goal.Catch);
+        if (foe != null) return (foe, Goal.Fight);
+        if (finish != null) return (finish, Goal.Reach);
+        return (vehicle, Goal.Catch);
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -11,6 +11,8 @@ internal sealed class PilotHands
 {
     public const string SteerAxis = "Horizontal";
     public const string ThrottleAxis = "Vertical";
+    public const string LookXAxis = "Look X";
+    public const string LookYAxis = "Look Y";
 
     readonly bool[] held = new bool[(int)Key.Mouse2 + 1];
     bool axesSet;
@@ -41,6 +43,14 @@ internal sealed class PilotHands
         axesSet = true;
     }
 
+    /// <summary>The second stick, which turns and tilts the view on foot.</summary>
+    public void Look(float right, float up)
+    {
+        Input.SetGamepadAxis(LookXAxis, right);
+        Input.SetGamepadAxis(LookYAxis, up);
+        axesSet = true;
+    }
+
     /// <summary>Moves the mouse to a point of the reference canvas and presses its button; it comes up the next frame.</summary>
     public void Click(Vector2 referencePoint)
     {
@@ -62,7 +72,11 @@ internal sealed class PilotHands
         EndClick();
         for (int k = 0; k < held.Length; k++)
             if (held[k]) Hold((Key)k, false);
-        if (axesSet) Stick(0f, 0f);
+        if (axesSet)
+        {
+            Stick(0f, 0f);
+            Look(0f, 0f);
+        }
         axesSet = false;
     }
 }

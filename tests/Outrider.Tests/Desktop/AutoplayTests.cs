@@ -58,6 +58,8 @@ public class AutoplayTests : EngineTest
         return done();
     }
 
+    static int TraceEvery = int.TryParse(Environment.GetEnvironmentVariable("PILOT_TRACE"), out var n) ? n : 300;
+
     static bool Won() => Shows("LevelComplete") || Shows("FinalComplete");
 
     [Theory]
@@ -72,7 +74,14 @@ public class AutoplayTests : EngineTest
         var plan = Plan(mode1, level);
         float limit = plan.IsTimeBased ? plan.Countdown + 5f : 240f;
 
-        bool decided = PlayUntil(pilot, () => manager.IsResultPending, limit);
+        var trace = new List<string>();
+        int frame = 0;
+        bool decided = PlayUntil(pilot, () =>
+        {
+            if (frame++ % TraceEvery == 0) trace.Add($"{Time.GameTime:F0}s {pilot.Doing} hp {World.FindObjectOfType<Outrider.Game.Kits.Shooter.PlayerHealth>()?.hitPoints} foes {string.Join(",", World.FindObjectsOfType<Outrider.Game.Kits.Shooter.SoldierHealth>().Select(h => h.hitPoints))}");
+            return manager.IsResultPending;
+        }, limit);
+        if (!Won()) foreach (var line in trace) output.WriteLine(line);
         double took = Time.GameTimeExact - start;
         PlayUntil(pilot, () => Won() || Shows("LevelFailed"), 3f);
         string ratio = plan.IsTimeBased ? $"{took / plan.Countdown:F2}" : "-";

@@ -2,7 +2,10 @@ using Outrider.Engine;
 
 namespace Outrider.Game.Kits.Shooter;
 
-/// <summary>The player's weapon manager: the ordered list of the kit's guns, the one in hand, and the fire keys.</summary>
+/// <summary>
+/// The player's weapon manager: the ordered list of the kit's guns, the one in hand, and its keys: the left mouse
+/// button or Ctrl fires, R (or T) reloads, the number keys and the mouse wheel change guns.
+/// </summary>
 public sealed class PlayerArsenal : Behaviour
 {
     /// <summary>The kit's weapons in order; weapon 0 is the gun every player has.</summary>
@@ -20,7 +23,13 @@ public sealed class PlayerArsenal : Behaviour
         }
     }
 
-    protected override void Start() => SelectWeapon(currentWeaponIndex);
+    /// <summary>The best gun carried is in hand when the level starts.</summary>
+    protected override void Start()
+    {
+        for (int i = weaponOrder.Count - 1; i >= 0; i--)
+            if (SelectWeapon(i)) return;
+        SelectWeapon(currentWeaponIndex);
+    }
 
     /// <summary>Takes weapon <paramref name="index"/> in hand when the player carries it; false otherwise.</summary>
     public bool SelectWeapon(int index)
@@ -33,15 +42,39 @@ public sealed class PlayerArsenal : Behaviour
         return true;
     }
 
+    /// <summary>The next (or previous) carried gun in the list, wrapping round.</summary>
+    public bool CycleWeapon(int step)
+    {
+        int n = weaponOrder.Count;
+        if (n == 0 || step == 0) return false;
+        int dir = Math.Sign(step);
+        for (int k = 1; k < n; k++)
+        {
+            int i = ((currentWeaponIndex + dir * k) % n + n) % n;
+            if (SelectWeapon(i)) return true;
+        }
+        return false;
+    }
+
     protected override void Update()
     {
-        for (int i = 0; i < weaponOrder.Count && i < 9; i++)
-            if (Input.GetKeyDown(Key.D1 + i)) SelectWeapon(i);
+        // The number keys count the carried guns, so 1 is always the first gun in hand.
+        int carried = 0;
+        for (int i = 0; i < weaponOrder.Count; i++)
+        {
+            if (weaponOrder[i] == null || !weaponOrder[i].haveWeapon) continue;
+            if (carried < 9 && Input.GetKeyDown(Key.D1 + carried)) SelectWeapon(i);
+            carried++;
+        }
+        float wheel = Input.ScrollDelta;
+        if (wheel != 0f) CycleWeapon(wheel > 0f ? -1 : 1);
+
         var weapon = CurrentWeapon;
         if (weapon == null) return;
-        if (Input.GetKeyDown(Key.Mouse0) || Input.GetKeyDown(Key.Space)) weapon.PullTrigger();
-        if (!Input.GetKey(Key.Mouse0) && !Input.GetKey(Key.Space)) weapon.ReleaseTrigger();
-        if (Input.GetKeyDown(Key.T)) weapon.Reload();
+        bool fire = Input.GetKey(Key.Mouse0) || Input.GetKey(Key.Ctrl);
+        if (fire) weapon.PullTrigger();
+        else weapon.ReleaseTrigger();
+        if (Input.GetKeyDown(Key.R) || Input.GetKeyDown(Key.T)) weapon.Reload();
     }
 
     protected override void OnDisable() => CurrentWeapon?.ReleaseTrigger();

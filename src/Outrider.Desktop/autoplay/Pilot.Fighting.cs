@@ -1,0 +1,134 @@
+using System.Numerics;
+using Outrider.Engine;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.SceneData;
+
+namespace Outrider.Desktop.Autoplay;
+
+internal sealed partial class Pilot
+{
+    /// <summary>What blocks the view: buildings, walls and cover.</summary>
+    const int SightMask = (1 << CityLayers.Walls) | (1 << CityLayers.Cover);
+    /// <summary>Soldiers are aimed at the chest, this high over their feet.</summary>
+    const float ChestHeight = 1.2f;
+    /// <summary>Flat distances from which the pilot opens fire on a soldier and on a helicopter.</summary>
+    const float SoldierRange = 60f;
+    const float HelicopterRange = 45f;
+    /// <summary>Flat distance within which the pilot gets off the bike to fight.</summary>
+    const float DismountWithin = 42f;
+    /// <summary>Soldiers closer than this are fought backing away from them.</summary>
+    const float KeepAway = 26f;
+    /// <summary>Seconds of fire at one foe after which the pilot tries the next gun.</summary>
+    const float TryNextGunAfter = 4f;
+    const float ViewGain = 1f / 12f;
+
+    MinimapMarker? foeInSight;
+    bool lastSeen, lastAimed;
+    float firingSince = -1f;
+    bool firedSinceReload;
+    bool triggerDown;
+    int gunKey;
+
+    /// <summary>Fights <paramref name="foe"/> on foot: walks to where it can be seen and reached, then aims and fires.</summary>
+    void Fight(float now, MinimapMarker foe, Vector3 at)
+    {
+        var eye = Camera.Main?.Transform;
+        if (eye == null) return;
+        bool air = Airborne(foe);
+        var target = foe.Transform.Position + (air ? Vector3.Zero : new Vector3(0f, ChestHeight, 0f));
+        float flat = Flat(target - at).Length();
+        bool seen = Sees(eye.Position, target);
+        lastSeen = seen;
+        if (seen && flat < (air ? HelicopterRange : SoldierRange))
+        {
+            Stand();
+            // Something in the line of fire (a car, a post's cover): step aside until the shot is clear.
+            bool clear = ClearShot(eye.Position, target, foe);
+            if (!clear && now >= sidestepUntil)
+            {
+                sidestepUntil = now + SidestepTime;
+                sidestep = -sidestep;
+            }
+            hands.Stick(clear ? 0f : sidestep, !air && flat < KeepAway ? -1f : 0f);
+            bool aimed = AimAt(eye, target, flat) && clear;
+            lastAimed = aimed;
+            Shoot(now, foe, aimed);
+            return;
+        }
+        // Out of sight or reach: go closer, under the helicopter's path or round the cover.
+        CeaseFire();
+        WalkTo(now, air ? new Vector3(target.X, 0f, target.Z) : foe.Transform.Position, at, eye);
+    }
+
+    static bool Sees(Vector3 from, Vector3 to) => !Physics.Linecast(from, to, SightMask);
+
+    /// <summary>Layers a bullet meets: all but the player's own body.</summary>
+    const int ShotMask = Physics.DefaultRaycastLayers & ~(1 << ShooterLayers.PlayerBody) & ~(1 << ShooterLayers.PlayerLean);
+    const float SidestepTime = 2.5f;
+    float sidestep = 1f;
+    float sidestepUntil;
+
+    /// <summary>Whether the first thing a shot toward the target would meet is the foe itself.</summary>
+    static bool ClearShot(Vector3 from, Vector3 to, MinimapMarker foe)
+    {
+        var dir = to - from;
+        float length = dir.Length();
+        if (length < 0.01f) return true;
+        if (!Physics.Raycast(from, dir / length, out var hit, length + 1f, ShotMask)) return true;
+        var owner = hit.Collider.Owner;
+        return owner == foe.Owner || owner.Transform.IsChildOf(foe.Transform);
+    }
+
+    /// <summary>Turns and tilts the view toward the target with the second stick; true once the sights are on it.</summary>
+    bool AimAt(Transform eye, Vector3 target, float distance)
+    {
+        var dir = target - eye.Position;
+        var f = eye.Forward;
+        float yaw = TurnTo(HeadingOf(f), HeadingOf(dir));
+        float pitch = MathF.Atan2(dir.Y, Flat(dir).Length()) * MathEx.Rad2Deg - MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * MathEx.Rad2Deg;
+        hands.Look(Math.Clamp(yaw * ViewGain, -1f, 1f), Math.Clamp(pitch * ViewGain, -1f, 1f));
+        // Half a body's width at this distance, and never finer than a degree.
+        float slack = MathF.Max(1f, MathF.Atan2(0.45f, MathF.Max(1f, distance)) * MathEx.Rad2Deg);
+        return MathF.Abs(yaw) < slack && MathF.Abs(pitch) < slack * 1.5f;
+    }
+
+    /// <summary>Pulls the trigger again and again while the sights are on, and tries the next gun when one does no good.</summary>
+    void Shoot(float now, MinimapMarker foe, bool aimed)
+    {
+        if (foe != foeInSight)
+        {
+            foeInSight = foe;
+            firingSince = now;
+        }
+        if (!aimed)
+        {
+            triggerDown = false;
+            hands.Hold(Key.Ctrl, false);
+            return;
+        }
+        // A fresh pull every other frame fires single-shot guns as fast as they go.
+        triggerDown = !triggerDown;
+        hands.Hold(Key.Ctrl, triggerDown);
+        firedSinceReload = true;
+        if (now - firingSince > TryNextGunAfter)
+        {
+            firingSince = now;
+            gunKey = (gunKey + 1) % 4;
+            hands.Tap(Key.D1 + gunKey);
+        }
+    }
+
+    /// <summary>Lets go of the trigger and, after a fight, fills the magazine as a player does between fights.</summary>
+    void CeaseFire()
+    {
+        hands.Hold(Key.Ctrl, false);
+        triggerDown = false;
+        foeInSight = null;
+        if (firedSinceReload)
+        {
+            hands.Tap(Key.R);
+            firedSinceReload = false;
+        }
+    }
+}
