@@ -28,6 +28,7 @@ internal sealed partial class Pilot
     bool hasRoute;
     float replanAt;
     float stuckFor;
+    float blockedFor;
     float backOffUntil;
     float backOffSteer;
     int stucks;
@@ -62,7 +63,9 @@ internal sealed partial class Pilot
         if (kind == Goal.Fight && distance < DismountWithin)
         {
             // Too close to fight well: ride clear first; soldiers' aim gets worse with distance.
-            if (distance < KeepAway && !Airborne(objective))
+            if (MathF.Abs(speed) < 1f) blockedFor += Time.DeltaTime;
+            else blockedFor = 0f;
+            if (distance < KeepAway && !Airborne(objective) && blockedFor < StuckAfter)
             {
                 var away = at + Vector3.Normalize(Flat(at - goal) + new Vector3(0.01f, 0f, 0f)) * 40f;
                 float off = TurnTo(HeadingOf(me.Forward), HeadingOf(away - at));
