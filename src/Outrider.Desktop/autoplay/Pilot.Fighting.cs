@@ -13,12 +13,13 @@ internal sealed partial class Pilot
     /// <summary>Soldiers are aimed at the chest, this high over their feet.</summary>
     const float ChestHeight = 1.2f;
     /// <summary>Flat distances from which the pilot opens fire on a soldier and on a helicopter.</summary>
-    const float SoldierRange = 60f;
+    const float SoldierRange = 65f;
     const float HelicopterRange = 45f;
     /// <summary>Flat distance within which the pilot gets off the bike to fight.</summary>
-    const float DismountWithin = 42f;
+    const float DismountWithin = 55f;
+    const float DismountUnderHelicopter = 40f;
     /// <summary>Soldiers closer than this are fought backing away from them.</summary>
-    const float KeepAway = 26f;
+    const float KeepAway = 38f;
     /// <summary>Seconds of fire at one foe after which the pilot tries the next gun.</summary>
     const float TryNextGunAfter = 4f;
     const float ViewGain = 1f / 12f;
@@ -38,7 +39,7 @@ internal sealed partial class Pilot
         bool air = Airborne(foe);
         var target = foe.Transform.Position + (air ? Vector3.Zero : new Vector3(0f, ChestHeight, 0f));
         float flat = Flat(target - at).Length();
-        bool seen = Sees(eye.Position, target);
+        bool seen = Sees(eye.Position, target, foe);
         lastSeen = seen;
         if (seen && flat < (air ? HelicopterRange : SoldierRange))
         {
@@ -58,10 +59,27 @@ internal sealed partial class Pilot
         }
         // Out of sight or reach: go closer, under the helicopter's path or round the cover.
         CeaseFire();
-        WalkTo(now, air ? new Vector3(target.X, 0f, target.Z) : foe.Transform.Position, at, eye);
+        var ground = new Vector3(target.X, at.Y, target.Z);
+        if (air && !seen && flat < HelicopterRange * 0.8f)
+        {
+            // Hidden by a roof: step back into the open, where the angle clears it.
+            var away = Flat(at - ground);
+            ground = at + (away.LengthSquared() > 0.01f ? Vector3.Normalize(away) : me!.Forward * -1f) * 20f;
+        }
+        WalkTo(now, air ? ground : foe.Transform.Position, at, eye);
     }
 
     static bool Sees(Vector3 from, Vector3 to) => !Physics.Linecast(from, to, SightMask);
+
+    /// <summary>Whether nothing but the thing itself stands between the eye and a point on it.</summary>
+    static bool Sees(Vector3 from, Vector3 to, MinimapMarker thing) =>
+        !Physics.Linecast(from, to, out var hit, SightMask) || Belongs(hit, thing);
+
+    static bool Belongs(RaycastHit hit, MinimapMarker thing)
+    {
+        var owner = hit.Collider.Owner;
+        return owner == thing.Owner || owner.Transform.IsChildOf(thing.Transform);
+    }
 
     /// <summary>Layers a bullet meets: all but the player's own body.</summary>
     const int ShotMask = Physics.DefaultRaycastLayers & ~(1 << ShooterLayers.PlayerBody) & ~(1 << ShooterLayers.PlayerLean);
@@ -75,9 +93,7 @@ internal sealed partial class Pilot
         var dir = to - from;
         float length = dir.Length();
         if (length < 0.01f) return true;
-        if (!Physics.Raycast(from, dir / length, out var hit, length + 1f, ShotMask)) return true;
-        var owner = hit.Collider.Owner;
-        return owner == foe.Owner || owner.Transform.IsChildOf(foe.Transform);
+        return !Physics.Raycast(from, dir / length, out var hit, length + 1f, ShotMask) || Belongs(hit, foe);
     }
 
     /// <summary>Turns and tilts the view toward the target with the second stick; true once the sights are on it.</summary>

@@ -60,7 +60,7 @@ internal sealed partial class Pilot
         }
         var goal = objective.Transform.Position;
         float distance = Flat(goal - at).Length();
-        if (kind == Goal.Fight && distance < DismountWithin)
+        if (kind == Goal.Fight && distance < (Airborne(objective) ? DismountUnderHelicopter : DismountWithin))
         {
             // Too close to fight well: ride clear first; soldiers' aim gets worse with distance.
             if (MathF.Abs(speed) < 1f) blockedFor += Time.DeltaTime;
@@ -80,7 +80,7 @@ internal sealed partial class Pilot
             return;
         }
         // A foe or a vehicle in plain view is ridden at straight; anything else by the streets.
-        bool straight = kind != Goal.Reach && distance < 90f && Sees(at + Vector3.UnitY, goal + Vector3.UnitY);
+        bool straight = kind != Goal.Reach && distance < 90f && Sees(at + Vector3.UnitY, goal + Vector3.UnitY, objective);
         if (straight)
         {
             route.Clear();

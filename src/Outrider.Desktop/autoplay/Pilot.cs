@@ -167,7 +167,7 @@ internal sealed partial class Pilot
     enum Goal { Catch, Fight, Reach }
 
     /// <summary>A foe this close is fought before anything else.</summary>
-    const float FightFirstWithin = 55f;
+    const float FightFirstWithin = 70f;
     /// <summary>Height above the ground from which a minimap marker is flying (a helicopter).</summary>
     const float AirborneAbove = 9f;
 
@@ -191,7 +191,14 @@ internal sealed partial class Pilot
     /// <summary>What the pilot is doing, for a person reading a test's report.</summary>
     public string Doing => me == null
         ? "no rider in view"
-        : $"{(Riding ? "riding" : "on foot")} at {me.Position:F0}, {lastGoal} {lastObjective?.Name ?? "nothing"} at {(lastObjective != null && lastObjective.IsAlive ? Flat(lastObjective.Transform.Position - me.Position).Length() : 0f):F0} m, seen {lastSeen} aimed {lastAimed} exit {eyes.ExitBike != null}/{PilotEyes.CanPress(eyes.ExitBike)} {(eyes.ExitBike != null ? Widgets.HitTest(eyes.ExitBike.Rect.Center)?.Name : "")}";
+        : $"{(Riding ? "riding" : "on foot")} at {me.Position:F0}, {lastGoal} {lastObjective?.Name ?? "nothing"} at {(lastObjective != null && lastObjective.IsAlive ? Flat(lastObjective.Transform.Position - me.Position).Length() : 0f):F0} m, seen {lastSeen} aimed {lastAimed} blocker {Blocker()}";
+
+    string Blocker()
+    {
+        var eye = Camera.Main?.Transform;
+        if (eye == null || lastObjective == null || !lastObjective.IsAlive) return "";
+        return Physics.Linecast(eye.Position, lastObjective.Transform.Position, out var hit, 1 << 10 | 1 << 19) ? $"{hit.Collider.Owner.Name} {hit.Collider.Owner.Layer} at {hit.Point:F0}, eye {eye.Position:F0} foe {lastObjective.Transform.Position:F0}" : "none";
+    }
 
     (MinimapMarker? Marker, Goal Goal) PickObjective(Vector3 from)
     {
