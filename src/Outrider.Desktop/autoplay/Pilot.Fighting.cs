@@ -31,6 +31,23 @@ internal sealed partial class Pilot
     bool triggerDown;
     int gunKey;
 
+    /// <summary>Seconds without a clear shot after which the pilot walks to a better place.</summary>
+    const float FindVantageAfter = 1.5f;
+    const float VantageFor = 4f;
+    const int VantageTries = 12;
+
+    float unclearSince = -1f;
+    readonly List<Vector3> vantagePath = new();
+
+    static float PathLength(List<Vector3> path)
+    {
+        float sum = 0f;
+        for (int i = 1; i < path.Count; i++) sum += Flat(path[i] - path[i - 1]).Length();
+        return sum;
+    }
+    Vector3 vantage;
+    float vantageUntil;
+
     /// <summary>Fights <paramref name="foe"/> on foot: walks to where it can be seen and reached, then aims and fires.</summary>
     void Fight(float now, MinimapMarker foe, Vector3 at)
     {
@@ -41,11 +58,29 @@ internal sealed partial class Pilot
         float flat = Flat(target - at).Length();
         bool seen = Sees(eye.Position, target, foe);
         lastSeen = seen;
-        if (seen && flat < (air ? HelicopterRange : SoldierRange))
+        bool inRange = flat < (air ? HelicopterRange : SoldierRange);
+        bool clear = seen && inRange && ClearShot(eye.Position, target, foe);
+        if (clear) unclearSince = -1f;
+        else if (unclearSince < 0f) unclearSince = now;
+
+        if (now < vantageUntil && !clear)
+        {
+            // On the way to a place with a clear shot.
+            CeaseFire();
+            WalkTo(now, vantage, at, eye);
+            return;
+        }
+        if (!clear && inRange && unclearSince >= 0f && now - unclearSince > FindVantageAfter && FindVantage(target, foe, at, air, out vantage))
+        {
+            vantageUntil = now + VantageFor;
+            CeaseFire();
+            WalkTo(now, vantage, at, eye);
+            return;
+        }
+        if (seen && inRange)
         {
             Stand();
             // Something in the line of fire (a car, a post's cover): step aside until the shot is clear.
-            bool clear = ClearShot(eye.Position, target, foe);
             if (!clear && now >= sidestepUntil)
             {
                 sidestepUntil = now + SidestepTime;
@@ -60,13 +95,37 @@ internal sealed partial class Pilot
         // Out of sight or reach: go closer, under the helicopter's path or round the cover.
         CeaseFire();
         var ground = new Vector3(target.X, at.Y, target.Z);
-        if (air && !seen && flat < HelicopterRange * 0.8f)
-        {
-            // Hidden by a roof: step back into the open, where the angle clears it.
-            var away = Flat(at - ground);
-            ground = at + (away.LengthSquared() > 0.01f ? Vector3.Normalize(away) : me!.Forward * -1f) * 20f;
-        }
         WalkTo(now, air ? ground : foe.Transform.Position, at, eye);
+    }
+
+    /// <summary>The nearest walkable place round the foe from which a shot at it meets nothing else.</summary>
+    bool FindVantage(Vector3 target, MinimapMarker foe, Vector3 at, bool air, out Vector3 place)
+    {
+        place = at;
+        var grid = NavGrid.Current;
+        if (grid == null) return false;
+        float near = air ? 20f : Math.Clamp(Flat(target - at).Length(), KeepAway * 0.7f, SoldierRange * 0.8f);
+        float best = float.MaxValue;
+        var centre = new Vector3(target.X, at.Y, target.Z);
+        for (int k = 0; k < VantageTries * 2; k++)
+        {
+            // A near ring and a far one: from further away a roof or a wall hides less of the sky.
+            float radius = k < VantageTries ? near : near * 1.7f;
+            float a = k * (MathF.PI * 2f / VantageTries) + (k < VantageTries ? 0f : MathF.PI / VantageTries);
+            var probe = centre + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius;
+            if (!grid.SamplePosition(probe, 3f, out var spot)) continue;
+            var eyeThere = spot + new Vector3(0f, FootPlayerBuilder.EyeHeight, 0f);
+            if (!ClearShot(eyeThere, target, foe)) continue;
+            // Walking is slow: a spot that is far to walk to counts for more than its distance.
+            float d = Flat(spot - at).Length();
+            if (grid.FindPath(at, spot, vantagePath)) d = PathLength(vantagePath);
+            if (d < best)
+            {
+                best = d;
+                place = spot;
+            }
+        }
+        return best < float.MaxValue;
     }
 
     static bool Sees(Vector3 from, Vector3 to) => !Physics.Linecast(from, to, SightMask);

@@ -171,6 +171,15 @@ internal sealed partial class Pilot
     /// <summary>Height above the ground from which a minimap marker is flying (a helicopter).</summary>
     const float AirborneAbove = 9f;
 
+    static bool Shown(MinimapMarker m)
+    {
+        if (m.IsRemoved || !m.IsAlive) return false;
+        var shown = MinimapMarker.Shown;
+        for (int i = 0; i < shown.Count; i++)
+            if (shown[i] == m) return true;
+        return false;
+    }
+
     static bool Airborne(MinimapMarker m) => m.Transform.Position.Y > AirborneAbove;
 
     /// <summary>
@@ -225,6 +234,12 @@ internal sealed partial class Pilot
                     if (d < finishD) (finish, finishD) = (m, d);
                     break;
             }
+        }
+        // Stay on the foe in hand unless another is much nearer: switching spoils the aim.
+        if (foe != null && lastGoal == Goal.Fight && lastObjective != null && lastObjective != foe && Shown(lastObjective))
+        {
+            float d = Flat(lastObjective.Transform.Position - from).Length();
+            if (d < foeD * 1.6f + 5f) (foe, foeD) = (lastObjective, d);
         }
         if (foe != null && foeD < FightFirstWithin) return (foe, Goal.Fight);
         // Vehicles are caught only in the first mode; in the second a fleeing one only shows the way.
