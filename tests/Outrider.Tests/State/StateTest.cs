@@ -11,7 +11,6 @@ public abstract class StateTest : IDisposable
     protected StateTest()
     {
         World.Reset();
-        StateReset.All();
         Log.EchoToConsole = false;
         DataDir = Path.Combine(Path.GetTempPath(), "outrider-state-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -21,7 +20,6 @@ public abstract class StateTest : IDisposable
     public virtual void Dispose()
     {
         World.Reset();
-        StateReset.All();
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);
@@ -34,7 +32,6 @@ public abstract class StateTest : IDisposable
     protected void Restart()
     {
         World.Reset();
-        StateReset.All();
         Log.EchoToConsole = false;
         App.DataPath = DataDir;
     }
