@@ -30,12 +30,8 @@ public class GameplaySceneTests : EngineTest
 
     static void Press(string name)
     {
-        var button = Widgets.FindPressableButton(name);
-        Assert.True(button != null, $"no pressable button {name}");
-        Input.SetPointer(Widgets.ReferenceToScreen(button!.Rect.Center));
-        Input.SetPointerButton(0, true);
-        Input.SetPointerButton(0, false);
-        Frames(1);
+        var problem = ButtonPress.ByName(name, () => Frames(1));
+        Assert.True(problem == null, problem);
     }
 
     /// <summary>Closes the placeholder interstitial, which takes presses after a second.</summary>
