@@ -1,5 +1,6 @@
 using Outrider.Engine;
 using Outrider.Tests.Engine;
+using Outrider.Tests.Fixtures;
 using Outrider.Game.Level;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
@@ -9,24 +10,9 @@ namespace Outrider.Tests.Level;
 /// <summary>The built gameplay scene, played by presses on its screens as a person would.</summary>
 public class GameplaySceneTests : EngineTest
 {
-    public GameplaySceneTests()
-    {
-        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
-        Scenes.Register(6, "Gameplay", GameplayScene.Build);
-        // The data holder comes from the first scene and is kept.
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
-        Frames(1);
-    }
+    public GameplaySceneTests() => GameplayStage.Prepare();
 
-    static void Play(bool mode1, int level)
-    {
-        var gm = GameManager.Instance;
-        gm.isSimpleMode = mode1;
-        gm.CurrentLevel = level;
-        gm.SessionStatus = 1;
-        gm.CurrentBike = 1;
-        Scenes.Load(6);
-    }
+    static void Play(bool mode1, int level) => GameplayStage.Load(mode1, level);
 
     static void Press(string name)
     {
