@@ -1,30 +1,11 @@
 using Outrider.Engine;
-using Outrider.Game.State;
+using Outrider.Tests.Engine;
 
 namespace Outrider.Tests.State;
 
 /// <summary>An empty world, fresh game state and a private data directory for each case.</summary>
-public abstract class StateTest : IDisposable
+public abstract class StateTest : EngineTest
 {
-    protected readonly string DataDir;
-
-    protected StateTest()
-    {
-        World.Reset();
-        Log.EchoToConsole = false;
-        DataDir = Path.Combine(Path.GetTempPath(), "outrider-state-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        App.DataPath = DataDir;
-    }
-
-    public virtual void Dispose()
-    {
-        World.Reset();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
-        GC.SuppressFinalize(this);
-    }
-
     /// <summary>Where the desktop keeps the save file.</summary>
     protected string SaveFile => DataDir + "/Data/GameData";
 
