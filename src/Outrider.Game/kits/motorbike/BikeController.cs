@@ -53,8 +53,6 @@ public sealed partial class BikeController : Behaviour
     /// <summary>Seconds off the ground since the last take-off.</summary>
     public float AirTime { get; private set; }
     public int WallHits { get; private set; }
-    /// <summary>Speed into the wall of the last hit, metres per second.</summary>
-    public float LastImpact { get; private set; }
     /// <summary>The rider's wishes used in the last step.</summary>
     public BikeInput LastInput { get; private set; }
 
@@ -217,11 +215,7 @@ public sealed partial class BikeController : Behaviour
         RaiseImpact(impact);
     }
 
-    void RaiseImpact(float speed)
-    {
-        LastImpact = speed;
-        Impact?.Invoke(speed);
-    }
+    void RaiseImpact(float speed) => Impact?.Invoke(speed);
 
     /// <summary>Leans the body into the turn and pitches it with the ground, or with the flight.</summary>
     void PoseBody(float dt)
