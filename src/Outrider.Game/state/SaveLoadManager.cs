@@ -54,5 +54,6 @@ public static class SaveLoadManager
     {
         dataPath = "";
         defaultRecord = null;
+        SaveFileStore.Reset();
     }
 }
