@@ -1,3 +1,4 @@
+using Outrider.Game.State;
 using Outrider.Desktop.Cli;
 using Outrider.Desktop.Tools;
 using Outrider.Engine;
