@@ -12,7 +12,7 @@ namespace Outrider.Engine;
 public static class RegularFile
 {
     /// <summary>Whether anything at all stands at <paramref name="path"/> (file, directory, pipe, device, socket).</summary>
-    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+    public static bool AnythingAt(string path) => File.Exists(path) || Directory.Exists(path);
 
     /// <summary>
     /// The whole content of the file; null with a short reason when it is not a regular file, holds
@@ -27,7 +27,7 @@ public static class RegularFile
             long length = RandomAccess.GetLength(handle);
             if (length > maxBytes)
             {
-                problem = $"{length} bytes is more than it may hold";
+                problem = $"it is larger than {maxBytes} bytes";
                 return null;
             }
             var bytes = new byte[length];

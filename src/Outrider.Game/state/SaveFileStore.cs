@@ -37,7 +37,7 @@ public sealed class SaveFileStore
         try
         {
             var bytes = SaveFileWriter.Write(data);
-            if (RegularFile.Exists(FilePath))
+            if (RegularFile.AnythingAt(FilePath))
             {
                 var current = Inspect(FilePath, out var problem, out var currentBytes);
                 if (current != null) KeepBackup(currentBytes!);
@@ -63,7 +63,7 @@ public sealed class SaveFileStore
         {
             System.IO.Directory.CreateDirectory(Directory);
             // Whatever stands there, even a directory or a pipe, is the next load's to deal with.
-            if (RegularFile.Exists(FilePath)) return;
+            if (RegularFile.AnythingAt(FilePath)) return;
             if (ReadBackup(out var backupBytes) != null)
             {
                 WriteAtomically(FilePath, backupBytes!);
@@ -90,7 +90,7 @@ public sealed class SaveFileStore
     /// </summary>
     public GameData? Load(GameData fallback)
     {
-        if (!RegularFile.Exists(FilePath))
+        if (!RegularFile.AnythingAt(FilePath))
         {
             Log.Error("No Data File Saved");
             var backup = ReadBackup(out var backupBytes);
@@ -177,7 +177,7 @@ public sealed class SaveFileStore
     {
         string stamp = UnreadablePrefix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
         string name = stamp;
-        for (int n = 2; RegularFile.Exists(Directory + "/" + name); n++) name = stamp + "-" + n;
+        for (int n = 2; RegularFile.AnythingAt(Directory + "/" + name); n++) name = stamp + "-" + n;
         if (System.IO.Directory.Exists(FilePath)) System.IO.Directory.Move(FilePath, Directory + "/" + name);
         else File.Move(FilePath, Directory + "/" + name);
         return name;
