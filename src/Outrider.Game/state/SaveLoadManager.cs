@@ -53,5 +53,6 @@ public static class SaveLoadManager
     {
         dataPath = "";
         defaultRecord = null;
+        SaveFileStore.Reset();
     }
 }
