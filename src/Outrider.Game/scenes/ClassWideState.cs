@@ -28,6 +28,7 @@ internal static class ClassWideState
         Preferences.ResetInstance();
         DataHandler.Reset();
         SaveLoadManager.Reset();
+        SaveFileStore.Reset();
 
         AdsUtility.Reset();
         CustomAnalytics.Reset();
