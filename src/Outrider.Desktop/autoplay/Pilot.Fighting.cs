@@ -163,8 +163,8 @@ internal sealed partial class Pilot
         float yaw = TurnTo(HeadingOf(f), HeadingOf(dir));
         float pitch = MathF.Atan2(dir.Y, Flat(dir).Length()) * MathEx.Rad2Deg - MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * MathEx.Rad2Deg;
         hands.Look(Math.Clamp(yaw * ViewGain, -1f, 1f), Math.Clamp(pitch * ViewGain, -1f, 1f));
-        // Half a body's width at this distance, and never finer than a degree.
-        float slack = MathF.Max(1f, MathF.Atan2(0.45f, MathF.Max(1f, distance)) * MathEx.Rad2Deg);
+        // Within a third of a body's width at this distance: rounds are few, a miss is a round lost.
+        float slack = MathF.Max(0.2f, MathF.Atan2(0.3f, MathF.Max(1f, distance)) * MathEx.Rad2Deg);
         return MathF.Abs(yaw) < slack && MathF.Abs(pitch) < slack * 1.5f;
     }
 

@@ -78,7 +78,7 @@ public class AutoplayTests : EngineTest
         int frame = 0;
         bool decided = PlayUntil(pilot, () =>
         {
-            if (frame++ % TraceEvery == 0) trace.Add($"{Time.GameTime:F0}s {pilot.Doing} hp {World.FindObjectOfType<Outrider.Game.Kits.Shooter.PlayerHealth>()?.hitPoints} foes {string.Join(",", World.FindObjectsOfType<Outrider.Game.Kits.Shooter.SoldierHealth>().Select(h => h.hitPoints))}");
+            if (frame++ % TraceEvery == 0) trace.Add($"{Time.GameTime:F0}s {pilot.Doing} hp {World.FindObjectOfType<Outrider.Game.Kits.Shooter.PlayerHealth>()?.hitPoints} ammo {string.Join("/", World.FindObjectsOfType<Outrider.Game.Kits.Shooter.PlayerWeapon>(true).Where(w => w.haveWeapon).Select(w => $"{w.bulletsLeft}+{w.ammo}"))} foes {string.Join(",", World.FindObjectsOfType<Outrider.Game.Kits.Shooter.SoldierHealth>().Select(h => h.hitPoints))}");
             return manager.IsResultPending;
         }, limit);
         if (!Won()) foreach (var line in trace) output.WriteLine(line);
