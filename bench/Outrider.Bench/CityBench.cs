@@ -95,3 +95,54 @@ public class CityGridBakeBench
     [GlobalCleanup]
     public void Cleanup() => World.Reset();
 }
+
+/// <summary>
+/// Loading the gameplay scene headless as the first load of a run meets it: the city's objects, its walkable
+/// grid baked from nothing, the level manager with every level of both modes, the screens; up to its first frame.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class GameplayLoadBench
+{
+    string? dataDir;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.EchoToConsole = false;
+        dataDir = Path.Combine(Path.GetTempPath(), "outrider-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+    }
+
+    [IterationSetup]
+    public void Clear()
+    {
+        World.Reset();
+        CityNavigation.Forget();
+        App.DataPath = dataDir!;
+        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
+        Scenes.Register(6, "Gameplay", GameplayScene.Build);
+        new SceneObject("DataHandler").AddComponent<DataHandler>();
+        World.Frame(1f / 60f);
+        var gm = GameManager.Instance;
+        gm.isSimpleMode = false;
+        gm.CurrentLevel = 9;
+        gm.SessionStatus = 1;
+        gm.CurrentBike = 1;
+    }
+
+    [Benchmark]
+    public void LoadScene6()
+    {
+        Scenes.Load(6);
+        World.Frame(1f / 60f);
+        if (LevelManager.Instance == null) throw new InvalidOperationException("Scene 6 did not load.");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        World.Reset();
+        if (dataDir != null) Directory.Delete(dataDir, recursive: true);
+    }
+}
