@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Outrider.Engine;
 using Outrider.Game.Enemy;
 using Outrider.Game.Kits.Car;
@@ -144,6 +145,27 @@ public class LevelMissionTests : EngineTest
         Assert.Contains(mode2, c => c.Helicopters.Any(h => h.HoverDistance > 0f));
         Assert.Contains(mode2, c => c.Chases.Length > 0 && c.FootSoldiers > 0);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheReadmesLevelTableGivesEachLevelsObjectivesAndCountdown(bool mode1)
+    {
+        var readme = File.ReadAllLines(Readme());
+        int header = Array.FindIndex(readme, l => l.StartsWith($"| Mode {(mode1 ? 1 : 2)} | What it asks |"));
+        Assert.True(header >= 0);
+        var plans = mode1 ? LevelTable.Mode1 : LevelTable.Mode2;
+        for (int n = 1; n <= plans.Length; n++)
+        {
+            var cells = readme[header + 1 + n].Split('|', StringSplitOptions.TrimEntries);
+            Assert.Equal(n.ToString(), cells[1]);
+            Assert.Equal(plans[n - 1].Content.Objective(mode1).ToString(), cells[3]);
+            Assert.Equal(plans[n - 1].IsTimeBased ? plans[n - 1].Countdown.ToString() : "none", cells[4]);
+        }
+    }
+
+    static string Readme([CallerFilePath] string source = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "..", "README.md"));
 
     [Fact]
     public void RoutesRunAlongTheStreetsAndSoldiersStandOnWalkableGround()
