@@ -197,6 +197,46 @@ public class LevelMissionTests : EngineTest
         return MathF.Abs(k - MathF.Round(k)) < 1e-3f && k >= 0f && k <= CityMap.StreetCount - 1;
     }
 
+    static void Press(string name)
+    {
+        var button = Widgets.FindPressableButton(name);
+        Assert.True(button != null, $"no pressable button {name}");
+        Input.SetPointer(Widgets.ReferenceToScreen(button!.Rect.Center));
+        Input.SetPointerButton(0, true);
+        Input.SetPointerButton(0, false);
+        Frames(1);
+    }
+
+    static bool Shown(string name) => World.Find(name) != null;
+
+    [Fact]
+    public void TheTutorialsMessagesCloseInTurnAsThePlayerRidesGetsOffShootsCallsTheBikeAndCatchesTheCar()
+    {
+        var manager = Play(true, 1);
+        if (Shown("showtoturial")) Press("CloseTutorial");
+        Run(1f);
+        Assert.True(Shown("TutorialMsg1"));
+
+        Input.SetKey(Key.W, true);
+        Assert.True(RunUntil(() => !Shown("TutorialMsg1"), 5f), "riding off did not close the first message");
+        Input.SetKey(Key.W, false);
+        Assert.True(RunUntil(() => Shown("TutorialMsg2"), 1.5f));
+        Run(1f);
+        Press("BikeExitBtn");
+        Assert.True(RunUntil(() => Shown("TutorialMsg3"), 1.5f), "getting off did not close the second message");
+        Run(1f);
+        Input.SetKey(Key.Space, true);
+        Assert.True(RunUntil(() => Shown("TutorialMsg4"), 2f), "a shot did not close the third message");
+        Input.SetKey(Key.Space, false);
+        Press("BikeSpawnBtn");
+        Assert.True(RunUntil(() => Shown("TutorialMsg5"), 3f), "calling the bike did not close the fourth message");
+        Assert.Equal(1, manager.Objectives);
+
+        var car = Root(manager, true, 1).GetComponentInChildren<CheckDistance>()!;
+        RideUpTo(manager, car.Transform.Position);
+        AssertWon(manager);
+    }
+
     [Fact]
     public void CatchingTheGangCarLetsOutItsGangstersAndDowningThemWinsTheLevel()
     {
@@ -210,6 +250,7 @@ public class LevelMissionTests : EngineTest
         RideUpTo(manager, car.Transform.Position);
         Assert.True(RunUntil(() => gang.All(g => g.Owner.ActiveInHierarchy), 2f));
         Assert.True(car.IsCaptured);
+        Assert.True(Shown("playerInstruction"), "the hint to get off and fight did not come");
         Assert.All(gang, g => Assert.True(g.huntPlayer));
         Assert.Equal(gang.Count, manager.Objectives);
 
