@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Outrider.Engine;
 using Outrider.Game.Enemy;
+using Outrider.Tests.Fixtures;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
@@ -56,18 +57,9 @@ public class CityBench
         dataDir = Path.Combine(Path.GetTempPath(), "outrider-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         App.DataPath = dataDir;
-        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
-        Scenes.Register(6, "Gameplay", GameplayScene.Build);
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
-        World.Frame(1f / 60f);
-
+        GameplayStage.Prepare();
         var (mode1, level) = Busiest();
-        var gm = GameManager.Instance;
-        gm.isSimpleMode = mode1;
-        gm.CurrentLevel = level;
-        gm.SessionStatus = 1;
-        gm.CurrentBike = RidingBikes.All.Length;
-        Scenes.Load(6);
+        GameplayStage.Load(mode1, level, bike: RidingBikes.All.Length);
         World.Frame(1f / 60f);
         manager = LevelManager.Instance!;
         for (int i = 0; i < 300; i++) World.Frame(1f / 60f);
@@ -199,21 +191,14 @@ public class GameplayLoadBench
         World.Reset();
         CityNavigation.Forget();
         App.DataPath = dataDir!;
-        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
-        Scenes.Register(6, "Gameplay", GameplayScene.Build);
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
-        World.Frame(1f / 60f);
-        var gm = GameManager.Instance;
-        gm.isSimpleMode = false;
-        gm.CurrentLevel = 9;
-        gm.SessionStatus = 1;
-        gm.CurrentBike = 1;
+        GameplayStage.Prepare();
     }
 
     [Benchmark]
     public void LoadScene6()
     {
-        Scenes.Load(6);
+        var (mode1, level) = CityBench.Busiest();
+        GameplayStage.Load(mode1, level);
         World.Frame(1f / 60f);
         if (LevelManager.Instance == null) throw new InvalidOperationException("Scene 6 did not load.");
     }

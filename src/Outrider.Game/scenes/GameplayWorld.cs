@@ -204,7 +204,7 @@ internal static class GameplayWorld
         var obj = new SceneObject(name, parent);
         obj.AddComponent<Camera>().Depth = 10f;
         var move = obj.AddComponent<CutSceneCamera>();
-        var back = -FollowCameraMath.Flat(plan.SpawnYaw);
+        var back = -MathEx.Flat(plan.SpawnYaw);
         move.From = plan.Spawn + back * 60f + new Vector3(0f, 160f, 0f);
         move.To = goal + back * 40f + new Vector3(0f, 150f, 0f);
         move.Focus = middle;

@@ -10,28 +10,18 @@ using Outrider.Game.Pursuit;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
 using Outrider.Tests.Engine;
+using Outrider.Tests.Fixtures;
 
 namespace Outrider.Tests.Level;
 
 /// <summary>The levels of both modes as built in the gameplay scene: what they hold, and their missions played through.</summary>
 public class LevelMissionTests : EngineTest
 {
-    public LevelMissionTests()
-    {
-        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
-        Scenes.Register(6, "Gameplay", GameplayScene.Build);
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
-        Frames(1);
-    }
+    public LevelMissionTests() => GameplayStage.Prepare();
 
     static LevelManager Play(bool mode1, int level)
     {
-        var gm = GameManager.Instance;
-        gm.isSimpleMode = mode1;
-        gm.CurrentLevel = level;
-        gm.SessionStatus = 1;
-        gm.CurrentBike = 1;
-        Scenes.Load(6);
+        GameplayStage.Load(mode1, level);
         Frames(1);
         var manager = LevelManager.Instance!;
         int limit = mode1 ? LevelManager.Mode1CutSceneLimit : LevelManager.Mode2CutSceneLimit;
