@@ -33,10 +33,11 @@ public static class GameplayTexts
     public const string Ok = "OK";
     public const string Loading = "LOADING...";
     public const string TutorialNext = "Next";
+    public const string FightHint = "GET OFF AND TAKE THEM DOWN!";
     public const string ControlsTitle = "HOW TO PLAY";
     public const string ControlsBody =
-        "W or Up rides, S or Down brakes and backs up, A D or Left Right steer, Space brakes; or use the pads on screen.\n" +
-        "Reach the green beacon (a green dot on the minimap) to finish a level.\n" +
-        "Watch the countdown in time-limited levels.\nThe pause button at the top right pauses the game.";
+        "W or Up rides, S or Down brakes, A D or Left Right steer, Space brakes; or use the pads on screen.\n" +
+        "Ride close to a gang vehicle (orange on the minimap) to catch it, GET OFF and shoot the gangsters; CALL BIKE brings the bike.\n" +
+        "Green beacons are finish points. Mind the countdown. The button at the top right pauses.";
     public const string ControlsClose = "Got it";
 }

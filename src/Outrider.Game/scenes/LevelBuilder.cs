@@ -50,10 +50,16 @@ internal static class LevelBuilder
 
     public static void Build(LevelContent content, SceneObject root, Wiring wiring)
     {
-        if (content.Tutorial && wiring.Tutorial != null)
-            new SceneObject("Tutorial", root).AddComponent(wiring.Tutorial);
+        var chases = new List<SceneObject>();
         for (int i = 0; i < content.Chases.Length; i++)
-            BuildChase(content.Chases[i], root, wiring, "Chase" + (i + 1));
+            chases.Add(BuildChase(content.Chases[i], root, wiring, "Chase" + (i + 1)));
+        if (content.Tutorial && wiring.Tutorial != null)
+        {
+            var obj = new SceneObject("Tutorial", root);
+            obj.AddComponent(wiring.Tutorial);
+            var catchable = chases.Count > 0 ? chases[0].GetComponent<CheckDistance>() : null;
+            new TutorialWatch(wiring.Arsenal, catchable).AttachTo(obj.AddComponent(new TutorialActions { tutorial = wiring.Tutorial }));
+        }
         if (content.Sequence != null) BuildSequence(content.Sequence, root, wiring);
         for (int i = 0; i < content.Helicopters.Length; i++)
             BuildHelicopter(content.Helicopters[i], root, wiring, HelicopterName + (i + 1));
@@ -64,6 +70,46 @@ internal static class LevelBuilder
         for (int i = 0; i < content.Patrols.Length; i++)
             BuildPatrol(content.Patrols[i], root, wiring, PatrolName + (i + 1));
         if (content.Finish is { } finish) GameplayWorld.BuildFinish(root, finish);
+    }
+
+    /// <summary>
+    /// What each tutorial message asks, in order: ride off, get off the bike, fire a shot on foot, call the bike
+    /// back and ride it, catch the car. Each counts only what is done while its message is up.
+    /// </summary>
+    sealed class TutorialWatch(PlayerArsenal arsenal, CheckDistance? car)
+    {
+        /// <summary>Speed at which the bike counts as ridden, metres a second.</summary>
+        const float RidingSpeed = 8f;
+
+        float shownAt;
+        bool wasOnFoot;
+
+        public void AttachTo(TutorialActions actions)
+        {
+            actions.MessageShown += _ =>
+            {
+                shownAt = Time.GameTime;
+                wasOnFoot = OnFoot;
+            };
+            actions.Done.AddRange([Rode, GotOff, Shot, RodeAgain, Caught]);
+        }
+
+        static bool OnFoot => LevelManager.Instance?.IsEqipedMode ?? false;
+
+        static bool Rode() =>
+            LevelManager.Instance?.CurrentBike?.GetComponent<Kits.Motorbike.BikeController>() is { } bike && bike.Speed > RidingSpeed;
+
+        static bool GotOff() => OnFoot;
+
+        bool Shot() => OnFoot && arsenal.CurrentWeapon is { } gun && gun.shootStartTime >= shownAt;
+
+        bool RodeAgain()
+        {
+            if (OnFoot) wasOnFoot = true;
+            return wasOnFoot && !OnFoot;
+        }
+
+        bool Caught() => car != null && car.IsCaptured;
     }
 
     static float Heading(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;

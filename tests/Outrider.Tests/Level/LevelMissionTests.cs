@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Outrider.Engine;
 using Outrider.Game.Enemy;
 using Outrider.Game.Kits.Car;
@@ -9,28 +10,18 @@ using Outrider.Game.Pursuit;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
 using Outrider.Tests.Engine;
+using Outrider.Tests.Fixtures;
 
 namespace Outrider.Tests.Level;
 
 /// <summary>The levels of both modes as built in the gameplay scene: what they hold, and their missions played through.</summary>
 public class LevelMissionTests : EngineTest
 {
-    public LevelMissionTests()
-    {
-        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
-        Scenes.Register(6, "Gameplay", GameplayScene.Build);
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
-        Frames(1);
-    }
+    public LevelMissionTests() => GameplayStage.Prepare();
 
     static LevelManager Play(bool mode1, int level)
     {
-        var gm = GameManager.Instance;
-        gm.isSimpleMode = mode1;
-        gm.CurrentLevel = level;
-        gm.SessionStatus = 1;
-        gm.CurrentBike = 1;
-        Scenes.Load(6);
+        GameplayStage.Load(mode1, level);
         Frames(1);
         var manager = LevelManager.Instance!;
         int limit = mode1 ? LevelManager.Mode1CutSceneLimit : LevelManager.Mode2CutSceneLimit;
@@ -145,6 +136,27 @@ public class LevelMissionTests : EngineTest
         Assert.Contains(mode2, c => c.Chases.Length > 0 && c.FootSoldiers > 0);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheReadmesLevelTableGivesEachLevelsObjectivesAndCountdown(bool mode1)
+    {
+        var readme = File.ReadAllLines(Readme());
+        int header = Array.FindIndex(readme, l => l.StartsWith($"| Mode {(mode1 ? 1 : 2)} | What it asks |"));
+        Assert.True(header >= 0);
+        var plans = mode1 ? LevelTable.Mode1 : LevelTable.Mode2;
+        for (int n = 1; n <= plans.Length; n++)
+        {
+            var cells = readme[header + 1 + n].Split('|', StringSplitOptions.TrimEntries);
+            Assert.Equal(n.ToString(), cells[1]);
+            Assert.Equal(plans[n - 1].Content.Objective(mode1).ToString(), cells[3]);
+            Assert.Equal(plans[n - 1].IsTimeBased ? plans[n - 1].Countdown.ToString() : "none", cells[4]);
+        }
+    }
+
+    static string Readme([CallerFilePath] string source = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "..", "README.md"));
+
     [Fact]
     public void RoutesRunAlongTheStreetsAndSoldiersStandOnWalkableGround()
     {
@@ -175,6 +187,46 @@ public class LevelMissionTests : EngineTest
         return MathF.Abs(k - MathF.Round(k)) < 1e-3f && k >= 0f && k <= CityMap.StreetCount - 1;
     }
 
+    static void Press(string name)
+    {
+        var button = Widgets.FindPressableButton(name);
+        Assert.True(button != null, $"no pressable button {name}");
+        Input.SetPointer(Widgets.ReferenceToScreen(button!.Rect.Center));
+        Input.SetPointerButton(0, true);
+        Input.SetPointerButton(0, false);
+        Frames(1);
+    }
+
+    static bool Shown(string name) => World.Find(name) != null;
+
+    [Fact]
+    public void TheTutorialsMessagesCloseInTurnAsThePlayerRidesGetsOffShootsCallsTheBikeAndCatchesTheCar()
+    {
+        var manager = Play(true, 1);
+        if (Shown("showtoturial")) Press("CloseTutorial");
+        Run(1f);
+        Assert.True(Shown("TutorialMsg1"));
+
+        Input.SetKey(Key.W, true);
+        Assert.True(RunUntil(() => !Shown("TutorialMsg1"), 5f), "riding off did not close the first message");
+        Input.SetKey(Key.W, false);
+        Assert.True(RunUntil(() => Shown("TutorialMsg2"), 1.5f));
+        Run(1f);
+        Press("BikeExitBtn");
+        Assert.True(RunUntil(() => Shown("TutorialMsg3"), 1.5f), "getting off did not close the second message");
+        Run(1f);
+        Input.SetKey(Key.Space, true);
+        Assert.True(RunUntil(() => Shown("TutorialMsg4"), 2f), "a shot did not close the third message");
+        Input.SetKey(Key.Space, false);
+        Press("BikeSpawnBtn");
+        Assert.True(RunUntil(() => Shown("TutorialMsg5"), 3f), "calling the bike did not close the fourth message");
+        Assert.Equal(1, manager.Objectives);
+
+        var car = Root(manager, true, 1).GetComponentInChildren<CheckDistance>()!;
+        RideUpTo(manager, car.Transform.Position);
+        AssertWon(manager);
+    }
+
     [Fact]
     public void CatchingTheGangCarLetsOutItsGangstersAndDowningThemWinsTheLevel()
     {
@@ -188,6 +240,7 @@ public class LevelMissionTests : EngineTest
         RideUpTo(manager, car.Transform.Position);
         Assert.True(RunUntil(() => gang.All(g => g.Owner.ActiveInHierarchy), 2f));
         Assert.True(car.IsCaptured);
+        Assert.True(Shown("playerInstruction"), "the hint to get off and fight did not come");
         Assert.All(gang, g => Assert.True(g.huntPlayer));
         Assert.Equal(gang.Count, manager.Objectives);
 
