@@ -51,14 +51,14 @@ public sealed class EnemyWeapon : Behaviour
                 if (body != null)
                 {
                     int character = GameManager.Instance.CurrentChracter;
-                    if (character == 1) body.ApplyDamage(amount);
-                    else if (character == 2) body.ApplyDamage(amount / 1.5f);
+                    if (character == 1) body.ApplyDamage(amount, origin);
+                    else if (character == 2) body.ApplyDamage(amount / 1.5f, origin);
                 }
                 else obj.GetComponent<LeanColliderRelay>()?.ApplyDamage(amount);
                 break;
             case ShooterLayers.PlayerLean:
                 var head = obj.GetComponent<PlayerHealth>();
-                if (head != null) head.ApplyDamage(amount);
+                if (head != null) head.ApplyDamage(amount, origin);
                 else obj.GetComponent<LeanColliderRelay>()?.ApplyDamage(amount);
                 break;
             case ShooterLayers.Soldiers:
