@@ -1,7 +1,5 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Enemy;
-using Outrider.Game.State;
 
 namespace Outrider.Game.Kits.Shooter;
 
@@ -20,6 +18,9 @@ public sealed class PlayerHealth : Behaviour
     /// <summary>Where the last hit came from, when its shooter was known.</summary>
     public Vector3? LastHitFrom { get; private set; }
 
+    /// <summary>Raised at the player's death, for the game's rules (filled by whoever builds the scene).</summary>
+    public event Action<PlayerHealth>? Died;
+
     public void ApplyDamage(float damage) => ApplyDamage(damage, null);
 
     /// <summary>Takes a hit fired from <paramref name="from"/> (unknown when null), for the screen's hit direction.</summary>
@@ -35,12 +36,7 @@ public sealed class PlayerHealth : Behaviour
     void Die()
     {
         IsDead = true;
-        // Game rule: the player's death loses the level.
-        if (!webPlayer)
-        {
-            GameManager.Instance.GameStatus = GameManager.LostStatus;
-            LevelHooks.LevelCheck?.Invoke();
-        }
+        Died?.Invoke(this);
         if (dieSound != null) ShotSounds.PlayAt(dieSound, Transform.Position);
         var walker = GetComponent<FootController>();
         if (walker != null) walker.Enabled = false;
