@@ -23,8 +23,8 @@ public static class ChaseBuilder
         if (setup.Vehicle != EnemyVehicalType.Helecopter)
             for (int i = 0; i < setup.Gangsters.Count; i++)
             {
-                var soldier = SoldierBuilder.Build("Gangster" + (i + 1), vehicle.Transform.TransformPoint(setup.Gangsters[i]), player, arsenal);
-                soldier.factionNum = setup.GangsterFaction;
+                var soldier = SoldierBuilder.Build("Gangster" + (i + 1), vehicle.Transform.TransformPoint(setup.Gangsters[i]), player, arsenal,
+                    faction: setup.GangsterFaction);
                 soldier.huntPlayer = setup.GangstersHunt;
                 EnemyVehicleBuilder.AddGangster(vehicle, soldier.Owner, setup.Gangsters[i]);
             }
