@@ -73,10 +73,6 @@ internal static class GameplayScreens
             manager.PauseGame();
         });
 
-        var crosshair = Box(hud, "Crosshair", 630f, 350f, 20f, 20f, Color.Red);
-        crosshair.RaycastTarget = false;
-        crosshair.Owner.Tag = LevelManager.CrosshairTag;
-
         // Under the round map, clear of the touch pads and of the banner at the bottom edge.
         var hint = Label(hud, "ControlsHint", GameplayTexts.ControlsHint, 16f, 212f, 600f, 24f, 15, TextAlign.MiddleLeft, TextLight);
         hint.Owner.AddComponent(new ControlsHint { Line = hint, RidingText = GameplayTexts.ControlsHint, OnFootText = GameplayTexts.OnFootHint });
@@ -84,11 +80,14 @@ internal static class GameplayScreens
         // The round map in the top left corner and the bike's touch controls, shown once the rider is on the bike.
         var map = MinimapBuilder.Build(hud, new Vector2(16f, 16f), MinimapDiameter, CityStreets.Segments, MinimapRange);
         var controls = BikeTouchControls.Build(hud).Owner;
+        controls.AddComponent<TouchOnly>();
+        var footControls = FootHudScreens.Build(manager, hud, manager.PlayerMain!, pauseMenu).Owner;
         BuildBikeButtons(manager, hud, riding);
         foreach (var drop in riding.Drops)
         {
             drop.map = map;
             drop.VehcileControls = controls;
+            drop.HumanControls = footControls;
             drop.BikeCamera = riding.Camera.Owner;
             drop.bikeenter = riding.Enter.BikeEnterBtn;
         }

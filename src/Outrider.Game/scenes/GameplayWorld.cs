@@ -90,8 +90,11 @@ internal static class GameplayWorld
     /// </summary>
     static BikeEnter BuildPlayer()
     {
-        var root = FootPlayerBuilder.Build("PlayerMain", Vector3.Zero);
+        var root = FootPlayerBuilder.Build("PlayerMain", Vector3.Zero, guns: FootGunTable.Guns, gunModel: FootGunTable.Model);
         CombatRules.Attach(root);
+        // The soldiers' registry and the loadout, which arms the player when the scene is created.
+        new SceneObject(EnemyRegistry.ObjectName).AddComponent<EnemyRegistry>();
+        new SceneObject("Loadout").AddComponent<SetGuns>();
         return new SceneObject("Bike Reach", root).AddComponent<BikeEnter>();
     }
 

@@ -39,6 +39,8 @@ public sealed class FootController : Behaviour
     public float eyeHeight = 1.7f;
     public bool crouched;
     public bool prone;
+    /// <summary>The on-screen pads, read beside the keys while they are shown.</summary>
+    public FootTouchControls? touch;
     /// <summary>Layers the walker cannot walk through.</summary>
     public int blockingMask = (1 << 0) | (1 << ShooterLayers.Props) | (1 << ShooterLayers.Walls) | (1 << ShooterLayers.Cover) | (1 << ShooterLayers.Soldiers);
     /// <summary>Layers the walker stands on.</summary>
@@ -96,10 +98,18 @@ public sealed class FootController : Behaviour
         if (Input.GetKeyDown(Key.C)) { crouched = !crouched; prone = false; }
         if (Input.GetKeyDown(Key.X)) { prone = !prone; crouched = false; }
         Running = Input.GetKey(Key.Shift) && !crouched && !prone;
-        if (Input.GetKeyDown(Key.Space)) Jump();
+        bool pads = touch != null && touch.IsShown;
+        if (Input.GetKeyDown(Key.Space) || (pads && touch!.Pressed(touch.Jump))) Jump();
 
         float forward = Input.GetAxis("Vertical");
-        float side = Input.GetAxis("Horizontal");
+        // The arrow keys turn; only A, D and the stick step sideways.
+        float side = Math.Clamp(Input.GetAxis("Horizontal") - (Input.GetKey(Key.Right) ? 1f : 0f) + (Input.GetKey(Key.Left) ? 1f : 0f), -1f, 1f);
+        if (pads)
+        {
+            var move = touch!.Move;
+            forward = Math.Clamp(forward + move.Y, -1f, 1f);
+            side = Math.Clamp(side + move.X, -1f, 1f);
+        }
         var start = Transform.Position;
         Walk(new Vector3(side, 0f, forward), dt);
         Fall(dt);
@@ -133,6 +143,7 @@ public sealed class FootController : Behaviour
         float yaw = Input.GetAxis("Look X") * turnSpeed * dt;
         float up = Input.GetAxis("Look Y") * turnSpeed * dt;
         yaw += ((Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f)) * turnSpeed * dt;
+        if (touch != null && touch.IsShown) yaw += touch.Turn * turnSpeed * dt;
         var delta = Input.PointerDelta;
         if (Cursor.Locked && delta.LengthSquared() < PointerJump * PointerJump)
         {

@@ -11,6 +11,8 @@ public sealed class PlayerArsenal : Behaviour
     /// <summary>The kit's weapons in order; weapon 0 is the gun every player has.</summary>
     public List<PlayerWeapon> weaponOrder = new();
     public int currentWeaponIndex;
+    /// <summary>The on-screen pads, read beside the keys while they are shown.</summary>
+    public FootTouchControls? touch;
 
     /// <summary>The gun in hand, if the player carries one.</summary>
     public PlayerWeapon? CurrentWeapon
@@ -66,15 +68,17 @@ public sealed class PlayerArsenal : Behaviour
             if (carried < 9 && Input.GetKeyDown(Key.D1 + carried)) SelectWeapon(i);
             carried++;
         }
+        bool pads = touch != null && touch.IsShown;
         float wheel = Input.ScrollDelta;
         if (wheel != 0f) CycleWeapon(wheel > 0f ? -1 : 1);
+        else if (pads && touch!.Pressed(touch.NextGun)) CycleWeapon(1);
 
         var weapon = CurrentWeapon;
         if (weapon == null) return;
-        bool fire = Input.GetKey(Key.Mouse0) || Input.GetKey(Key.Ctrl);
+        bool fire = Input.GetKey(Key.Mouse0) || Input.GetKey(Key.Ctrl) || (pads && touch!.FireHeld);
         if (fire) weapon.PullTrigger();
         else weapon.ReleaseTrigger();
-        if (Input.GetKeyDown(Key.R) || Input.GetKeyDown(Key.T)) weapon.Reload();
+        if (Input.GetKeyDown(Key.R) || Input.GetKeyDown(Key.T) || (pads && touch!.Pressed(touch.Reload))) weapon.Reload();
     }
 
     protected override void OnDisable() => CurrentWeapon?.ReleaseTrigger();

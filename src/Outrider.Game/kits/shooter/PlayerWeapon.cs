@@ -198,7 +198,6 @@ public sealed class PlayerWeapon : Behaviour
             var from = shooter ?? Owner;
             soldier.ApplyDamage(damage, dir, from.Transform.Position, from, true);
         }
-        // A bullet that meets no soldier may hit a target with rules of its own (a helicopter takes its own fixed damage).
         else if (obj.GetComponent<IBulletTarget>()?.TakeBullet() == true) enemy = true;
         else obj.GetComponent<ShootableProp>()?.ApplyDamage(damage);
         hit.Rigidbody?.AddForceAtPosition(dir * (damage * 0.2f), hit.Point, ForceMode.Impulse);
