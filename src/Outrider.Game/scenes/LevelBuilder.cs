@@ -43,8 +43,6 @@ internal static class LevelBuilder
         new(-2.2f, 0f, 0.8f), new(2.2f, 0f, 0.8f), new(-2.2f, 0f, -1.4f), new(2.2f, 0f, -1.4f), new(0f, 0f, -3.6f),
     ];
 
-    static readonly Color GangColor = new(0.45f, 0.12f, 0.12f, 1f);
-    static readonly Color SoldierColor = new(0.35f, 0.4f, 0.25f, 1f);
     static readonly Color BusPaint = new(0.15f, 0.3f, 0.75f);
     static readonly Color ExplosionColor = new(1f, 0.55f, 0.1f, 0.85f);
 
@@ -128,7 +126,7 @@ internal static class LevelBuilder
             for (int i = 0; i < squad.Count; i++)
             {
                 var seat = i < Seats.Length ? Seats[i] : new Vector3(0f, 0f, -3.6f - 1.2f * (i - Seats.Length + 1));
-                var soldier = Soldier(name + "Gangster" + (i + 1), vehicle.Transform.TransformPoint(seat), yaw, squad, wiring, null, GangColor);
+                var soldier = Soldier(name + "Gangster" + (i + 1), vehicle.Transform.TransformPoint(seat), yaw, squad, wiring, null);
                 EnemyVehicleBuilder.AddGangster(vehicle, soldier.Owner, seat);
             }
         return vehicle;
@@ -209,7 +207,7 @@ internal static class LevelBuilder
         {
             float angle = i * MathF.Tau / group.Squad.Count;
             var at = group.At + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 3f;
-            Soldier(name + "Soldier" + (i + 1), at, angle * 180f / MathF.PI, group.Squad with { Hunter = false }, wiring, obj, SoldierColor);
+            Soldier(name + "Soldier" + (i + 1), at, angle * 180f / MathF.PI, group.Squad with { Hunter = false }, wiring, obj);
         }
         obj.AddComponent(new StartEnemy { Player = wiring.PlayerBody });
     }
@@ -223,7 +221,7 @@ internal static class LevelBuilder
         for (int i = 0; i < post.Squad.Count; i++)
         {
             var at = post.At + side * (2.5f * (i - (post.Squad.Count - 1) / 2f));
-            Soldier(name + "Guard" + (i + 1), at, post.Yaw, post.Squad, wiring, obj, SoldierColor);
+            Soldier(name + "Guard" + (i + 1), at, post.Yaw, post.Squad, wiring, obj);
         }
     }
 
@@ -241,15 +239,15 @@ internal static class LevelBuilder
         {
             // Spread along the route: each walker starts at its own waypoint.
             int first = i * patrol.Waypoints.Length / patrol.Squad.Count;
-            var ai = Soldier(name + "Walker" + (i + 1), patrol.Waypoints[first], 0f, patrol.Squad, wiring, obj, SoldierColor);
+            var ai = Soldier(name + "Walker" + (i + 1), patrol.Waypoints[first], 0f, patrol.Squad, wiring, obj);
             ai.routeGroup = group;
             ai.firstWaypoint = first + 1;
         }
     }
 
-    static AI Soldier(string name, Vector3 at, float yaw, Squad squad, Wiring wiring, SceneObject? parent, Color uniform)
+    static AI Soldier(string name, Vector3 at, float yaw, Squad squad, Wiring wiring, SceneObject? parent)
     {
-        var ai = SoldierBuilder.Build(name, at, wiring.PlayerBody, wiring.Arsenal, parent, yaw, uniform);
+        var ai = SoldierBuilder.Build(name, at, wiring.PlayerBody, wiring.Arsenal, parent, yaw, squad.Faction);
         ai.factionNum = squad.Faction;
         ai.huntPlayer = squad.Hunter;
         var gun = SoldierGuns.Of(squad.Gun);
