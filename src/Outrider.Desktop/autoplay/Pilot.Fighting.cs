@@ -24,7 +24,7 @@ internal sealed partial class Pilot
     const float TryNextGunAfter = 4f;
     const float ViewGain = 1f / 12f;
 
-    MinimapMarker? foeInSight;
+    Transform? foeInSight;
     bool lastSeen, lastAimed;
     float firingSince = -1f;
     bool firedSinceReload;
@@ -49,12 +49,12 @@ internal sealed partial class Pilot
     float vantageUntil;
 
     /// <summary>Fights <paramref name="foe"/> on foot: walks to where it can be seen and reached, then aims and fires.</summary>
-    void Fight(float now, MinimapMarker foe, Vector3 at)
+    void Fight(float now, Transform foe, Vector3 at)
     {
         var eye = Camera.Main?.Transform;
         if (eye == null) return;
         bool air = Airborne(foe);
-        var target = foe.Transform.Position + (air ? Vector3.Zero : new Vector3(0f, ChestHeight, 0f));
+        var target = foe.Position + (air ? Vector3.Zero : new Vector3(0f, ChestHeight, 0f));
         float flat = Flat(target - at).Length();
         bool seen = Sees(eye.Position, target, foe);
         lastSeen = seen;
@@ -95,11 +95,11 @@ internal sealed partial class Pilot
         // Out of sight or reach: go closer, under the helicopter's path or round the cover.
         CeaseFire();
         var ground = new Vector3(target.X, at.Y, target.Z);
-        WalkTo(now, air ? ground : foe.Transform.Position, at, eye);
+        WalkTo(now, air ? ground : foe.Position, at, eye);
     }
 
     /// <summary>The nearest walkable place round the foe from which a shot at it meets nothing else.</summary>
-    bool FindVantage(Vector3 target, MinimapMarker foe, Vector3 at, bool air, out Vector3 place)
+    bool FindVantage(Vector3 target, Transform foe, Vector3 at, bool air, out Vector3 place)
     {
         place = at;
         var grid = NavGrid.Current;
@@ -131,13 +131,13 @@ internal sealed partial class Pilot
     static bool Sees(Vector3 from, Vector3 to) => !Physics.Linecast(from, to, SightMask);
 
     /// <summary>Whether nothing but the thing itself stands between the eye and a point on it.</summary>
-    static bool Sees(Vector3 from, Vector3 to, MinimapMarker thing) =>
+    static bool Sees(Vector3 from, Vector3 to, Transform thing) =>
         !Physics.Linecast(from, to, out var hit, SightMask) || Belongs(hit, thing);
 
-    static bool Belongs(RaycastHit hit, MinimapMarker thing)
+    static bool Belongs(RaycastHit hit, Transform thing)
     {
         var owner = hit.Collider.Owner;
-        return owner == thing.Owner || owner.Transform.IsChildOf(thing.Transform);
+        return owner == thing.Owner || owner.Transform.IsChildOf(thing);
     }
 
     /// <summary>Layers a bullet meets: all but the player's own body.</summary>
@@ -147,7 +147,7 @@ internal sealed partial class Pilot
     float sidestepUntil;
 
     /// <summary>Whether the first thing a shot toward the target would meet is the foe itself.</summary>
-    static bool ClearShot(Vector3 from, Vector3 to, MinimapMarker foe)
+    static bool ClearShot(Vector3 from, Vector3 to, Transform foe)
     {
         var dir = to - from;
         float length = dir.Length();
@@ -169,7 +169,7 @@ internal sealed partial class Pilot
     }
 
     /// <summary>Pulls the trigger again and again while the sights are on, and tries the next gun when one does no good.</summary>
-    void Shoot(float now, MinimapMarker foe, bool aimed)
+    void Shoot(float now, Transform foe, bool aimed)
     {
         if (foe != foeInSight)
         {

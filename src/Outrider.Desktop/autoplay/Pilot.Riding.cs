@@ -58,7 +58,7 @@ internal sealed partial class Pilot
             hands.Hold(Key.Space, Math.Abs(speed) > 0.5f);
             return;
         }
-        var goal = objective.Transform.Position;
+        var goal = objective.Position;
         float distance = Flat(goal - at).Length();
         if (kind == Goal.Fight && distance < (Airborne(objective) ? DismountUnderHelicopter : DismountWithin))
         {
@@ -223,5 +223,4 @@ internal sealed partial class Pilot
         return a + ab * t;
     }
 
-    static bool IsFinish(MinimapMarker m) => m.Kind == MarkerKind.Finish;
 }

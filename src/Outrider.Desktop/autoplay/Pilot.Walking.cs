@@ -39,7 +39,7 @@ internal sealed partial class Pilot
             CeaseFire();
             return;
         }
-        var where = objective.Transform.Position;
+        var where = objective.Position;
         float distance = Flat(where - at).Length();
         float callBeyond = goal == Goal.Catch ? CatchOnBikeBeyond : CallBikeBeyond;
         if (distance > callBeyond && Press(eyes.CallBike, now))

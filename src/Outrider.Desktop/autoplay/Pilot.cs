@@ -163,6 +163,27 @@ internal sealed partial class Pilot
 
     bool Riding => me != null && me.Owner.GetComponent<BikeController>() != null;
 
+    /// <summary>Tag of the enemies a player picks out in the view (a helicopter's body).</summary>
+    const string EnemyTag = "Enemy";
+    const float SightRange = 200f;
+    const float LookAroundEvery = 1f;
+
+    /// <summary>Enemies last picked out in the view, for when the minimap no longer marks one.</summary>
+    SceneObject[] inView = [];
+    float lookAroundAt;
+
+    /// <summary>Still there to be fought: marked on the minimap, or seen in the view.</summary>
+    bool Present(Transform t)
+    {
+        if (!t.Owner.IsAlive || !t.Owner.ActiveInHierarchy) return false;
+        var shown = MinimapMarker.Shown;
+        for (int i = 0; i < shown.Count; i++)
+            if (shown[i].Transform == t && !shown[i].IsRemoved) return true;
+        return Array.IndexOf(inView, t.Owner) >= 0;
+    }
+
+    static bool Airborne(Transform t) => t.Position.Y > AirborneAbove;
+
     /// <summary>What an objective asks of the rider.</summary>
     enum Goal { Catch, Fight, Reach }
 
@@ -171,22 +192,7 @@ internal sealed partial class Pilot
     /// <summary>Height above the ground from which a minimap marker is flying (a helicopter).</summary>
     const float AirborneAbove = 9f;
 
-    static bool Shown(MinimapMarker m)
-    {
-        if (m.IsRemoved || !m.IsAlive) return false;
-        var shown = MinimapMarker.Shown;
-        for (int i = 0; i < shown.Count; i++)
-            if (shown[i] == m) return true;
-        return false;
-    }
-
-    static bool Airborne(MinimapMarker m) => m.Transform.Position.Y > AirborneAbove;
-
-    /// <summary>
-    /// The objective a player would head for. A foe close by comes first; then, in the mode where vehicles
-    /// are caught, the fleeing vehicle; then the nearest foe (soldier or helicopter); then the finish.
-    /// </summary>
-    (MinimapMarker? Marker, Goal Goal) Objective(Vector3 from)
+    (Transform? Marker, Goal Goal) Objective(Vector3 from)
     {
         var pick = PickObjective(from);
         lastObjective = pick.Marker;
@@ -194,51 +200,49 @@ internal sealed partial class Pilot
         return pick;
     }
 
-    MinimapMarker? lastObjective;
+    Transform? lastObjective;
     Goal lastGoal;
 
     /// <summary>What the pilot is doing, for a person reading a test's report.</summary>
     public string Doing => me == null
         ? "no rider in view"
-        : $"{(Riding ? "riding" : "on foot")} at {me.Position:F0}, {lastGoal} {lastObjective?.Name ?? "nothing"} at {(lastObjective != null && lastObjective.IsAlive ? Flat(lastObjective.Transform.Position - me.Position).Length() : 0f):F0} m, seen {lastSeen} aimed {lastAimed} blocker {Blocker()}";
+        : $"{(Riding ? "riding" : "on foot")} at {me.Position:F0}, {lastGoal} {lastObjective?.Owner.Name ?? "nothing"} at {(lastObjective != null && lastObjective.Owner.IsAlive ? Flat(lastObjective.Position - me.Position).Length() : 0f):F0} m, seen {lastSeen} aimed {lastAimed}";
 
-    string Blocker()
+    /// <summary>
+    /// The objective a player would head for. A foe close by comes first; then, in the mode where vehicles
+    /// are caught, the fleeing vehicle; then the nearest foe (soldier or helicopter); then the finish.
+    /// A foe no longer on the minimap but still in the view is fought too.
+    /// </summary>
+    (Transform? Marker, Goal Goal) PickObjective(Vector3 from)
     {
-        var eye = Camera.Main?.Transform;
-        if (eye == null || lastObjective == null || !lastObjective.IsAlive) return "";
-        return Physics.Linecast(eye.Position, lastObjective.Transform.Position, out var hit, 1 << 10 | 1 << 19) ? $"{hit.Collider.Owner.Name} {hit.Collider.Owner.Layer} at {hit.Point:F0}, eye {eye.Position:F0} foe {lastObjective.Transform.Position:F0}" : "none";
-    }
-
-    (MinimapMarker? Marker, Goal Goal) PickObjective(Vector3 from)
-    {
-        MinimapMarker? foe = null, vehicle = null, finish = null;
+        Transform? foe = null, vehicle = null, finish = null;
         float foeD = float.MaxValue, vehicleD = float.MaxValue, finishD = float.MaxValue;
         var shown = MinimapMarker.Shown;
         for (int i = 0; i < shown.Count; i++)
         {
             var m = shown[i];
             if (m.IsRemoved || !m.IsAlive || m.Transform == me) continue;
-            float d = Flat(m.Transform.Position - from).Length();
+            var t = m.Transform;
+            float d = Flat(t.Position - from).Length();
             switch (m.Kind)
             {
                 case MarkerKind.Enemy:
-                    if (d < foeD) (foe, foeD) = (m, d);
-                    break;
-                case MarkerKind.Vehicle when Airborne(m):
-                    if (d < foeD) (foe, foeD) = (m, d);
+                case MarkerKind.Vehicle when Airborne(t):
+                    if (d < foeD) (foe, foeD) = (t, d);
                     break;
                 case MarkerKind.Vehicle:
-                    if (d < vehicleD) (vehicle, vehicleD) = (m, d);
+                    if (d < vehicleD) (vehicle, vehicleD) = (t, d);
                     break;
                 case MarkerKind.Finish:
-                    if (d < finishD) (finish, finishD) = (m, d);
+                    if (d < finishD) (finish, finishD) = (t, d);
                     break;
             }
         }
+        if (foe == null && vehicle == null && finish == null) foe = InView(from, out foeD);
         // Stay on the foe in hand unless another is much nearer: switching spoils the aim.
-        if (foe != null && lastGoal == Goal.Fight && lastObjective != null && lastObjective != foe && Shown(lastObjective))
+        if (foe != null && lastGoal == Goal.Fight && lastObjective != null && lastObjective != foe && Present(lastObjective))
         {
-            float d = Flat(lastObjective.Transform.Position - from).Length();
+            float d = Flat(lastObjective.Position - from).Length();
             if (d < foeD * 1.6f + 5f) (foe, foeD) = (lastObjective, d);
         }
         if (foe != null && foeD < FightFirstWithin) return (foe, Goal.Fight);
@@ -248,6 +252,28 @@ internal sealed partial class Pilot
         if (foe != null) return (foe, Goal.Fight);
         if (finish != null) return (finish, Goal.Reach);
         return (vehicle, Goal.Catch);
+    }
+
+    /// <summary>The nearest enemy the rider can see from where it is, looked for now and then.</summary>
+    Transform? InView(Vector3 from, out float distance)
+    {
+        distance = float.MaxValue;
+        float now = Time.UnscaledTime;
+        if (now >= lookAroundAt)
+        {
+            lookAroundAt = now + LookAroundEvery;
+            inView = World.FindAllWithTag(EnemyTag);
+        }
+        var eye = Camera.Main?.Transform.Position ?? from + Vector3.UnitY;
+        Transform? best = null;
+        foreach (var obj in inView)
+        {
+            if (!obj.IsAlive || !obj.ActiveInHierarchy) continue;
+            var t = obj.Transform;
+            float d = Flat(t.Position - from).Length();
+            if (d < SightRange && d < distance && Sees(eye, t.Position, t)) (best, distance) = (t, d);
+        }
+        return best;
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -1,5 +1,6 @@
 using Outrider.Desktop.Autoplay;
 using Outrider.Engine;
+using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
@@ -58,7 +59,8 @@ public class AutoplayTests : EngineTest
         return done();
     }
 
-    static int TraceEvery = int.TryParse(Environment.GetEnvironmentVariable("PILOT_TRACE"), out var n) ? n : 300;
+    /// <summary>Frames between two lines of the pilot's doings, shown when a level is not won.</summary>
+    const int TraceEvery = 300;
 
     static bool Won() => Shows("LevelComplete") || Shows("FinalComplete");
 
@@ -78,7 +80,7 @@ public class AutoplayTests : EngineTest
         int frame = 0;
         bool decided = PlayUntil(pilot, () =>
         {
-            if (frame++ % TraceEvery == 0) trace.Add($"{Time.GameTime:F0}s {pilot.Doing} hp {World.FindObjectOfType<Outrider.Game.Kits.Shooter.PlayerHealth>()?.hitPoints} ammo {string.Join("/", World.FindObjectsOfType<Outrider.Game.Kits.Shooter.PlayerWeapon>(true).Where(w => w.haveWeapon).Select(w => $"{w.bulletsLeft}+{w.ammo}"))} foes {string.Join(",", World.FindObjectsOfType<Outrider.Game.Kits.Shooter.SoldierHealth>().Select(h => h.hitPoints))}");
+            if (frame++ % TraceEvery == 0) trace.Add($"{Time.GameTime:F0} s: {pilot.Doing}, health {World.FindObjectOfType<PlayerHealth>()?.hitPoints:F0}");
             return manager.IsResultPending;
         }, limit);
         if (!Won()) foreach (var line in trace) output.WriteLine(line);
