@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Outrider.Desktop.Autoplay;
+using Outrider.Desktop.Cli;
 using Outrider.Engine;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
@@ -124,6 +126,24 @@ public class AutoplayTests : EngineTest
         Assert.False(Won());
         Assert.Equal("00:00", World.Find("Timer_txt")!.GetComponent<Text>()!.Value);
     }
+
+    [Fact]
+    public void TheAutoplayScriptWinsTheFirstChaseFromANewInstallationAndTheCoinsAreSaved()
+    {
+        var script = ScriptPath("e2e-autoplay-chase.txt");
+        var data = Path.Combine(DataDir, "run");
+        var errors = new StringWriter();
+        int code = OutriderCommandLine.Run(["--headless", "--autoplay", "--script", script, "--data-dir", data, "--now", "2027-03-01T10:00:00"], new StringWriter(), errors);
+
+        Assert.True(code == ExitCodes.Ok, errors.ToString());
+        App.DataPath = data;
+        var saved = SaveLoadManager.LoadData()!;
+        Assert.Equal(DefaultGameData.StartCoins + DailyRewardTable.Coins[0] + 3 * LevelManager.LevelReward, saved.coins);
+        Assert.Equal(4, saved.chapters![0]!.unlockLevels);
+    }
+
+    static string ScriptPath(string name, [CallerFilePath] string source = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "..", "scripts", name));
 
     static string Whereabouts() => Outrider.Game.Kits.Minimap.Minimap.Instance?.Followed?.Position.ToString() ?? "nowhere";
 }
