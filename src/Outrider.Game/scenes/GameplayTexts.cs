@@ -4,7 +4,7 @@ namespace Outrider.Game.SceneData;
 public static class GameplayTexts
 {
     public const string ControlsHint = "W / Up: throttle   S / Down: brake, reverse   A D / Left Right: steer   Space: brake";
-    public const string OnFootHint = "WASD: walk   Shift: run   Space: jump   Mouse: look   Click / Ctrl: fire   R: reload   1-5 / wheel: gun   Q E: lean   C: crouch   Tab: pointer   Esc: pause";
+    public const string OnFootHint = "WASD: walk  Shift: run  Space: jump  Mouse: look  Click: fire  R: reload  1-5, wheel: gun  Q E: lean  Tab: pointer  Esc: pause";
     public const string OnFootInstruction = "GET OFF THE BIKE AND TAKE THEM DOWN!";
     public const string Health = "HEALTH";
     public const string Pause = "II";

@@ -52,8 +52,8 @@ internal static class GameplayWorld
         var levels = new SceneObject("Levels");
         var spawns = new SceneObject("SpawnPoints");
         var cutScenes = new SceneObject("CutScenes");
-        BuildMode(1, LevelTable.Mode1, LevelManager.Mode1CutSceneLimit, manager.Levels, levels, spawns, cutScenes, tutorial);
-        BuildMode(2, LevelTable.Mode2, LevelManager.Mode2CutSceneLimit, manager.Mode2Levels, levels, spawns, cutScenes, null);
+        BuildMode(1, LevelTable.Mode1, LevelManager.Mode1CutSceneLimit, manager.Levels, levels, spawns, cutScenes, tutorial, manager.PlayerMain);
+        BuildMode(2, LevelTable.Mode2, LevelManager.Mode2CutSceneLimit, manager.Mode2Levels, levels, spawns, cutScenes, null, manager.PlayerMain);
         var spawn = new BikeSpawn { BikeDistance = SpawnRoom, Height = SpawnProbeHeight };
         return new Riding { Enter = player, Drops = drops, Spawn = spawn, Camera = camera };
     }
@@ -142,7 +142,7 @@ internal static class GameplayWorld
     }
 
     static void BuildMode(int mode, LevelPlan[] plans, int cutSceneLimit, List<Level_Data> into,
-        SceneObject levels, SceneObject spawns, SceneObject cutScenes, GameTutorial? tutorial)
+        SceneObject levels, SceneObject spawns, SceneObject cutScenes, GameTutorial? tutorial, SceneObject? player = null)
     {
         for (int i = 0; i < plans.Length; i++)
         {
@@ -155,6 +155,8 @@ internal static class GameplayWorld
                 new SceneObject("Tutorial", root).AddComponent(tutorial);
             else if (plan.Kind == LevelKind.FinishPoint)
                 BuildFinish(root, plan.Finish);
+            else if (plan.Kind == LevelKind.Fight && player != null)
+                BuildFight(root, plan, player);
             root.SetActive(false);
 
             var spawn = new SceneObject($"Mode{mode}Spawn{number}", spawns);
@@ -175,6 +177,23 @@ internal static class GameplayWorld
                 LevelTime = plan.Countdown,
                 Instruction = plan.Instruction,
             });
+        }
+    }
+
+    /// <summary>The level's soldiers standing watch ahead of the spawn point, turned towards it, each with its marker on the minimap.</summary>
+    static void BuildFight(SceneObject root, LevelPlan plan, SceneObject player)
+    {
+        var body = player.Transform.Find(FootPlayerBuilder.BodyName)!.Owner;
+        var arsenal = body.GetComponent<PlayerArsenal>();
+        var ahead = FollowCameraMath.Flat(plan.SpawnYaw);
+        var right = new Vector3(ahead.Z, 0f, -ahead.X);
+        var places = plan.SoldierPlaces;
+        for (int i = 0; i < places.Length; i++)
+        {
+            var at = plan.Spawn + right * places[i].X + ahead * places[i].Y;
+            at.Y = 0f;
+            var soldier = SoldierBuilder.Build("Soldier" + (i + 1), at, body, arsenal, root, plan.SpawnYaw + 180f);
+            MinimapMarker.Add(soldier.Owner, MarkerKind.Enemy);
         }
     }
 

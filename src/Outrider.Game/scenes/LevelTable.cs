@@ -9,6 +9,8 @@ public enum LevelKind
     FinishPoint,
     /// <summary>Close the tutorial's messages one after another.</summary>
     Tutorial,
+    /// <summary>Take down every soldier of the level on foot.</summary>
+    Fight,
 }
 
 /// <summary>
@@ -22,8 +24,12 @@ public sealed record LevelPlan(
     int Countdown,
     float CutSceneTime,
     int Objective,
-    string Instruction)
+    string Instruction,
+    Vector2[]? Soldiers = null)
 {
+    /// <summary>Where the level's soldiers stand watch: (metres to the right, metres ahead) of the spawn point, facing it.</summary>
+    public Vector2[] SoldierPlaces => Soldiers ?? [];
+
     public Vector3 Spawn => Site.Spawn;
     public float SpawnYaw => Site.Heading;
     public Vector3 Finish => Site.Finish;
@@ -74,8 +80,9 @@ public static class LevelTable
             "Welcome to the force, rider. Read each tip and close it to finish your training."),
         Finish(M1[1], 60, 4f,
             "Ride north up the street to the green beacon before the countdown ends."),
-        Finish(M1[2], 80, 4f,
-            "The beacon is north-east of you. Follow the green dot on the minimap: eighty seconds."),
+        new(LevelKind.Fight, M1[2], 0, 4f, 3,
+            "A street crew deals on the corner ahead. Get off the bike and take all three of them down.",
+            [new(4f, 14f), new(1.5f, 22f), new(7f, 24f)]),
         Finish(M1[3], 45, 4f,
             "Into the industrial yards to the south. Forty-five seconds."),
         Finish(M1[4], 35, 4f,

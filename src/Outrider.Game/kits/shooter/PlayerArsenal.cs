@@ -14,6 +14,8 @@ public sealed class PlayerArsenal : Behaviour
     /// <summary>The on-screen pads, read beside the keys while they are shown.</summary>
     public FootTouchControls? touch;
 
+    bool mouseFires;
+
     /// <summary>The gun in hand, if the player carries one.</summary>
     public PlayerWeapon? CurrentWeapon
     {
@@ -75,7 +77,10 @@ public sealed class PlayerArsenal : Behaviour
 
         var weapon = CurrentWeapon;
         if (weapon == null) return;
-        bool fire = Input.GetKey(Key.Mouse0) || Input.GetKey(Key.Ctrl) || (pads && touch!.FireHeld);
+        // A press that lands on the screen's widgets (a button, a panel) is theirs, not a shot.
+        if (Input.GetKeyDown(Key.Mouse0)) mouseFires = Widgets.HitTest(Widgets.ScreenToReference(Input.PointerPosition)) == null;
+        bool mouse = mouseFires && (Input.GetKey(Key.Mouse0) || Input.GetKeyDown(Key.Mouse0));
+        bool fire = mouse || Input.GetKey(Key.Ctrl) || (pads && touch!.FireHeld);
         if (fire) weapon.PullTrigger();
         else weapon.ReleaseTrigger();
         if (Input.GetKeyDown(Key.R) || Input.GetKeyDown(Key.T) || (pads && touch!.Pressed(touch.Reload))) weapon.Reload();
