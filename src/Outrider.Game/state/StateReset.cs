@@ -16,5 +16,6 @@ internal static class StateReset
         Preferences.ResetInstance();
         DataHandler.Reset();
         SaveLoadManager.Reset();
+        PlayerSettings.Reset();
     }
 }

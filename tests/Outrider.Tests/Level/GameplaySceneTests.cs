@@ -116,7 +116,7 @@ public class GameplaySceneTests : EngineTest
         Play(true, 2);
         Begin(2);
 
-        Assert.True(HoldUntil(Key.Up, () => LevelManager.Instance!.IsResultPending, 45f));
+        Assert.True(HoldUntil(Key.W, () => LevelManager.Instance!.IsResultPending, 45f));
         Run(2.1f);
 
         Assert.True(Active("LevelComplete"));
