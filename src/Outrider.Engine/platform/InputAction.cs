@@ -22,10 +22,10 @@ public sealed class InputAction
     public bool IsDefault => Key == DefaultKey && Pad == DefaultPad;
 
     /// <summary>Its key or its button is held.</summary>
-    public bool Held => Input.GetKey(Key) || Input.GetPadButton(Pad);
+    public bool Held => !InputMap.Capturing && (Input.GetKey(Key) || Input.GetPadButton(Pad));
 
     /// <summary>Its key or its button went down this frame.</summary>
-    public bool Pressed => Input.GetKeyDown(Key) || Input.GetPadButtonDown(Pad);
+    public bool Pressed => !InputMap.Capturing && (Input.GetKeyDown(Key) || Input.GetPadButtonDown(Pad));
 
     public override string ToString() => Name;
 }

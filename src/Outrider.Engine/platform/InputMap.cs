@@ -24,6 +24,9 @@ public static class InputMap
     /// <summary>Looking up and down the other way round.</summary>
     public static bool InvertLook { get; set; }
 
+    /// <summary>A screen is waiting for the key or button to bind: no action reads as held or pressed meanwhile.</summary>
+    public static bool Capturing { get; set; }
+
     /// <summary>The on-screen touch pads are drawn and take presses.</summary>
     public static bool TouchPads { get; set; }
 
@@ -74,5 +77,6 @@ public static class InputMap
         LookSensitivity = 1f;
         InvertLook = false;
         TouchPads = false;
+        Capturing = false;
     }
 }

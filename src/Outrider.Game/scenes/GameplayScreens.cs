@@ -20,6 +20,7 @@ internal static class GameplayScreens
     public const int InstructionOrder = 30;
     public const int ControlsOrder = 35;
     public const int PauseOrder = 40;
+    public const int SettingsOrder = 42;
     public const int FeedbackOrder = 45;
     public const int ResultOrder = 50;
     public const int ScoreOrder = 55;
@@ -37,7 +38,10 @@ internal static class GameplayScreens
     {
         var ui = manager.Game_Elements;
         var feedback = BuildFeedback(manager);
-        var pause = BuildPause(manager, feedback);
+        var settings = SettingsScreens.Build(SettingsOrder);
+        var pause = BuildPause(manager, feedback, settings);
+        // Escape and the gamepad's Start: close what is open on top, else resume, else pause.
+        SettingsScreens.BackKey([.. SettingsScreens.Closers, "CloseFeedback", "ResumeGame", "PauseGame"]);
         BuildHud(manager, ui, pause, riding);
         BuildTutorial(tutorial);
         BuildInstruction(manager, ui);
@@ -196,10 +200,10 @@ internal static class GameplayScreens
         return panel;
     }
 
-    static SceneObject BuildPause(LevelManager manager, SceneObject feedback)
+    static SceneObject BuildPause(LevelManager manager, SceneObject feedback, Frontend.SettingsScreen settings)
     {
         var panel = Layer("PauseMenu", PauseOrder, shade: true, active: false);
-        const float height = 420f;
+        const float height = 494f;
         var box = Box(panel, "PauseBox", SidePanelX, (Canvas.ReferenceHeight - height) / 2f, PanelWidth, height, PanelFill);
         Label(box.Owner, "PauseTitle", GameplayTexts.PauseTitle, 20f, 16f, PanelWidth - 40f, 50f, 36, TextAlign.MiddleCenter, Accent, bold: true);
         float x = (PanelWidth - 300f) / 2f;
@@ -215,6 +219,7 @@ internal static class GameplayScreens
             Click();
             feedback.SetActive(true);
         });
+        Button(box.Owner, "PauseSettings", GameplayTexts.Settings, x, 382f, 300f, ButtonHeight, settings.OpenSettings);
         return panel;
     }
 

@@ -33,6 +33,7 @@ public static class GameplayTexts
     public const string Ok = "OK";
     public const string Loading = "LOADING...";
     public const string TutorialNext = "Next";
+    public const string Settings = "Settings";
     public const string ControlsTitle = "HOW TO PLAY";
     public const string ControlsBody =
         "W or Up rides, S or Down brakes and backs up, A D or Left Right steer, Space brakes; or use the pads on screen.\n" +

@@ -28,6 +28,9 @@ public sealed class PlayerSettings
     public int FrameCap = 60;
     public int WindowWidth = 1280, WindowHeight = 720;
 
+    /// <summary>Changed since last written.</summary>
+    public bool IsDirty { get; private set; }
+
     /// <summary>Rises with every change, so whoever applies the display settings knows when to look again.</summary>
     public int Version { get; private set; }
 
@@ -54,6 +57,7 @@ public sealed class PlayerSettings
         SfxVolume = Math.Clamp(SfxVolume, 0f, 1f);
         MouseSensitivity = Math.Clamp(MouseSensitivity, MinSensitivity, MaxSensitivity);
         Version++;
+        IsDirty = true;
         Apply();
     }
 
@@ -67,11 +71,18 @@ public sealed class PlayerSettings
         InputMap.TouchPads = TouchControls;
     }
 
+    /// <summary>Writes the run's settings if they were loaded and changed since last written.</summary>
+    public static void SaveIfDirty()
+    {
+        if (current is { IsDirty: true }) current.Save();
+    }
+
     /// <summary>Writes the settings and the current bindings atomically. False (with one warning logged) on failure.</summary>
     public bool Save()
     {
         var path = Path.Combine(App.DataPath, FileName);
         var error = DataFile.WriteAtomically(path, SettingsFile.Serialize(this));
+        IsDirty = false;
         if (error == null) return true;
         Log.Warning($"Settings could not be saved to {path}: {error}");
         return false;
