@@ -142,11 +142,10 @@ public static class SettingsScreens
             var action = e.Action;
             var bind = Ui.Button(box, "Bind_" + action.Name, "", x + 250f, y + 1f, 280f, 27f, ButtonStyle.Neutral,
                 () => controls.StartBinding(action), 16);
-            controls.Rows.Add(new ControlsPage.Row
-            {
-                Action = action, Section = e.Section, Label = e.Label,
-                Shown = bind.Owner.GetComponent<ButtonLook>()!.Label,
-            });
+            var shown = bind.Owner.GetComponent<ButtonLook>()!.Label!;
+            // Named for the action, so a script can read what it is bound to.
+            shown.Owner.Name = "Bind_" + action.Name + "Keys";
+            controls.Rows.Add(new ControlsPage.Row { Action = action, Section = e.Section, Label = e.Label, Shown = shown });
             y += 33f;
         }
         return y;

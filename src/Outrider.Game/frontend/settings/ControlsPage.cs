@@ -53,6 +53,8 @@ public sealed class ControlsPage : Behaviour
         Refresh();
     }
 
+    protected override void OnEnable() => Refresh();
+
     protected override void OnDisable()
     {
         capturing = null;

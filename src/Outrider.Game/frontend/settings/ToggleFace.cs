@@ -12,7 +12,8 @@ public sealed class ToggleFace : Behaviour
 
     bool? shown;
 
-    protected override void LateUpdate()
+    // Before the look's own late update, so the face shows the new state in the same frame.
+    protected override void Update()
     {
         if (Toggle == null || Look == null || shown == Toggle.IsOn) return;
         shown = Toggle.IsOn;
