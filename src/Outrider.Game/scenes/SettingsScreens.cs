@@ -54,8 +54,11 @@ public static class SettingsScreens
     }
 
     /// <summary>The pause action on this scene: presses the first of <paramref name="buttons"/> that can be pressed now.</summary>
-    public static void BackKey(params string[] buttons) =>
-        new SceneObject("BackKey").AddComponent(new BackKey { Action = GameActions.Pause, Buttons = buttons });
+    public static void BackKey(params string[] buttons) => ActionButton(GameActions.Pause, buttons);
+
+    /// <summary>An action that presses the first of <paramref name="buttons"/> that can be pressed now.</summary>
+    public static void ActionButton(InputAction action, params string[] buttons) =>
+        new SceneObject(action.Name + "Key").AddComponent(new ActionButton { Action = action, Buttons = buttons });
 
     /// <summary>The settings screen's own ways back, topmost first, for the back key of a scene that holds it.</summary>
     public static readonly string[] Closers = ["CancelBinding", "CloseControls", "CloseSettings"];

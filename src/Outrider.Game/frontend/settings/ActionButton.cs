@@ -3,10 +3,10 @@ using Outrider.Engine;
 namespace Outrider.Game.Frontend;
 
 /// <summary>
-/// An action (Escape, the gamepad's Start) that presses, as a person would, the first of a list of buttons
+/// An action (Escape or the gamepad's Start, the get-off key) that presses, as a person would, the first of a list of buttons
 /// that can be pressed now: the top dialog's close, else the screen's back, resume or pause button.
 /// </summary>
-public sealed class BackKey : Behaviour
+public sealed class ActionButton : Behaviour
 {
     public InputAction? Action;
     public string[] Buttons = [];
