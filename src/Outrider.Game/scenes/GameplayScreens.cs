@@ -40,6 +40,7 @@ internal static class GameplayScreens
         var ui = manager.Game_Elements;
         var feedback = BuildFeedback(manager);
         var settings = SettingsScreens.Build(SettingsOrder);
+        settings.OverBigBanner = true;
         var pause = BuildPause(manager, feedback, settings);
         // Escape and the gamepad's Start: close what is open on top, else resume, else pause.
         SettingsScreens.BackKey([.. SettingsScreens.Closers, "CloseFeedback", "ResumeGame", "PauseGame"]);

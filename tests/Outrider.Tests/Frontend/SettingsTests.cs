@@ -1,4 +1,5 @@
 using Outrider.Engine;
+using Outrider.Game.Frontend;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Services;
@@ -49,7 +50,9 @@ public class SettingsTests : FrontendTest
         Assert.Equal(0.3f, Widget<Slider>("MusicVolume").Value, 3);
         Assert.Equal(2f, Widget<Slider>("MouseSensitivity").Value, 3);
         Assert.True(Widget<Toggle>("ShowFps").IsOn);
+        Assert.Equal(ToggleFace.OnText, Widget<ButtonLook>("ShowFps").Label!.Value);
         Assert.False(Widget<Toggle>("InvertLook").IsOn);
+        Assert.Equal(ToggleFace.OffText, Widget<ButtonLook>("InvertLook").Label!.Value);
         Assert.Equal("120", TextOf("FrameCapValue"));
         Assert.Equal(0.3f, Audio.MusicVolume, 3);
         Assert.Equal(2f, InputMap.LookSensitivity, 3);

@@ -19,6 +19,9 @@ public sealed class SettingsScreen : Behaviour
 
     public const string NoCap = "NONE";
 
+    /// <summary>Opened over the pause menu: the big banner beside it would cover the panel, so it waits until the panel closes.</summary>
+    public bool OverBigBanner;
+
     static PlayerSettings Settings => PlayerSettings.Current;
 
     protected override void Awake()
@@ -67,6 +70,7 @@ public sealed class SettingsScreen : Behaviour
         Refresh();
         ControlsPage?.SetActive(false);
         SettingsPanel?.SetActive(true);
+        if (OverBigBanner) AdsUtility.hideBigBanner();
     }
 
     public void CloseSettings()
@@ -75,6 +79,7 @@ public sealed class SettingsScreen : Behaviour
         ControlsPage?.SetActive(false);
         SettingsPanel?.SetActive(false);
         PlayerSettings.SaveIfDirty();
+        if (OverBigBanner) AdsUtility.showBigBanner(BigBannerPosition.Right);
     }
 
     public void OpenControls()

@@ -12,8 +12,12 @@ public sealed class ToggleFace : Behaviour
 
     bool? shown;
 
+    protected override void OnEnable() => Show();
+
     // Before the look's own late update, so the face shows the new state in the same frame.
-    protected override void Update()
+    protected override void Update() => Show();
+
+    void Show()
     {
         if (Toggle == null || Look == null || shown == Toggle.IsOn) return;
         shown = Toggle.IsOn;
