@@ -33,7 +33,7 @@ public static class DataFile
     }
 
     /// <summary>
-    /// Renames an unreadable file to "NAME.corrupt-TIME" so the next save does not destroy it. Returns the
+    /// Renames an unreadable file (or whatever stands in its place) to "NAME.corrupt-TIME" so the next save does not destroy it. Returns the
     /// new path, or null with <paramref name="error"/> set when it could not be moved.
     /// </summary>
     public static string? MoveAside(string path, out string? error)
@@ -44,7 +44,8 @@ public static class DataFile
             aside = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
             error = null;
             return aside;
         }

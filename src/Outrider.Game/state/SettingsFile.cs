@@ -9,18 +9,18 @@ namespace Outrider.Game.State;
 /// </summary>
 internal static class SettingsFile
 {
+    /// <summary>Far above any real settings file.</summary>
+    const long MaxBytes = 1 << 20;
+
     internal static PlayerSettings Load(string path)
     {
         var settings = new PlayerSettings();
-        byte[] bytes;
-        try
+        if (!RegularFile.AnythingAt(path)) return settings;
+        // A pipe, device or directory in the file's place is refused by its kind, never opened and waited on.
+        var bytes = RegularFile.ReadAll(path, MaxBytes, out var problem);
+        if (bytes == null)
         {
-            if (!File.Exists(path)) return settings;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            MoveAside(path, e.Message);
+            MoveAside(path, problem ?? "it cannot be read");
             return settings;
         }
         var error = Parse(bytes, settings, out var bindings);
