@@ -32,6 +32,17 @@ public static class DataFile
         }
     }
 
+    /// <summary>Moves an unreadable file aside and says so in one warning: "WHAT PATH could not be read (REASON); defaults are used ...".</summary>
+    public static void SetAsideUnreadable(string what, string path, string reason)
+    {
+        reason = reason.ReplaceLineEndings(" ");
+        var aside = MoveAside(path, out var error);
+        if (aside != null)
+            Log.Warning($"{what} {path} could not be read ({reason}); defaults are used and the file was moved to {aside}");
+        else
+            Log.Warning($"{what} {path} could not be read ({reason}); defaults are used and the file could not be moved aside: {error}");
+    }
+
     /// <summary>
     /// Renames an unreadable file (or whatever stands in its place) to "NAME.corrupt-TIME" so the next save does not destroy it. Returns the
     /// new path, or null with <paramref name="error"/> set when it could not be moved.

@@ -81,13 +81,5 @@ internal static class PrefsFile
     /// <summary>Written atomically (see <see cref="DataFile.WriteAtomically"/>). Returns null on success, else the reason.</summary>
     internal static string? Write(string path, Dictionary<string, int> values) => DataFile.WriteAtomically(path, Serialize(values));
 
-    static void MoveAside(string path, string reason)
-    {
-        reason = reason.ReplaceLineEndings(" ");
-        var aside = DataFile.MoveAside(path, out var error);
-        if (aside != null)
-            Log.Warning($"Preferences file {path} could not be read ({reason}); defaults are used and the file was moved to {aside}");
-        else
-            Log.Warning($"Preferences file {path} could not be read ({reason}); defaults are used and the file could not be moved aside: {error}");
-    }
+    static void MoveAside(string path, string reason) => DataFile.SetAsideUnreadable("Preferences file", path, reason);
 }

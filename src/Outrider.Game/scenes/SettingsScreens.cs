@@ -21,11 +21,7 @@ public static class SettingsScreens
         var screen = new SettingsScreen();
         var holder = new SceneObject("Settings", canvas);
 
-        var panel = Ui.Holder(holder, "SettingsPanel", active: false);
-        Ui.Cover(panel, "Shade", Palette.Dim);
-        var at = Ui.Centre(PanelW, PanelH);
-        var box = Ui.Panel(panel, "SettingsBox", at.X, at.Y, PanelW, PanelH).Owner;
-        Ui.PanelAccent(box, PanelW, Palette.Accent);
+        var panel = Dialog(holder, "SettingsPanel", "SettingsBox", PanelW, PanelH, Palette.Accent, out var box);
         Ui.Label(box, "SettingsTitle", "SETTINGS", 0f, 24f, PanelW, 56f, 40, Palette.Gold, TextAlign.MiddleCenter, true);
 
         float left = 44f, right = 500f, y0 = 96f;
@@ -62,6 +58,17 @@ public static class SettingsScreens
 
     /// <summary>The settings screen's own ways back, topmost first, for the back key of a scene that holds it.</summary>
     public static readonly string[] Closers = ["CancelBinding", "CloseControls", "CloseSettings"];
+
+    /// <summary>A hidden dialog: a shade over everything under it and a centred panel with an accent line.</summary>
+    static SceneObject Dialog(SceneObject parent, string name, string boxName, float w, float h, Color accent, out SceneObject box)
+    {
+        var dialog = Ui.Holder(parent, name, active: false);
+        Ui.Cover(dialog, "Shade", Palette.Dim);
+        var at = Ui.Centre(w, h);
+        box = Ui.Panel(dialog, boxName, at.X, at.Y, w, h).Owner;
+        Ui.PanelAccent(box, w, accent);
+        return dialog;
+    }
 
     static void Heading(SceneObject box, string name, string text, float x, float y) =>
         Ui.Label(box, name, text, x, y, 400f, 32f, 22, Palette.Accent, TextAlign.MiddleLeft, true);
@@ -102,11 +109,7 @@ public static class SettingsScreens
 
     static SceneObject BuildControlsPage(SceneObject parent, SettingsScreen screen)
     {
-        var page = Ui.Holder(parent, "ControlsPage", active: false);
-        Ui.Cover(page, "Shade", Palette.Dim);
-        var at = Ui.Centre(PageW, PageH);
-        var box = Ui.Panel(page, "ControlsBox", at.X, at.Y, PageW, PageH).Owner;
-        Ui.PanelAccent(box, PageW, Palette.Accent);
+        var page = Dialog(parent, "ControlsPage", "ControlsBox", PageW, PageH, Palette.Accent, out var box);
         Ui.Label(box, "ControlsTitle", "CONTROLS", 0f, 18f, PageW, 48f, 36, Palette.Gold, TextAlign.MiddleCenter, true);
         Ui.Label(box, "ControlsNote", "Press an action, then the key or gamepad button for it. Esc cancels.",
             0f, 62f, PageW, 26f, 17, Palette.TextMuted);
@@ -119,11 +122,7 @@ public static class SettingsScreens
         Ui.Button(box, "ResetControls", "RESET TO DEFAULTS", 40f, PageH - 72f, 320f, 56f, ButtonStyle.Danger, controls.ResetControls, 22);
         Ui.Button(box, "CloseControls", "BACK", PageW - 260f, PageH - 72f, 220f, 56f, ButtonStyle.Primary, screen.CloseControls, 24);
 
-        var clash = Ui.Holder(page, "BindClash", active: false);
-        Ui.Cover(clash, "Shade", Palette.Dim);
-        var cat = Ui.Centre(660f, 260f);
-        var cbox = Ui.Panel(clash, "BindClashBox", cat.X, cat.Y, 660f, 260f).Owner;
-        Ui.PanelAccent(cbox, 660f, Palette.Bad);
+        var clash = Dialog(page, "BindClash", "BindClashBox", 660f, 260f, Palette.Bad, out var cbox);
         controls.ClashText = Ui.Label(cbox, "ClashText", "", 40f, 36f, 580f, 100f, 24, Palette.TextLight);
         Ui.Button(cbox, "CancelBinding", "CANCEL", 60f, 164f, 240f, 64f, ButtonStyle.Neutral, controls.CancelBinding, 24);
         Ui.Button(cbox, "SwapBinding", "SWAP", 360f, 164f, 240f, 64f, ButtonStyle.Primary, controls.SwapBinding, 24);

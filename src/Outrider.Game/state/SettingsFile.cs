@@ -141,13 +141,5 @@ internal static class SettingsFile
         return buffer.ToArray();
     }
 
-    static void MoveAside(string path, string reason)
-    {
-        reason = reason.ReplaceLineEndings(" ");
-        var aside = DataFile.MoveAside(path, out var error);
-        if (aside != null)
-            Log.Warning($"Settings file {path} could not be read ({reason}); defaults are used and the file was moved to {aside}");
-        else
-            Log.Warning($"Settings file {path} could not be read ({reason}); defaults are used and the file could not be moved aside: {error}");
-    }
+    static void MoveAside(string path, string reason) => DataFile.SetAsideUnreadable("Settings file", path, reason);
 }

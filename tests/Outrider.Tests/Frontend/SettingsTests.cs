@@ -145,6 +145,19 @@ public class SettingsTests : FrontendTest
         Assert.True(InputMap.Actions.All(a => a.IsDefault));
     }
 
+    [Theory]
+    [InlineData(PlatformKind.Desktop, false)]
+    [InlineData(PlatformKind.Android, true)]
+    public void TheTouchPadsAreOnByDefaultOnlyOnThePhone(PlatformKind platform, bool on)
+    {
+        App.Platform = platform;
+        OpenSettings();
+        Assert.Equal(on, Widget<Toggle>("TouchControls").IsOn);
+        Assert.Equal(on, InputMap.TouchPads);
+        Press("TouchControls");
+        Assert.Equal(!on, InputMap.TouchPads);
+    }
+
     [Fact]
     public void MusicVolumeSilencesTheMusicAndNotTheEffects()
     {

@@ -7,7 +7,7 @@ using Outrider.Game.State;
 namespace Outrider.Tests.Level;
 
 /// <summary>The built gameplay scene, played by presses on its screens as a person would.</summary>
-public class GameplaySceneTests : EngineTest
+public partial class GameplaySceneTests : EngineTest
 {
     public GameplaySceneTests()
     {

@@ -4,35 +4,18 @@ using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Level;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
-using Outrider.Tests.Engine;
 
 namespace Outrider.Tests.Level;
 
-/// <summary>The gameplay scene's keys, pads and HUD as a desktop player meets them.</summary>
-public class PlayerComfortsTests : EngineTest
+// The gameplay scene's keys, pads and HUD as a desktop player meets them.
+public partial class GameplaySceneTests
 {
-    public PlayerComfortsTests()
-    {
-        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
-        Scenes.Register(6, "Gameplay", GameplayScene.Build);
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
-        // The pause interstitial would cover the menu under test.
-        HostSettings.AdsMode = AdsMode.Instant;
-        Frames(1);
-    }
-
-    /// <summary>Level <paramref name="level"/> of mode 1 on the first bike, its cut-scene and panels out of the way, riding.</summary>
+    /// <summary>Level <paramref name="level"/> of mode 1 on the first bike, its panels out of the way, riding; no interstitial covers the menus.</summary>
     static LevelManager Ride(int level)
     {
-        var gm = GameManager.Instance;
-        gm.isSimpleMode = true;
-        gm.CurrentLevel = level;
-        gm.SessionStatus = 1;
-        gm.CurrentBike = 1;
-        Scenes.Load(6);
-        Run(level < LevelManager.Mode1CutSceneLimit ? 4.1f : 0.1f);
-        Widgets.FindPressableButton("HideInstruction")!.Click();
-        Widgets.FindPressableButton("CloseTutorial")?.Click();
+        HostSettings.AdsMode = AdsMode.Instant;
+        Play(true, level);
+        Begin(level);
         Run(1.5f);
         return LevelManager.Instance!;
     }
@@ -44,8 +27,6 @@ public class PlayerComfortsTests : EngineTest
         Input.SetKey(key, false);
         Frames(1);
     }
-
-    static bool Active(string name) => World.Find(name) != null;
 
     static float SpeedAfterHolding(Key key, float seconds)
     {
