@@ -11,39 +11,18 @@ namespace Outrider.Desktop.Headless;
 internal static class ScriptUi
 {
     /// <summary>Presses the pressable button on the object named <paramref name="name"/> at its centre.</summary>
-    public static string? Click(string name, IScriptHost host)
-    {
-        var button = Widgets.FindPressableButton(name);
-        if (button == null)
-            return WhyNotPressable(name);
-        bool clicked = false;
-        void Heard() => clicked = true;
-        button.OnClick.AddListener(Heard);
-        try
-        {
-            Press(button.Rect.Center, host);
-        }
-        finally
-        {
-            button.OnClick.RemoveListener(Heard);
-        }
-        return clicked ? null : $"button \"{name}\" did not take the press";
-    }
+    public static string? Click(string name, IScriptHost host) =>
+        ButtonPress.ByName(name, () => host.RunFrame(ScriptRunner.FrameSeconds));
 
     /// <summary>Presses and releases at a point of the reference canvas, then runs the frame that delivers it.</summary>
-    public static void Press(Vector2 referencePoint, IScriptHost host)
-    {
-        Input.SetPointer(Widgets.ReferenceToScreen(referencePoint));
-        Input.SetPointerButton(0, true);
-        Input.SetPointerButton(0, false);
-        host.RunFrame(ScriptRunner.FrameSeconds);
-    }
+    public static void Press(Vector2 referencePoint, IScriptHost host) =>
+        ButtonPress.At(referencePoint, () => host.RunFrame(ScriptRunner.FrameSeconds));
 
     public static string? Type(string name, string text)
     {
         var obj = World.Find(name);
         if (obj == null)
-            return Missing(name);
+            return ButtonPress.Missing(name);
         var field = obj.GetComponent<InputField>();
         if (field == null || !field.IsActiveAndEnabled)
             return $"\"{name}\" has no input field";
@@ -61,7 +40,7 @@ internal static class ScriptUi
     {
         var obj = World.Find(name);
         if (obj == null)
-            return Missing(name);
+            return ButtonPress.Missing(name);
         if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true } slider)
         {
             if (!slider.IsInteractable || !slider.IsVisible)
@@ -88,7 +67,7 @@ internal static class ScriptUi
         value = "";
         var obj = World.Find(name);
         if (obj == null)
-            return Missing(name);
+            return ButtonPress.Missing(name);
         if (obj.GetComponent<Slider>() is { } slider)
         {
             value = Shown(slider.Value);
@@ -114,7 +93,7 @@ internal static class ScriptUi
         value = "";
         var obj = World.Find(name);
         if (obj == null)
-            return Missing(name);
+            return ButtonPress.Missing(name);
         var text = obj.GetComponent<Text>();
         if (text != null)
         {
@@ -129,26 +108,4 @@ internal static class ScriptUi
         }
         return $"\"{name}\" has no text";
     }
-
-    static string WhyNotPressable(string name)
-    {
-        var obj = World.Find(name);
-        if (obj == null)
-            return Missing(name);
-        var button = obj.GetComponent<Button>();
-        if (button == null || !button.IsActiveAndEnabled)
-            return $"\"{name}\" has no button";
-        if (!button.IsInteractable)
-            return $"button \"{name}\" is not interactable";
-        if (!button.IsVisible)
-            return $"button \"{name}\" is not visible";
-        var centre = button.Rect.Center;
-        if (!Canvas.ReferenceRect.Contains(centre))
-            return $"button \"{name}\" is off the canvas";
-        var top = Widgets.HitTest(centre);
-        return top != null ? $"button \"{name}\" is covered by \"{top.Name}\"" : $"button \"{name}\" does not catch the pointer";
-    }
-
-    static string Missing(string name) =>
-        World.FindIncludingInactive(name) != null ? $"\"{name}\" is not active" : $"no object named \"{name}\"";
 }
