@@ -29,7 +29,6 @@ internal sealed partial class Pilot
     float firingSince = -1f;
     bool firedSinceReload;
     bool triggerDown;
-    int gunKey;
 
     /// <summary>Seconds without a clear shot after which the pilot walks to a better place.</summary>
     const float FindVantageAfter = 1.5f;
@@ -179,30 +178,29 @@ internal sealed partial class Pilot
         if (!aimed)
         {
             triggerDown = false;
-            hands.Hold(Key.Ctrl, false);
+            hands.Hold(FootActions.Fire, false);
             return;
         }
         // A fresh pull every other frame fires single-shot guns as fast as they go.
         triggerDown = !triggerDown;
-        hands.Hold(Key.Ctrl, triggerDown);
+        hands.Hold(FootActions.Fire, triggerDown);
         firedSinceReload = true;
         if (now - firingSince > TryNextGunAfter)
         {
             firingSince = now;
-            gunKey = (gunKey + 1) % 4;
-            hands.Tap(Key.D1 + gunKey);
+            hands.Tap(FootActions.NextGun);
         }
     }
 
     /// <summary>Lets go of the trigger and, after a fight, fills the magazine as a player does between fights.</summary>
     void CeaseFire()
     {
-        hands.Hold(Key.Ctrl, false);
+        hands.Hold(FootActions.Fire, false);
         triggerDown = false;
         foeInSight = null;
         if (firedSinceReload)
         {
-            hands.Tap(Key.R);
+            hands.Tap(FootActions.Reload);
             firedSinceReload = false;
         }
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Minimap;
 
 namespace Outrider.Desktop.Autoplay;
@@ -47,15 +49,15 @@ internal sealed partial class Pilot
     void Ride(float now)
     {
         hands.Look(0f, 0f);
-        hands.Hold(Key.Shift, false);
-        hands.Hold(Key.Ctrl, false);
+        hands.Hold(FootActions.Run, false);
+        hands.Hold(FootActions.Fire, false);
         var at = me!.Position;
         var (objective, kind) = Objective(at);
         if (objective == null)
         {
             // Nothing to head for: wait on the spot.
             hands.Stick(0f, 0f);
-            hands.Hold(Key.Space, Math.Abs(speed) > 0.5f);
+            hands.Hold(BikeActions.Brake, Math.Abs(speed) > 0.5f);
             return;
         }
         var goal = objective.Position;
@@ -69,13 +71,13 @@ internal sealed partial class Pilot
             {
                 var away = at + Vector3.Normalize(Flat(at - goal) + new Vector3(0.01f, 0f, 0f)) * 40f;
                 float off = TurnTo(HeadingOf(me.Forward), HeadingOf(away - at));
-                hands.Hold(Key.Space, false);
+                hands.Hold(BikeActions.Brake, false);
                 hands.Stick(Math.Clamp(off / 22f, -1f, 1f), MathF.Abs(speed) < 9f ? 1f : 0f);
                 return;
             }
             // Stop and get off.
             hands.Stick(0f, 0f);
-            hands.Hold(Key.Space, true);
+            hands.Hold(BikeActions.Brake, true);
             Press(eyes.ExitBike, now);
             return;
         }
@@ -96,7 +98,7 @@ internal sealed partial class Pilot
 
         if (now < backOffUntil)
         {
-            hands.Hold(Key.Space, false);
+            hands.Hold(BikeActions.Brake, false);
             hands.Stick(backOffSteer, -1f);
             return;
         }
@@ -113,7 +115,7 @@ internal sealed partial class Pilot
         if (kind == Goal.Fight) wanted = MathF.Min(wanted, MathF.Max(8f, distance * 0.4f));
         bool brake = speed > wanted + 1.5f;
         float throttle = brake ? 0f : speed < wanted - 1f ? 1f : 0.35f;
-        hands.Hold(Key.Space, brake);
+        hands.Hold(BikeActions.Brake, brake);
         hands.Stick(steer, throttle);
 
         WatchForWalls(now, throttle, turn, goal, at);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Kits.Motorbike;
 
 namespace Outrider.Desktop.Autoplay;
 
@@ -28,7 +30,7 @@ internal sealed partial class Pilot
     void Walk(float now)
     {
         // The bike's brake is the walker's jump: let it go.
-        hands.Hold(Key.Space, false);
+        hands.Hold(BikeActions.Brake, false);
         ForgetRoute();
 
         var at = me!.Position;
@@ -81,13 +83,13 @@ internal sealed partial class Pilot
         float pitch = -MathF.Asin(Math.Clamp(eye.Forward.Y, -1f, 1f)) * MathEx.Rad2Deg;
         hands.Look(Math.Clamp(turn * ViewGain, -1f, 1f), Math.Clamp(pitch * ViewGain, -1f, 1f));
         hands.Stick(0f, MathF.Abs(turn) < WalkStraightWithin ? 1f : 0f);
-        hands.Hold(Key.Shift, Flat(goal - at).Length() > 12f);
+        hands.Hold(FootActions.Run, Flat(goal - at).Length() > 12f);
     }
 
     void Stand()
     {
         hands.Stick(0f, 0f);
         hands.Look(0f, 0f);
-        hands.Hold(Key.Shift, false);
+        hands.Hold(FootActions.Run, false);
     }
 }

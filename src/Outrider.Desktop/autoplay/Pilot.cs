@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Level;
@@ -120,7 +121,7 @@ internal sealed partial class Pilot
         }
         // While a message covers the screen the rider lets the controls go.
         hands.Stick(0f, 0f);
-        hands.Hold(Key.Space, false);
+        hands.Hold(BikeActions.Brake, false);
         if (now - closerSince < ReadTime || !PilotEyes.CanPress(closer)) return true;
         hands.Click(closer.Rect.Center);
         closerSeen = null;

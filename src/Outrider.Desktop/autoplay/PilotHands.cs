@@ -27,6 +27,22 @@ internal sealed class PilotHands
         Input.SetKey(key, down);
     }
 
+    /// <summary>Holds or lets go of the key the player has bound to <paramref name="action"/>.</summary>
+    public void Hold(InputAction action, bool down)
+    {
+        if (down && action.Key is >= Key.Mouse0 and <= Key.Mouse2) AimPointer();
+        Hold(action.Key, down);
+    }
+
+    public void Tap(InputAction action)
+    {
+        if (action.Key is >= Key.Mouse0 and <= Key.Mouse2) AimPointer();
+        Tap(action.Key);
+    }
+
+    /// <summary>A mouse button bound to an action presses where the pointer is: keep it on the crosshair, clear of the HUD's buttons.</summary>
+    static void AimPointer() => Input.SetPointer(Widgets.ReferenceToScreen(new Vector2(Canvas.ReferenceWidth / 2f, Canvas.ReferenceHeight / 2f)));
+
     /// <summary>Presses and lets go within the frame, as a quick tap does.</summary>
     public void Tap(Key key)
     {
@@ -47,7 +63,8 @@ internal sealed class PilotHands
     public void Look(float right, float up)
     {
         Input.SetGamepadAxis(LookXAxis, right);
-        Input.SetGamepadAxis(LookYAxis, up);
+        // The player's own setting may turn the stick's up and down round.
+        Input.SetGamepadAxis(LookYAxis, InputMap.InvertLook ? -up : up);
         axesSet = true;
     }
 

@@ -33,8 +33,11 @@ public static class FootGunTable
 
     /// <summary>Model kind of each row for <see cref="GunModel"/>: pistol, pistol, sub-machine gun, shotgun, rifle.</summary>
     static readonly int[] Kinds = [0, 0, 1, 2, 3];
-    /// <summary>How far ahead of the grip the muzzle ends, in the hand.</summary>
-    static readonly float[] Muzzles = [0.18f, 0.18f, 0.42f, 0.78f, 0.72f];
+    /// <summary>How far ahead of the grip the muzzle ends on the full-size gun.</summary>
+    static readonly float[] Muzzles = [0.18f, 0.18f, 0.42f, 0.97f, 0.9f];
+
+    /// <summary>The guns are drawn a little under their real size, so they do not fill the view.</summary>
+    static float InHand(int kind) => kind >= 2 ? 0.6f : 0.55f;
 
     static GunItem Item(int row) => row == 0 ? Sidearm : ShopTables.Guns[row - 1];
 
@@ -52,7 +55,7 @@ public static class FootGunTable
             float damage = (float)item.Damage / h.Pellets;
             list[i] = new FootPlayerBuilder.GunSettings(item.Name, item.Magazine, h.Reserve, damage, 60f / item.RoundsPerMinute,
                 h.Spread, h.Pellets, h.Range, h.Recoil, h.Automatic, h.ReloadTime,
-                new AudioClip("Shot" + item.Name.Replace(" ", ""), h.ShotLength, h.Sound), DryFire, ReloadClip, Muzzles[i]);
+                new AudioClip("Shot" + item.Name.Replace(" ", ""), h.ShotLength, h.Sound), DryFire, ReloadClip, Muzzles[i] * InHand(Kinds[i]));
         }
         return list;
     }
@@ -63,7 +66,7 @@ public static class FootGunTable
         int kind = Kinds[row];
         var model = GunModel.Build(holder, "Model", Item(row), kind);
         float displayScale = kind switch { 0 => 3.2f, 1 => 1.9f, _ => 1.25f };
-        float inHand = kind >= 2 ? 0.8f : 1f;
+        float inHand = InHand(kind);
         model.Transform.LocalScale = new Vector3(inHand / displayScale);
         model.Transform.LocalPosition = new Vector3(0f, -0.1f * inHand, kind >= 2 ? 0.12f : 0f);
         return model;

@@ -20,7 +20,7 @@ internal static class FootHudScreens
     public const float CrosshairGap = 6f, CrosshairBar = 10f, CrosshairThickness = 2f;
 
     /// <summary>Builds the pieces under the HUD; returns the touch controls for the bikes' drops.</summary>
-    public static FootTouchControls Build(LevelManager manager, SceneObject hud, SceneObject player, SceneObject pauseMenu)
+    public static FootTouchControls Build(LevelManager manager, SceneObject hud, SceneObject player)
     {
         var body = player.Transform.Find(FootPlayerBuilder.BodyName)!.Owner;
         var walker = body.GetComponent<FootController>()!;
@@ -70,17 +70,10 @@ internal static class FootHudScreens
         hud.AddComponent<OnFootHud>();
 
         var touch = FootTouchControls.Build(hud);
-        touch.Owner.AddComponent<TouchOnly>();
+        touch.Owner.AddComponent<TouchPadGroup>();
         walker.touch = touch;
         arsenal.touch = touch;
 
-        // Escape on foot frees the pointer and opens the pause menu, as the pause button does.
-        walker.EscapePressed += () =>
-        {
-            if (manager.ispause || pauseMenu.ActiveSelf) return;
-            pauseMenu.SetActive(true);
-            manager.PauseGame();
-        };
 
         var hint = Label(hud, "playerInstruction", GameplayTexts.OnFootInstruction, 340f, 96f, 600f, 40f, 26, TextAlign.MiddleCenter, Accent, bold: true);
         hint.RaycastTarget = false;
@@ -139,18 +132,5 @@ internal static class FootHudScreens
         pointer.AddComponent(new ArrowPointer { arrow = arrow });
         arrow.SetActive(false);
         return arrow;
-    }
-}
-
-/// <summary>Touch controls only take presses and show on a touch platform; on the desktop the keys, mouse and pad play.</summary>
-internal sealed class TouchOnly : Behaviour
-{
-    protected override void OnEnable()
-    {
-        var group = GetComponent<WidgetGroup>();
-        if (group == null) return;
-        bool touch = App.Platform == PlatformKind.Android;
-        group.Opacity = touch ? 1f : 0f;
-        group.Interactable = touch;
     }
 }

@@ -3,11 +3,13 @@ namespace Outrider.Game.SceneData;
 /// <summary>The texts of the gameplay scene's screens.</summary>
 public static class GameplayTexts
 {
-    public const string ControlsHint = "W / Up: throttle   S / Down: brake, reverse   A D / Left Right: steer   Space: brake";
-    public const string OnFootHint = "WASD: walk   Shift: run   Space: jump   Mouse: look   Click / Ctrl: fire   R: reload   1-5 / wheel: gun   Q E: lean   C: crouch   Tab: pointer   Esc: pause";
+    // "{Action}" stands for the key the player has bound to it.
+    public const string ControlsHint = "{Throttle}: throttle   {Reverse}: brake, reverse   {SteerLeft} {SteerRight}: steer   {Brake}: brake   {GetOff}: get off   {Pause}: pause";
+    public const string OnFootHint = "{WalkForward} {WalkLeft} {WalkBack} {WalkRight}: walk  {Run}: run  {Jump}: jump  mouse, {LookLeft} {LookRight}: look  {Fire}: fire  {Reload}: reload  {PreviousGun} {NextGun} 1-5: gun  {GetOn}: ride  {CallBike}: call bike  Tab: pointer";
     public const string OnFootInstruction = "GET OFF THE BIKE AND TAKE THEM DOWN!";
     public const string Health = "HEALTH";
     public const string Pause = "II";
+    public const string SpeedUnit = "KM/H";
     public const string BikeExit = "GET OFF";
     public const string BikeSpawn = "CALL BIKE";
     public const string BikeEnter = "RIDE";
@@ -36,10 +38,11 @@ public static class GameplayTexts
     public const string Loading = "LOADING...";
     public const string TutorialNext = "Next";
     public const string FightHint = "GET OFF AND TAKE THEM DOWN!";
+    public const string Settings = "Settings";
     public const string ControlsTitle = "HOW TO PLAY";
     public const string ControlsBody =
-        "W or Up rides, S or Down brakes, A D or Left Right steer, Space brakes; or use the pads on screen.\n" +
-        "Ride close to a gang vehicle (orange on the minimap) to catch it, GET OFF and shoot the gangsters; CALL BIKE brings the bike.\n" +
-        "Green beacons are finish points. Mind the countdown. The button at the top right pauses.";
+        "{Throttle} rides, {Reverse} brakes and backs up, {SteerLeft} {SteerRight} steer, {Brake} brakes, {GetOff} gets off; Settings, Controls changes the keys.\n" +
+        "Ride close to a gang vehicle (orange on the minimap) to catch it, get off and shoot the gangsters; CALL BIKE brings the bike.\n" +
+        "Green beacons are finish points. Mind the countdown. The pause button at the top right pauses the game.";
     public const string ControlsClose = "Got it";
 }

@@ -31,6 +31,8 @@ public sealed class FootController : Behaviour
     public float bobAmount = 0.05f;
     /// <summary>Signed: negative leans left, positive right; 0 upright.</summary>
     public float leanAmount;
+    /// <summary>The lean the walker moves towards (-1 to 1).</summary>
+    public float leanWanted;
     public SceneObject? leanPoint;
     public Collider? leanCollider;
     public CapsuleCollider? capsule;
@@ -45,9 +47,6 @@ public sealed class FootController : Behaviour
     public int blockingMask = (1 << 0) | (1 << ShooterLayers.Props) | (1 << ShooterLayers.Walls) | (1 << ShooterLayers.Cover) | (1 << ShooterLayers.Soldiers);
     /// <summary>Layers the walker stands on.</summary>
     public int groundMask = (1 << 0) | (1 << ShooterLayers.Props) | (1 << ShooterLayers.Walls) | (1 << ShooterLayers.Cover);
-
-    /// <summary>Raised when Escape is pressed on foot, after the pointer has been freed (the scene pauses on it).</summary>
-    public event Action? EscapePressed;
 
     static readonly RaycastHit[] hits = new RaycastHit[8];
 
@@ -97,13 +96,12 @@ public sealed class FootController : Behaviour
 
         if (Input.GetKeyDown(Key.C)) { crouched = !crouched; prone = false; }
         if (Input.GetKeyDown(Key.X)) { prone = !prone; crouched = false; }
-        Running = Input.GetKey(Key.Shift) && !crouched && !prone;
+        Running = FootActions.Run.Held && !crouched && !prone;
         bool pads = touch != null && touch.IsShown;
-        if (Input.GetKeyDown(Key.Space) || (pads && touch!.Pressed(touch.Jump))) Jump();
+        if (FootActions.Jump.Pressed || (pads && touch!.Pressed(touch.Jump))) Jump();
 
-        float forward = Input.GetAxis("Vertical");
-        // The arrow keys turn; only A, D and the stick step sideways.
-        float side = Math.Clamp(Input.GetAxis("Horizontal") - (Input.GetKey(Key.Right) ? 1f : 0f) + (Input.GetKey(Key.Left) ? 1f : 0f), -1f, 1f);
+        float forward = Math.Clamp((FootActions.WalkForward.Held ? 1f : 0f) - (FootActions.WalkBack.Held ? 1f : 0f) + Input.GetGamepadAxis("Vertical"), -1f, 1f);
+        float side = Math.Clamp((FootActions.WalkRight.Held ? 1f : 0f) - (FootActions.WalkLeft.Held ? 1f : 0f) + Input.GetGamepadAxis("Horizontal"), -1f, 1f);
         if (pads)
         {
             var move = touch!.Move;
@@ -118,19 +116,18 @@ public sealed class FootController : Behaviour
         GroundSpeed = moved.Length() / dt;
         Bob(dt);
 
-        float leanWanted = (Input.GetKey(Key.E) ? 1f : 0f) - (Input.GetKey(Key.Q) ? 1f : 0f);
+        // Leaning is the stance the scene gives (cover points); no key of its own.
         SetLean(MathEx.MoveTowards(leanAmount, leanWanted, LeanRate * dt));
     }
 
-    // The pointer is captured while walking; Escape frees it (and asks for the pause), Tab frees it for the HUD's
-    // buttons, and a press on the view takes it again.
+    // The pointer is captured while walking; Escape frees it (the scene's back key pauses), Tab frees it for the
+    // HUD's buttons, and a press on the view takes it again.
     void UpdatePointer()
     {
         if (Input.GetKeyDown(Key.Escape))
         {
             pointerFreed = true;
             Cursor.Locked = false;
-            EscapePressed?.Invoke();
             return;
         }
         if (Input.GetKeyDown(Key.Tab)) pointerFreed = !pointerFreed;
@@ -140,16 +137,17 @@ public sealed class FootController : Behaviour
 
     void Look(float dt)
     {
-        float yaw = Input.GetAxis("Look X") * turnSpeed * dt;
-        float up = Input.GetAxis("Look Y") * turnSpeed * dt;
-        yaw += ((Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f)) * turnSpeed * dt;
+        float rate = turnSpeed * dt * InputMap.LookSensitivity;
+        float yaw = Math.Clamp((FootActions.LookRight.Held ? 1f : 0f) - (FootActions.LookLeft.Held ? 1f : 0f) + Input.GetGamepadAxis("Look X"), -1f, 1f) * rate;
+        float up = Input.GetGamepadAxis("Look Y") * rate;
         if (touch != null && touch.IsShown) yaw += touch.Turn * turnSpeed * dt;
         var delta = Input.PointerDelta;
         if (Cursor.Locked && delta.LengthSquared() < PointerJump * PointerJump)
         {
-            yaw += delta.X * mouseSensitivity;
-            up -= delta.Y * mouseSensitivity;
+            yaw += delta.X * mouseSensitivity * InputMap.LookSensitivity;
+            up -= delta.Y * mouseSensitivity * InputMap.LookSensitivity;
         }
+        if (InputMap.InvertLook) up = -up;
         Turn(yaw, up);
         recoil = MathEx.MoveTowards(recoil, 0f, 12f * dt + recoil * 8f * dt);
         ApplyPitch();

@@ -15,7 +15,7 @@ public static class FootPlayerBuilder
     public const float Radius = 0.4f;
     public const float EyeHeight = 1.7f;
     /// <summary>Where a gun is held in the view, from the eye.</summary>
-    public static readonly Vector3 HoldPosition = new(0.22f, -0.24f, 0.5f);
+    public static readonly Vector3 HoldPosition = new(0.2f, -0.2f, 0.55f);
 
     static readonly Color FlashColor = new(1f, 0.85f, 0.35f, 0.9f);
     static readonly Color TracerColor = new(1f, 0.9f, 0.5f, 0.8f);

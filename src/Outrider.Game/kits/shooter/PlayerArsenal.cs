@@ -14,6 +14,8 @@ public sealed class PlayerArsenal : Behaviour
     /// <summary>The on-screen pads, read beside the keys while they are shown.</summary>
     public FootTouchControls? touch;
 
+    bool pullFromView;
+
     /// <summary>The gun in hand, if the player carries one.</summary>
     public PlayerWeapon? CurrentWeapon
     {
@@ -71,14 +73,21 @@ public sealed class PlayerArsenal : Behaviour
         bool pads = touch != null && touch.IsShown;
         float wheel = Input.ScrollDelta;
         if (wheel != 0f) CycleWeapon(wheel > 0f ? -1 : 1);
-        else if (pads && touch!.Pressed(touch.NextGun)) CycleWeapon(1);
+        else if (FootActions.NextGun.Pressed || (pads && touch!.Pressed(touch.NextGun))) CycleWeapon(1);
+        else if (FootActions.PreviousGun.Pressed) CycleWeapon(-1);
 
         var weapon = CurrentWeapon;
         if (weapon == null) return;
-        bool fire = Input.GetKey(Key.Mouse0) || Input.GetKey(Key.Ctrl) || (pads && touch!.FireHeld);
+        // A mouse press that lands on the screen's widgets (a button, a panel) is theirs, not a shot.
+        var fireKey = FootActions.Fire;
+        if (fireKey.Pressed)
+            pullFromView = fireKey.Key is not (Key.Mouse0 or Key.Mouse1 or Key.Mouse2) || !Input.GetKeyDown(fireKey.Key)
+                || Widgets.HitTest(Widgets.ScreenToReference(Input.PointerPosition)) == null;
+        bool fire = (pullFromView && (fireKey.Held || fireKey.Pressed)) || (pads && touch!.FireHeld);
         if (fire) weapon.PullTrigger();
         else weapon.ReleaseTrigger();
-        if (Input.GetKeyDown(Key.R) || Input.GetKeyDown(Key.T) || (pads && touch!.Pressed(touch.Reload))) weapon.Reload();
+        // T reloads as well, as it always has.
+        if (FootActions.Reload.Pressed || Input.GetKeyDown(Key.T) || (pads && touch!.Pressed(touch.Reload))) weapon.Reload();
     }
 
     protected override void OnDisable() => CurrentWeapon?.ReleaseTrigger();

@@ -58,6 +58,8 @@ public sealed class PlayerWeapon : Behaviour
     int nextMark;
     bool triggerHeld;
     bool pullPending;
+    /// <summary>An empty click happened: nothing more fires until the trigger is let go.</summary>
+    bool waitRelease;
     float nextShotTime;
     float flashOff;
     float tracerOff;
@@ -80,7 +82,11 @@ public sealed class PlayerWeapon : Behaviour
         triggerHeld = true;
     }
 
-    public void ReleaseTrigger() => triggerHeld = false;
+    public void ReleaseTrigger()
+    {
+        triggerHeld = false;
+        waitRelease = false;
+    }
 
     /// <summary>Starts a reload when the magazine has room and the reserve has rounds; the magazine fills when it is done.</summary>
     public void Reload()
@@ -115,7 +121,8 @@ public sealed class PlayerWeapon : Behaviour
     {
         float now = Time.GameTime;
         if (IsReloading && now >= reloadDone) FinishReload();
-        if (triggerHeld && (automatic || pullPending) && now >= nextShotTime && !IsReloading)
+        // A pull always fires once, even a tap let go within the frame; an automatic goes on while it is held.
+        if ((pullPending || (triggerHeld && automatic && !waitRelease)) && now >= nextShotTime && !IsReloading)
         {
             pullPending = false;
             if (!FireOnce() && bulletsLeft <= 0)
@@ -123,7 +130,7 @@ public sealed class PlayerWeapon : Behaviour
                 // An empty gun clicks once a pull and reloads itself when it can.
                 if (emptySound != null) audioSource?.PlayOneShot(emptySound);
                 nextShotTime = now + 0.3f;
-                triggerHeld = false;
+                waitRelease = true;
                 Reload();
             }
         }
