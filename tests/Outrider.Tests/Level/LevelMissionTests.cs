@@ -215,10 +215,10 @@ public class LevelMissionTests : EngineTest
         Press("BikeExitBtn");
         Assert.True(RunUntil(() => Shown("TutorialMsg3"), 1.5f), "getting off did not close the second message");
         Run(1f);
-        // On foot Ctrl (or the mouse button) fires; Space jumps.
-        Input.SetKey(Key.Ctrl, true);
+        // On foot the key bound to fire shoots; Space jumps.
+        Input.SetKey(Outrider.Game.Kits.Shooter.FootActions.Fire.Key, true);
         Assert.True(RunUntil(() => Shown("TutorialMsg4"), 2f), "a shot did not close the third message");
-        Input.SetKey(Key.Ctrl, false);
+        Input.SetKey(Outrider.Game.Kits.Shooter.FootActions.Fire.Key, false);
         Press("BikeSpawnBtn");
         Assert.True(RunUntil(() => Shown("TutorialMsg5"), 3f), "calling the bike did not close the fourth message");
         Assert.Equal(1, manager.Objectives);
