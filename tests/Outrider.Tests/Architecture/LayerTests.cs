@@ -101,6 +101,19 @@ public class LayerTests
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct()));
     }
 
+    static readonly Regex OptionalSeam = new(@"^\s*(?:static\s+)?partial\s+void\s+\w+", RegexOptions.Multiline);
+
+    /// <summary>A class split over files is split for reading: a partial method has an access modifier, so deleting its body's file breaks the build.</summary>
+    [Fact]
+    public void No_partial_method_may_silently_vanish()
+    {
+        var seams = Directory.EnumerateFiles(GameSources(), "*.cs", SearchOption.AllDirectories)
+            .Where(f => OptionalSeam.IsMatch(File.ReadAllText(f)))
+            .Select(f => Path.GetRelativePath(GameSources(), f))
+            .ToList();
+        Assert.True(seams.Count == 0, "Optional partial methods in: " + string.Join(", ", seams));
+    }
+
     [Fact]
     public void Every_type_of_the_game_lives_in_a_layer()
     {
