@@ -47,24 +47,30 @@ public static partial class CityPlanner
             float h = rng.Range(heights.X, heights.Y);
             if (zone == BlockZone.Downtown) h *= 0.7f + 0.5f * nearCentre;
             var color = rng.Pick(colors);
-            AddBuilding(g, lot, MathF.Round(h), color, zone == BlockZone.Downtown && rng.Next() < 0.45f, ref rng);
+            var finish = zone switch
+            {
+                BlockZone.Downtown => ShapeFinish.Offices,
+                BlockZone.Commercial => ShapeFinish.Shops,
+                _ => ShapeFinish.Flats,
+            };
+            AddBuilding(g, lot, MathF.Round(h), color, finish, zone == BlockZone.Downtown && rng.Next() < 0.45f, ref rng);
         }
     }
 
     /// <summary>A box on the lot; a downtown tower may stand on a wider podium; tall ones get a plant room on the roof.</summary>
-    static void AddBuilding(CityGroup g, Lot lot, float height, Color color, bool podium, ref CityRandom rng)
+    static void AddBuilding(CityGroup g, Lot lot, float height, Color color, ShapeFinish finish, bool podium, ref CityRandom rng)
     {
         var c = lot.Centre;
         float w = lot.Width - AlleyWidth, d = lot.Depth - AlleyWidth;
         if (podium)
         {
             float podiumHeight = MathF.Round(rng.Range(7f, 12f));
-            g.Add(CityPiece.Box(new Vector3(c.X, podiumHeight / 2f, c.Y), new Vector3(w, podiumHeight, d), Darker(color, 0.85f)));
+            g.Add(CityPiece.Box(new Vector3(c.X, podiumHeight / 2f, c.Y), new Vector3(w, podiumHeight, d), Darker(color, 0.85f)).Finished(ShapeFinish.Shops));
             float inset = rng.Range(0.55f, 0.75f);
             w *= inset;
             d *= inset;
         }
-        g.Add(CityPiece.Box(new Vector3(c.X, height / 2f, c.Y), new Vector3(w, height, d), color));
+        g.Add(CityPiece.Box(new Vector3(c.X, height / 2f, c.Y), new Vector3(w, height, d), color).Finished(finish));
         if (height >= 30f)
         {
             float roof = rng.Range(2f, 4.5f);
@@ -129,7 +135,7 @@ public static partial class CityPlanner
         const float height = 7f;
         g.Add(CityPiece.Drawn(ShapeKind.Cylinder, new Vector3(at.X, height / 2f, at.Y), new Vector3(0.25f, height, 0.25f), LampPoleColor, solid: true));
         float outward = MathF.Sign(at.X) * 0.7f;
-        g.Add(CityPiece.Flat(new Vector3(at.X + outward, height - 0.1f, at.Y), new Vector3(1.6f, 0.25f, 0.45f), LampHeadColor));
+        g.Add(CityPiece.Flat(new Vector3(at.X + outward, height - 0.1f, at.Y), new Vector3(1.6f, 0.25f, 0.45f), LampHeadColor).Finished(ShapeFinish.Glow));
     }
 
     static void AddParkedCar(CityGroup g, Vector2 at, Color color)

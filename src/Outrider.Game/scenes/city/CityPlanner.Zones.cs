@@ -85,7 +85,7 @@ public static partial class CityPlanner
             float x = halls == 1 ? 0f : (h == 0 ? -1f : 1f) * (back / 2f);
             float height = MathF.Round(rng.Range(WarehouseHeights.X, WarehouseHeights.Y));
             var color = rng.Pick(WarehouseColors);
-            g.Add(CityPiece.Box(new Vector3(x, height / 2f, back - hallDepth / 2f), new Vector3(width, height, hallDepth), color));
+            g.Add(CityPiece.Box(new Vector3(x, height / 2f, back - hallDepth / 2f), new Vector3(width, height, hallDepth), color).Finished(ShapeFinish.Warehouse));
             // A lower loading bay along the front of the hall.
             g.Add(CityPiece.Box(new Vector3(x, 2f, back - hallDepth - 2f), new Vector3(width * 0.6f, 4f, 4f), Darker(color, 0.8f)));
         }
