@@ -72,6 +72,7 @@ internal static class GameplayWorld
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 1.1f;
+        LevelLooks.Install(light);
     }
 
     /// <summary>
