@@ -53,6 +53,7 @@ internal static class GameplayWorld
         var cutScenes = new SceneObject("CutScenes");
         BuildMode(1, LevelTable.Mode1, LevelManager.Mode1CutSceneLimit, manager.Levels, levels, spawns, cutScenes, tutorial);
         BuildMode(2, LevelTable.Mode2, LevelManager.Mode2CutSceneLimit, manager.Mode2Levels, levels, spawns, cutScenes, null);
+        BuildTraffic(manager);
         var spawn = new BikeSpawn { BikeDistance = SpawnRoom, Height = SpawnProbeHeight };
         return new Riding { Enter = player, Drops = drops, Spawn = spawn, Camera = camera };
     }
@@ -111,6 +112,22 @@ internal static class GameplayWorld
         obj.AddComponent<Camera>().Far = 1200f;
         obj.AddComponent<AudioListener>();
         return obj.AddComponent<FollowCamera>();
+    }
+
+    /// <summary>Cars and walkers that give way to the player and the bikes, none of them starting at a level's spawn or finish.</summary>
+    static void BuildTraffic(LevelManager manager)
+    {
+        var watch = new List<Transform> { manager.PlayerMain!.Transform };
+        foreach (var bike in manager.Bike) watch.Add(bike.Transform);
+        var clear = new List<Vector3>();
+        foreach (var level in manager.Levels.Concat(manager.Mode2Levels))
+        {
+            if (level.SpawnPoint != null) clear.Add(level.SpawnPoint.Position);
+            if (level.LevelObject == null) continue;
+            foreach (var finish in level.LevelObject.GetComponentsInChildren<Trigger_complete>(includeInactive: true))
+                clear.Add(finish.Transform.Position);
+        }
+        CityTraffic.Build(watch, clear);
     }
 
     static void BuildSounds(SFX_Objects sfx)

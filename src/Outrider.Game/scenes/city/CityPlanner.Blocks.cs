@@ -57,7 +57,10 @@ public static partial class CityPlanner
         }
     }
 
-    /// <summary>A box on the lot; a downtown tower may stand on a wider podium; tall ones get a plant room on the roof.</summary>
+    /// <summary>
+    /// A box on the lot with a cornice round its roof; a downtown tower may stand on a wider podium and step
+    /// back near its top; tall ones get a plant room on the roof, lower ones an air unit or a water tank.
+    /// </summary>
     static void AddBuilding(CityGroup g, Lot lot, float height, Color color, ShapeFinish finish, bool podium, ref CityRandom rng)
     {
         var c = lot.Centre;
@@ -70,13 +73,40 @@ public static partial class CityPlanner
             w *= inset;
             d *= inset;
         }
-        g.Add(CityPiece.Box(new Vector3(c.X, height / 2f, c.Y), new Vector3(w, height, d), color).Finished(finish));
+        float top = height;
+        if (finish == ShapeFinish.Offices && height >= 60f)
+        {
+            // The upper storeys step back: a crown narrower than the shaft.
+            float shaft = MathF.Round(height * rng.Range(0.62f, 0.78f));
+            g.Add(CityPiece.Box(new Vector3(c.X, shaft / 2f, c.Y), new Vector3(w, shaft, d), color).Finished(finish));
+            AddCornice(g, c, w, d, shaft, color);
+            w *= 0.72f;
+            d *= 0.72f;
+            g.Add(CityPiece.Box(new Vector3(c.X, (shaft + height) / 2f, c.Y), new Vector3(w, height - shaft, d), color).Finished(finish));
+        }
+        else
+        {
+            g.Add(CityPiece.Box(new Vector3(c.X, height / 2f, c.Y), new Vector3(w, height, d), color).Finished(finish));
+        }
+        AddCornice(g, c, w, d, top, color);
         if (height >= 30f)
         {
             float roof = rng.Range(2f, 4.5f);
             g.Add(CityPiece.Box(new Vector3(c.X, height + roof / 2f, c.Y), new Vector3(w * 0.4f, roof, d * 0.4f), Darker(color, 0.7f)));
+            if (height >= 80f)
+                g.Add(CityPiece.Drawn(ShapeKind.Cylinder, new Vector3(c.X, height + roof + 6f, c.Y), new Vector3(0.4f, 12f, 0.4f), RoofGearColor));
+            return;
         }
+        var spot = new Vector2(c.X + rng.Range(-0.25f, 0.25f) * w, c.Y + rng.Range(-0.25f, 0.25f) * d);
+        if (finish == ShapeFinish.Flats && rng.Next() < 0.4f)
+            g.Add(CityPiece.Drawn(ShapeKind.Cylinder, new Vector3(spot.X, height + 1.8f, spot.Y), new Vector3(2.6f, 3f, 2.6f), WaterTankColor));
+        else if (rng.Next() < 0.7f)
+            g.Add(CityPiece.Flat(new Vector3(spot.X, height + 0.8f, spot.Y), new Vector3(2.6f, 1.6f, 1.8f), RoofGearColor));
     }
+
+    /// <summary>A darker lip round the roof, a little wider than the walls and standing above the roof.</summary>
+    static void AddCornice(CityGroup g, Vector2 c, float w, float d, float height, Color color) =>
+        g.Add(CityPiece.Flat(new Vector3(c.X, height + 0.15f, c.Y), new Vector3(w + 0.7f, 0.9f, d + 0.7f), Darker(color, 0.72f)));
 
     static void SplitInFour(Lot lot, ref CityRandom rng, List<Lot> lots, float mergeChance)
     {

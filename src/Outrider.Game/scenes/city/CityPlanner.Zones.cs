@@ -86,8 +86,11 @@ public static partial class CityPlanner
             float height = MathF.Round(rng.Range(WarehouseHeights.X, WarehouseHeights.Y));
             var color = rng.Pick(WarehouseColors);
             g.Add(CityPiece.Box(new Vector3(x, height / 2f, back - hallDepth / 2f), new Vector3(width, height, hallDepth), color).Finished(ShapeFinish.Warehouse));
-            // A lower loading bay along the front of the hall.
+            // A lower loading bay along the front of the hall, a raised roof light along its ridge.
             g.Add(CityPiece.Box(new Vector3(x, 2f, back - hallDepth - 2f), new Vector3(width * 0.6f, 4f, 4f), Darker(color, 0.8f)));
+            g.Add(CityPiece.Flat(new Vector3(x, height + 0.8f, back - hallDepth / 2f), new Vector3(width * 0.25f, 1.6f, hallDepth * 0.9f), Darker(color, 0.7f)));
+            if (h == 0 && rng.Next() < 0.6f)
+                g.Add(CityPiece.Drawn(ShapeKind.Cylinder, new Vector3(x + width * 0.35f, 11f, back - 4f), new Vector3(1.6f, 22f, 1.6f), ChimneyColor, solid: true));
         }
 
         var boxes = plan.NewGroup($"Yard {i},{j} Containers", CityLayers.Cover, origin);
