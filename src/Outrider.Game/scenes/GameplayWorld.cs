@@ -46,6 +46,7 @@ internal static class GameplayWorld
         manager.PlayerMain = player.Transform.Parent!.Owner;
         var drops = BuildBikes(manager);
         var camera = BuildCamera();
+        foreach (var bike in manager.Bike) bike.GetComponent<BikeEffects>()!.Camera = camera;
         BuildSounds(manager.SFX_Elements);
 
         var levels = new SceneObject("Levels");
@@ -97,6 +98,7 @@ internal static class GameplayWorld
             var bike = BikeBuilder.Build("Bike" + (i + 1), model.Look, RiderLooks.All, group, CityLayers.Player);
             bike.Transform.Position = BikeParking + new Vector3(0f, 0f, 4f * i);
             bike.GetComponent<BikeController>()!.Spec = model.Spec;
+            bike.AddComponent(new BikeEffects { DustAreas = CityPlanner.ParkPaths() });
             MinimapMarker.Add(bike, MarkerKind.Player);
             drops.Add(bike.AddComponent(new BikeDrop { BikeRider = bike.GetComponent<BikeRig>()!.Riders }));
             bike.SetActive(false);

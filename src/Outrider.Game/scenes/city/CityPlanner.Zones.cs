@@ -49,6 +49,20 @@ public static partial class CityPlanner
         }
     }
 
+    /// <summary>The dirt paths of the park, as (min X, min Z, max X, max Z) on the map.</summary>
+    public static List<Vector4> ParkPaths()
+    {
+        var list = new List<Vector4>();
+        for (int i = Park.MinI; i <= Park.MaxI; i++)
+            for (int j = Park.MinJ; j <= Park.MaxJ; j++)
+            {
+                float x = BlockCentre(i), z = BlockCentre(j), half = BlockSize / 2f, path = PathWidth / 2f;
+                list.Add(new Vector4(x - half, z - path, x + half, z + path));
+                list.Add(new Vector4(x - path, z - half, x + path, z + half));
+            }
+        return list;
+    }
+
     static void AddTree(CityGroup g, Vector2 at, float scale, Color leaves)
     {
         float trunk = 3.5f * scale;
