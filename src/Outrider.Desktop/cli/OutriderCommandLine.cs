@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
 using Outrider.Engine;
 
 namespace Outrider.Desktop.Cli;
@@ -11,9 +13,15 @@ public static class OutriderCommandLine
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
     {
         output ??= Console.Out;
-        error ??= Console.Error;
+        // Refusals quote what was typed; a control character in it must not reach the terminal raw.
+        error = new Printable.Writer(error ?? Console.Error);
         var root = Build();
         var parsed = root.Parse(args);
+        if (Repeated(parsed) is { } repeated)
+        {
+            error.WriteLine($"outrider: {repeated} is given more than once");
+            return ExitCodes.Usage;
+        }
         if (parsed.Action is ParseErrorAction && parsed.Errors.Count > 0)
         {
             error.WriteLine("outrider: " + OneLine(parsed.Errors[0].Message));
@@ -110,6 +118,27 @@ public static class OutriderCommandLine
         });
         root.Add(SaveCommands.Build(dataDir));
         return root;
+    }
+
+    /// <summary>
+    /// The first option given twice, or null. A second copy is refused whether or not it has a value,
+    /// so "--seed 5 --seed" is refused like "--seed 1 --seed 2" instead of running with the first.
+    /// </summary>
+    static string? Repeated(ParseResult parsed)
+    {
+        var byName = new Dictionary<string, Option>();
+        for (var command = parsed.CommandResult; command != null; command = command.Parent as CommandResult)
+            foreach (var option in command.Command.Options)
+            {
+                if (option is HelpOption or VersionOption) continue;
+                byName.TryAdd(option.Name, option);
+                foreach (var alias in option.Aliases) byName.TryAdd(alias, option);
+            }
+        var seen = new HashSet<Option>();
+        foreach (var token in parsed.Tokens)
+            if (token.Type == TokenType.Option && byName.TryGetValue(token.Value, out var option) && !seen.Add(option))
+                return option.Name;
+        return null;
     }
 
     static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();

@@ -35,6 +35,18 @@ internal static class SaveCommands
         check.SetAction(parsed => SaveFileTool.Check(parsed.GetValue(checkFile)!,
             parsed.InvocationConfiguration.Output, parsed.InvocationConfiguration.Error));
 
+        FilePath(dumpFile, "dump");
+        FilePath(json, "write");
+        FilePath(output, "write");
+        FilePath(checkFile, "check");
         return new Command("save", "Save-file tool: dump, write and check save files") { dump, write, check };
     }
+
+    /// <summary>An empty path, or one with a NUL in it, is refused on the command line with the argument's name.</summary>
+    static void FilePath(Argument argument, string command) => argument.Validators.Add(result =>
+    {
+        foreach (var token in result.Tokens)
+            if (token.Value.Trim().Length == 0 || token.Value.IndexOf('\0') >= 0)
+                result.AddError($"save {command}: {argument.Name} \"{token.Value}\" is not a file path");
+    });
 }

@@ -1,3 +1,6 @@
+using System.Text;
+using Outrider.Desktop.Cli;
+
 namespace Outrider.Desktop.Headless;
 
 /// <summary>A script read in full: every line checked before any of it runs.</summary>
@@ -12,18 +15,19 @@ public sealed class Script
 
     public static Loaded Parse(string text) => ScriptParser.Parse(text);
 
+    /// <summary>Longest script read: far beyond any real one, so a device or a runaway file is refused before anything runs.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>Most lines a script may have.</summary>
+    public const int MaxLines = 100_000;
+
     public static Loaded Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            var why = e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : e.Message.ReplaceLineEndings(" ");
-            return new Loaded(null, $"script: cannot read {path}: {why}");
-        }
-        return Parse(text);
+        var bytes = InputFile.Read(path, MaxBytes, out var problem);
+        if (bytes == null)
+            return new Loaded(null, $"script: cannot read {path}: {problem}");
+        // As File.ReadAllText reads it: UTF-8 unless a byte order mark says otherwise.
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(reader.ReadToEnd());
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Outrider.Desktop.Cli;
 
 namespace Outrider.Desktop.Headless;
 
@@ -15,8 +16,12 @@ internal static class ScriptParser
     {
         var commands = new List<ScriptCommand>();
         var lines = text.ReplaceLineEndings("\n").Split('\n');
+        if (lines.Length > Script.MaxLines + (lines[^1].Length == 0 ? 1 : 0))
+            return new Script.Loaded(null, $"script: more than {Script.MaxLines} lines");
         for (int i = 0; i < lines.Length; i++)
         {
+            if (FirstControl(lines[i]) is char control)
+                return new Script.Loaded(null, $"script:{i + 1}: control character {Printable.Escape(control.ToString())} in the line");
             var line = new Line(StripComment(lines[i]));
             if (line.Words.Count == 0)
                 continue;
@@ -141,6 +146,18 @@ internal static class ScriptParser
         if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < 0 || v > max)
             throw new Refused($"pointer: {axis} \"{word}\" is not a point of the canvas (0 to {max})");
         return v;
+    }
+
+    /// <summary>
+    /// A control character other than a tab. None belongs in a script, and a NUL or an escape hidden
+    /// in a word would otherwise pass unseen ("wait 0.1" followed by a NUL reads as a number).
+    /// </summary>
+    static char? FirstControl(string line)
+    {
+        foreach (char c in line)
+            if (char.IsControl(c) && c != '\t')
+                return c;
+        return null;
     }
 
     static string StripComment(string line)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Outrider.Desktop.Cli;
 using Outrider.Game.State;
 using Outrider.Game.State.SaveFile;
 
@@ -13,6 +14,9 @@ public static class SaveFileTool
     public const int Ok = 0;
     public const int Failed = 1;
 
+    /// <summary>No save file, nor its JSON, comes near this; a device or a runaway file is refused at it.</summary>
+    const int MaxInputBytes = (int)SaveFileStore.MaxFileBytes;
+
     /// <summary>Prints the record of <paramref name="file"/> (default: the game's save file) as JSON.</summary>
     public static int Dump(string? file, TextWriter stdout, TextWriter stderr)
     {
@@ -26,16 +30,15 @@ public static class SaveFileTool
     /// <summary>Writes a save file from JSON of the record's shape; on any fault nothing is written.</summary>
     public static int Write(string jsonFile, string outFile, TextWriter stdout, TextWriter stderr)
     {
-        string json;
-        try
+        var jsonBytes = InputFile.Read(jsonFile, MaxInputBytes, out var problem);
+        if (jsonBytes == null)
         {
-            json = File.ReadAllText(jsonFile);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"{jsonFile}: cannot be read: {e.Message}");
+            stderr.WriteLine($"{jsonFile}: cannot be read: {problem}");
             return Failed;
         }
+        string json;
+        using (var reader = new StreamReader(new MemoryStream(jsonBytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
+            json = reader.ReadToEnd();
         GameData record;
         try
         {
@@ -90,14 +93,10 @@ public static class SaveFileTool
 
     static GameData? ReadRecord(string file, TextWriter stderr)
     {
-        byte[] bytes;
-        try
+        var bytes = InputFile.Read(file, MaxInputBytes, out var problem);
+        if (bytes == null)
         {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"{file}: cannot be read: {e.Message}");
+            stderr.WriteLine($"{file}: cannot be read: {problem}");
             return null;
         }
         try

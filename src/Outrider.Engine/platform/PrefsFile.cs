@@ -6,6 +6,9 @@ namespace Outrider.Engine;
 /// <summary>Reading and atomic writing of the preference file: one JSON object of integer values.</summary>
 internal static class PrefsFile
 {
+    /// <summary>Far above any real store of a few dozen keys.</summary>
+    const long MaxBytes = 1 << 20;
+
     /// <summary>
     /// Fills <paramref name="into"/> from the file. A missing file is an empty store; a file that cannot be read
     /// or parsed leaves the store empty and is moved aside, so the next save does not destroy it.
@@ -13,16 +16,13 @@ internal static class PrefsFile
     internal static void Load(string path, Dictionary<string, int> into)
     {
         into.Clear();
-        byte[] bytes;
-        try
+        if (!RegularFile.AnythingAt(path))
+            return;
+        // A pipe, device or directory in the file's place is refused by its kind, never opened and waited on.
+        var bytes = RegularFile.ReadAll(path, MaxBytes, out var problem);
+        if (bytes == null)
         {
-            if (!File.Exists(path))
-                return;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            MoveAside(path, e.Message);
+            MoveAside(path, problem ?? "it cannot be read");
             return;
         }
         var error = Parse(bytes, into);
@@ -115,7 +115,8 @@ internal static class PrefsFile
             aside = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
             Log.Warning($"Preferences file {path} could not be read ({reason}); defaults are used and the file was moved to {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -9,7 +9,7 @@ namespace Outrider.Game.Enemy;
 /// An enemy foot soldier: stands watch at its post or patrols a route, looks and listens for a target once a second,
 /// fights what it finds, and goes back to its post or route afterwards. A hunter goes for the player at once.
 /// </summary>
-public sealed partial class AI : Behaviour
+public sealed partial class AI : Behaviour, ISoldierBrain
 {
     const string NoNavMeshMessage =
         "<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.";
@@ -98,6 +98,38 @@ public sealed partial class AI : Behaviour
 
     /// <summary>The soldier's eye: its position raised by <see cref="eyeHeight"/> along its up axis.</summary>
     public Vector3 EyePoint => Transform.Position + Transform.Up * eyeHeight;
+
+    Vector3 ISoldierBrain.AimPoint => lastVisibleTargetPosition;
+    int ISoldierBrain.ShotMask => searchMask;
+
+    void ISoldierBrain.Hurt(SoldierHealth health, SceneObject? attacker, bool fromPlayer)
+    {
+        // A badly hurt soldier turns, once, on whoever hurt it.
+        if (!damaged && health.hitPoints < SoldierHealth.TurnOnAttackerShare * health.initialHitPoints && attacker != null)
+        {
+            if (fromPlayer)
+            {
+                if (!ignoreFriendlyFire) TargetThePlayerAfterHurt();
+            }
+            else
+            {
+                var other = attacker.GetComponent<AI>();
+                target = attacker;
+                TargetAIComponent = other;
+                targetEyeHeight = other?.eyeHeight ?? 0f;
+            }
+            damaged = true;
+        }
+        attackedTime = Time.GameTime;
+    }
+
+    void ISoldierBrain.Killed()
+    {
+        RegistryComponent?.Unregister(this);
+        SpawnerComponent?.Unregister(this);
+        agent?.Stop();
+        StopAllRoutines();
+    }
 
     // What the soldier is doing, for the scene's tools and tests.
     internal float SpeedAmt => speedAmt;

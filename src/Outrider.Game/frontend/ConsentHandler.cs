@@ -1,5 +1,4 @@
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
 
 namespace Outrider.Game.Frontend;
@@ -7,9 +6,9 @@ namespace Outrider.Game.Frontend;
 /// <summary>A plain policy dialog with the privacy and terms links; it stores no answer and touches no ad service.</summary>
 public sealed class ConsentHandler : Behaviour
 {
-    public string PrivacyPolicyLink = GameSettings.PrivacyPolicyAddress;
-    public string TempPrivacyPolicyLink = GameSettings.PrivacyPolicyAddress;
-    public string TermConditionsLink = GameSettings.TermsAddress;
+    public string PrivacyPolicyLink = "";
+    public string TempPrivacyPolicyLink = "";
+    public string TermConditionsLink = "";
 
     /// <summary>The dialog: the first child of this component's object.</summary>
     public SceneObject? dilog;

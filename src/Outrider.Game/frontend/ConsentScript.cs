@@ -1,5 +1,4 @@
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 using Outrider.Game.Services;
 using Outrider.Game.State;
 
@@ -14,7 +13,7 @@ public sealed class ConsentScript : Behaviour
     public const int RewardedVideoPlacement = 4;
 
     public string PrivacyPolicyLink = "";
-    public string TempPrivacyPolicyLink = GameSettings.PrivacyPolicyAddress;
+    public string TempPrivacyPolicyLink = "";
     public string TermConditionsLink = "";
 
     /// <summary>The dialog: the first child of this component's object.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 using Outrider.Game.Services;
 using Outrider.Game.State;
 
@@ -73,7 +72,7 @@ public sealed class LevelsHandler : Behaviour
         int open = chapter.unlockLevels;
         for (int i = 0; i < LevelButtons.Count; i++)
             LevelButtons[i].Interactable = !(i >= open && Locked);
-        if (open >= LevelTable.LevelsPerMode) unlockLevels?.SetActive(false);
+        if (open >= LevelButtons.Count) unlockLevels?.SetActive(false);
     }
 
     public void PlayLevel(int level)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 using Outrider.Game.Services;
 using Outrider.Game.State;
 
@@ -18,8 +17,8 @@ public sealed class MainMenuHandler : Behaviour
     public SceneObject? Reward;
     public Text? txtCoins;
 
-    public string DeveloperPageLink = GameSettings.DeveloperPageAddress;
-    public string PrivacyPolicyLink = GameSettings.PrivacyPolicyAddress;
+    public string DeveloperPageLink = "";
+    public string PrivacyPolicyLink = "";
 
     protected override void Awake()
     {

@@ -1,5 +1,5 @@
 using Outrider.Engine;
-using Outrider.Game.SceneData;
+using Outrider.Game.Services;
 
 namespace Outrider.Game.Frontend;
 
@@ -20,7 +20,7 @@ public sealed class RateSystem : Behaviour
     public SceneObject? ThanksBox;
     public SceneObject? SubmitButton;
 
-    public string GameName = GameSettings.ProductName;
+    public string GameName = "";
 
     protected override void OnEnable()
     {
@@ -40,7 +40,7 @@ public sealed class RateSystem : Behaviour
     {
         RateUsBox?.SetActive(false);
         ThanksBox?.SetActive(true);
-        if (starsRated >= 4) App.OpenUrl(GameSettings.StorePage);
+        if (starsRated >= 4) App.OpenUrl(ServiceSettings.StorePage);
     }
 
     void SetStar(int position, string picture)

@@ -1,6 +1,5 @@
 using System.Net;
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 using Outrider.Game.Services;
 using Outrider.Game.State;
 
@@ -20,7 +19,7 @@ public sealed class RateUsHandler : Behaviour
 
     public SceneObject? RateUsDilog;
 
-    public string SupportEmail = GameSettings.SupportEmail;
+    public string SupportEmail = "";
 
     protected override void Start()
     {
@@ -48,7 +47,7 @@ public sealed class RateUsHandler : Behaviour
             case "yes":
                 CustomAnalytics.logDesignEvent("RateUs_YesBtnClick");
                 Prefs.SetInt(PREF_RATING_RESPONSE, RATING_RESPONSE_RATEUS);
-                App.OpenUrl(GameSettings.StorePage);
+                App.OpenUrl(ServiceSettings.StorePage);
                 HideDilaog();
                 break;
             case "later":

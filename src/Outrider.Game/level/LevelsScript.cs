@@ -1,5 +1,6 @@
 using System.Collections;
 using Outrider.Engine;
+using Outrider.Game.Kits.Car;
 using Outrider.Game.State;
 
 namespace Outrider.Game.Level;

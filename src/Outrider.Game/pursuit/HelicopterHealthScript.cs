@@ -1,5 +1,6 @@
 using Outrider.Engine;
 using Outrider.Game.Enemy;
+using Outrider.Game.Kits.Car;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
 using Outrider.Game.State;
@@ -11,7 +12,7 @@ namespace Outrider.Game.Pursuit;
 /// the body falls as a wreck beside the explosion, and 3 seconds later the kill counts as one objective.
 /// Also pulses the muzzle flash of the helicopter's gun.
 /// </summary>
-public sealed class HelicopterHealthScript : Behaviour
+public sealed class HelicopterHealthScript : Behaviour, IBulletTarget
 {
     /// <summary>Damage of one player bullet that hits a helicopter.</summary>
     public const float BulletDamage = 25f;
@@ -50,6 +51,9 @@ public sealed class HelicopterHealthScript : Behaviour
         health.ApplyDamadge(BulletDamage);
         return true;
     }
+
+    // A player's bullet that meets no soldier may hit a helicopter, which takes its own fixed damage.
+    bool IBulletTarget.TakeBullet() => TakeBullet(Owner);
 
     /// <summary>Takes health away unless already wrecked; health may go below zero.</summary>
     public void ApplyDamadge(float damadge)

@@ -1,3 +1,5 @@
+using Outrider.Game.Services;
+
 namespace Outrider.Game.SceneData;
 
 /// <summary>
@@ -17,7 +19,7 @@ public static class GameSettings
     public const string DeveloperPageAddress = "https://store.outrider.example/apps/developer?id=outrider-team";
 
     /// <summary>The game's page in the store, where players rate it.</summary>
-    public static string StorePage => ServiceSettings.StorePageAddress + Engine.App.Identifier;
+    public static string StorePage => ServiceSettings.StorePage;
 
     /// <summary>Receives the feedback mail of the rating prompt.</summary>
     public const string SupportEmail = "support@outrider.example";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Enemy;
 using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
@@ -45,7 +46,7 @@ internal static class GameplayWorld
         var player = BuildPlayer();
         manager.PlayerMain = player.Transform.Parent!.Owner;
         var drops = BuildBikes(manager);
-        var camera = BuildCamera();
+        var camera = BuildCamera(manager);
         foreach (var bike in manager.Bike) bike.GetComponent<BikeEffects>()!.Camera = camera;
         BuildSounds(manager.SFX_Elements);
 
@@ -84,6 +85,7 @@ internal static class GameplayWorld
     static BikeEnter BuildPlayer()
     {
         var root = FootPlayerBuilder.Build("PlayerMain", Vector3.Zero);
+        CombatRules.Attach(root);
         return new SceneObject("Bike Reach", root).AddComponent<BikeEnter>();
     }
 
@@ -108,12 +110,12 @@ internal static class GameplayWorld
     }
 
     /// <summary>The riding camera; it takes the level's current bike as its target when the scene starts.</summary>
-    static FollowCamera BuildCamera()
+    static FollowCamera BuildCamera(LevelManager manager)
     {
         var obj = new SceneObject("Bike Camera") { Tag = Camera.MainCameraTag };
         obj.AddComponent<Camera>().Far = 1200f;
         obj.AddComponent<AudioListener>();
-        return obj.AddComponent<FollowCamera>();
+        return obj.AddComponent(new FollowCamera { TargetSource = () => manager.CurrentBike?.Transform });
     }
 
     /// <summary>Cars and walkers that give way to the player and the bikes, none of them starting at a level's spawn or finish.</summary>

@@ -1,6 +1,5 @@
 using System.Net;
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 
 namespace Outrider.Game.Services;
 
@@ -111,7 +110,7 @@ public static class AdsUtility
         showAd(ExitAdPlacement);
     }
 
-    public static void openRateApp() => App.OpenUrl(ServiceSettings.StorePageAddress + App.Identifier);
+    public static void openRateApp() => App.OpenUrl(ServiceSettings.StorePage);
 
     public static void sendFeedbackEmail(string supportEmail)
     {

@@ -1,5 +1,4 @@
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 
 namespace Outrider.Game.State;
 

@@ -7,7 +7,8 @@ namespace Outrider.Game.State;
 /// The save file and its companions in one data directory. A save writes a temporary file, flushes
 /// it to disk and renames it over the save file, after keeping the previous good file as
 /// "GameData.bak"; so a crash or a full disk leaves the old file or the new one, never a broken one.
-/// A file that cannot be read is moved aside as "GameData.unreadable-(UTC time)" and never overwritten.
+/// A file that cannot be read is moved aside as "GameData.unreadable-(UTC time)" and never overwritten;
+/// so is anything else standing at the save file's path (a directory, a pipe, a device), which is never opened.
 /// </summary>
 public sealed class SaveFileStore
 {
@@ -36,10 +37,10 @@ public sealed class SaveFileStore
         try
         {
             var bytes = SaveFileWriter.Write(data);
-            if (File.Exists(FilePath))
+            if (RegularFile.AnythingAt(FilePath))
             {
                 var current = Inspect(FilePath, out var problem, out var currentBytes);
-                if (current != null) WriteAtomically(BackupPath, currentBytes!);
+                if (current != null) KeepBackup(currentBytes!);
                 else Log.Warning($"Save file unreadable ({problem}); moved aside as {MoveAside()}");
             }
             WriteAtomically(FilePath, bytes);
@@ -61,7 +62,8 @@ public sealed class SaveFileStore
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            if (File.Exists(FilePath)) return;
+            // Whatever stands there, even a directory or a pipe, is the next load's to deal with.
+            if (RegularFile.AnythingAt(FilePath)) return;
             if (ReadBackup(out var backupBytes) != null)
             {
                 WriteAtomically(FilePath, backupBytes!);
@@ -88,7 +90,7 @@ public sealed class SaveFileStore
     /// </summary>
     public GameData? Load(GameData fallback)
     {
-        if (!File.Exists(FilePath))
+        if (!RegularFile.AnythingAt(FilePath))
         {
             Log.Error("No Data File Saved");
             var backup = ReadBackup(out var backupBytes);
@@ -128,31 +130,42 @@ public sealed class SaveFileStore
         return File.Exists(BackupPath) ? Inspect(BackupPath, out _, out bytes) : null;
     }
 
+    /// <summary>
+    /// The previous good file as the backup. The backup is a convenience, not a condition of saving:
+    /// when it cannot be kept the save goes on without it, and the log says so once until it works again.
+    /// </summary>
+    void KeepBackup(byte[] bytes)
+    {
+        try
+        {
+            WriteAtomically(BackupPath, bytes);
+            backupProblemLogged = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (backupProblemLogged) return;
+            backupProblemLogged = true;
+            Log.Warning($"No backup of the save file could be kept ({e.Message}); saving without one");
+        }
+    }
+
+    static bool backupProblemLogged;
+
+    internal static void Reset() => backupProblemLogged = false;
+
     /// <summary>The record of a file when it reads and keeps the rules; otherwise null and the reason.</summary>
     static GameData? Inspect(string path, out string? problem, out byte[]? bytes)
     {
-        bytes = null;
+        // Never opens a pipe or a device in the file's place: either would stop the game for good.
+        bytes = RegularFile.ReadAll(path, MaxFileBytes, out problem);
+        if (bytes == null) return null;
         try
         {
-            using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
-            {
-                if (file.Length > MaxFileBytes)
-                {
-                    problem = $"{file.Length} bytes is more than a save file holds";
-                    return null;
-                }
-                bytes = new byte[file.Length];
-                file.ReadExactly(bytes);
-            }
             var record = SaveFileReader.Read(bytes);
             problem = record == null ? "its root object is not a GameData record" : GameDataRules.FindProblem(record);
             return problem == null ? record : null;
         }
         catch (SaveFileFormatException e)
-        {
-            problem = e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
         }
@@ -164,8 +177,9 @@ public sealed class SaveFileStore
     {
         string stamp = UnreadablePrefix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
         string name = stamp;
-        for (int n = 2; File.Exists(Directory + "/" + name); n++) name = stamp + "-" + n;
-        File.Move(FilePath, Directory + "/" + name);
+        for (int n = 2; RegularFile.AnythingAt(Directory + "/" + name); n++) name = stamp + "-" + n;
+        if (System.IO.Directory.Exists(FilePath)) System.IO.Directory.Move(FilePath, Directory + "/" + name);
+        else File.Move(FilePath, Directory + "/" + name);
         return name;
     }
 

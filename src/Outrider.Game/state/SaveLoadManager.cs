@@ -1,5 +1,4 @@
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 
 namespace Outrider.Game.State;
 
@@ -54,5 +53,6 @@ public static class SaveLoadManager
     {
         dataPath = "";
         defaultRecord = null;
+        SaveFileStore.Reset();
     }
 }

@@ -1,3 +1,4 @@
+using Outrider.Game.State;
 using Outrider.Desktop.Cli;
 using Outrider.Desktop.Tools;
 using Outrider.Engine;
@@ -21,6 +22,11 @@ public class CommandLineTests : DesktopTest
     [InlineData("--fullscreen", new[] { "--windowed", "800x600", "--fullscreen" })]
     [InlineData("stray", new[] { "--headless", "--script", "x.txt", "stray" })]
     [InlineData("--bench", new[] { "--headless", "--script", "x.txt", "--bench" })]
+    [InlineData("--data-dir", new[] { "save", "dump", "--data-dir", "a", "--data-dir" })]
+    [InlineData("FILE", new[] { "save", "check", "" })]
+    [InlineData("FILE", new[] { "save", "dump", "" })]
+    [InlineData("JSON", new[] { "save", "write", "", "" })]
+    [InlineData("OUT", new[] { "save", "write", "record.json", "" })]
     public void BadCommandLineIsOneLineNamingItAndExitCode2(string named, string[] args)
     {
         var run = Cli(args);
@@ -29,6 +35,51 @@ public class CommandLineTests : DesktopTest
         var line = Assert.Single(run.ErrorLines);
         Assert.Contains(named, line);
         Assert.Equal(-1, Scenes.ActiveIndex);
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "elsewhere")]
+    [InlineData("--script", "other.txt")]
+    [InlineData("--now", "2030-01-01T00:00:00")]
+    [InlineData("--platform", "android")]
+    [InlineData("--ads", "none")]
+    [InlineData("--seed", "5")]
+    [InlineData("--windowed", "800x600")]
+    [InlineData("--headless", null)]
+    [InlineData("--fullscreen", null)]
+    [InlineData("--offline", null)]
+    [InlineData("--bench", null)]
+    public void OptionGivenTwiceIsRefusedWhetherOrNotTheSecondCopyHasAValue(string option, string? value)
+    {
+        // Around it, a run that would end at once if the repeat were let through.
+        var run = new List<string> { "--headless", "--script", WriteScript("quit\n"), "--data-dir", Path.Combine(DataDir, "data") };
+        int at = run.IndexOf(option);
+        if (at >= 0) run.RemoveRange(at, value == null ? 1 : 2);
+        if (option == "--data-dir") value = Path.Combine(DataDir, value!);
+        string[] first = value == null ? [option] : [option, value];
+
+        var bare = Cli([.. run, .. first, option]);
+
+        Assert.Equal(ExitCodes.Usage, bare.Code);
+        Assert.Equal($"outrider: {option} is given more than once", Assert.Single(bare.ErrorLines));
+        if (value != null)
+            Assert.Equal(bare.ErrorLines, Cli([.. run, .. first, option, value]).ErrorLines);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--seed", "1\u001b[2J" }, "1\\x1B[2J")]
+    [InlineData(new[] { "--platform", "ios\a" }, "ios\\x07")]
+    [InlineData(new[] { "--bo\0gus" }, "--bo\\x00gus")]
+    [InlineData(new[] { "--headless", "--script", "no\u001b]0;such\a.txt" }, "no\\x1B]0;such\\x07.txt")]
+    [InlineData(new[] { "save", "check", "no\u001bsuch" }, "no\\x1Bsuch")]
+    public void RefusalShowsControlCharactersOfTheInputEscaped(string[] args, string shown)
+    {
+        var run = Cli(args);
+
+        Assert.NotEqual(ExitCodes.Ok, run.Code);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains(shown, line);
+        Assert.DoesNotContain(line, char.IsControl);
     }
 
     [Fact]

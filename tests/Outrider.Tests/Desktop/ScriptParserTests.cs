@@ -27,6 +27,9 @@ public class ScriptParserTests : DesktopTest
     [InlineData("expect-log # only a comment\n", 1, "expect-log")]
     [InlineData("screenshot\n", 1, "screenshot")]
     [InlineData("quit now\n", 1, "quit")]
+    [InlineData("wait 0.1\0\n", 1, "control character \\x00")]
+    [InlineData("click Play\u001b[2J\n", 1, "control character \\x1B")]
+    [InlineData("expect-log ding\a\n", 1, "control character \\x07")]
     public void BadScriptIsRefusedBeforeAnythingRuns(string script, int line, string named)
     {
         var dataDir = Path.Combine(DataDir, "data");
@@ -37,8 +40,32 @@ public class ScriptParserTests : DesktopTest
         var error = Assert.Single(run.ErrorLines);
         Assert.StartsWith($"script:{line + 1}: ", error);
         Assert.Contains(named, error);
+        Assert.DoesNotContain(error, char.IsControl);
         Assert.Equal("", run.Output);
         Assert.False(Directory.Exists(dataDir));
+    }
+
+    [Theory]
+    [InlineData("endless device", "is larger than 1048576 bytes")]
+    [InlineData("over a mebibyte", "is larger than 1048576 bytes")]
+    [InlineData("too many lines", "more than 100000 lines")]
+    [InlineData("directory", "is a directory")]
+    public void UnusableScriptFileIsRefusedInOneLineBeforeAnythingRuns(string kind, string reason)
+    {
+        var path = Path.Combine(DataDir, "script");
+        switch (kind)
+        {
+            case "endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "over a mebibyte": File.WriteAllText(path, string.Concat(Enumerable.Repeat("# " + new string('-', 1022) + "\n", 1024)) + "quit\n"); break;
+            case "too many lines": File.WriteAllText(path, new string('\n', 100_000) + "quit\n"); break;
+            case "directory": Directory.CreateDirectory(path); break;
+        }
+
+        var run = Cli("--headless", "--script", path, "--data-dir", Path.Combine(DataDir, "data"));
+
+        Assert.Equal(ExitCodes.Usage, run.Code);
+        Assert.Contains(reason, Assert.Single(run.ErrorLines));
+        Assert.False(Directory.Exists(Path.Combine(DataDir, "data")));
     }
 
     [Fact]

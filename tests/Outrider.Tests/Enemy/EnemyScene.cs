@@ -25,6 +25,7 @@ internal sealed class EnemyScene
         ground.AddComponent(new BoxCollider { Size = new Vector3(size, 1f, size) });
         Registry = new SceneObject(EnemyRegistry.ObjectName).AddComponent<EnemyRegistry>();
         PlayerRoot = FootPlayerBuilder.Build("Player", playerPosition);
+        CombatRules.Attach(PlayerRoot);
         Player = PlayerRoot.Transform.Find(FootPlayerBuilder.BodyName)!.Owner;
         Walker = Player.GetComponent<FootController>()!;
         Health = Player.GetComponent<PlayerHealth>()!;

@@ -1,5 +1,5 @@
 using Outrider.Engine;
-using Outrider.Game.Level;
+using Outrider.Game.Kits.Car;
 
 namespace Outrider.Tests.Level;
 

@@ -1,3 +1,4 @@
+using Outrider.Engine;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
 using Outrider.Game.State.SaveFile;
@@ -150,6 +151,53 @@ public sealed class SaveFileStoreTests : StateTest
         store.SaveDefault(WithCoins(10));
         File.Delete(SaveFile);
         Assert.Null(store.Load(fallback));
+    }
+
+    [Fact]
+    public void SaveReachesTheSaveFileWhenNoBackupCanBeKept()
+    {
+        store.SaveDefault(WithCoins(10));
+        Directory.CreateDirectory(store.BackupPath);
+
+        Assert.True(store.Save(WithCoins(20)));
+        Assert.True(store.Save(WithCoins(30)));
+
+        Assert.Equal(30, store.Load(fallback)!.coins);
+        Assert.Single(Log.Lines, l => l.StartsWith("No backup of the save file could be kept"));
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("Save failed"));
+    }
+
+    public static TheoryData<string> NotFiles => new(NotAFile.Kinds);
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void AnythingButAFileAtTheSavePathIsMovedAsideAndTheBackupTakesItsPlace(string kind)
+    {
+        store.SaveDefault(WithCoins(10));
+        store.Save(WithCoins(20));
+        File.Delete(SaveFile);
+        using var notAFile = new NotAFile(SaveFile, kind);
+
+        Assert.Equal(10, store.Load(fallback)!.coins);
+        Assert.Single(Log.Lines, l => l.Contains($"unreadable (it is a {kind}, not a file); moved aside"));
+        Assert.Single(Directory.GetFileSystemEntries(store.Directory, "GameData.unreadable-*"));
+        Assert.True(store.Save(WithCoins(30)));
+        Assert.Equal(30, store.Load(fallback)!.coins);
+    }
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void SaveOverAnythingButAFileMovesItAsideFirst(string kind)
+    {
+        store.SaveDefault(WithCoins(10));
+        File.Delete(SaveFile);
+        using var notAFile = new NotAFile(SaveFile, kind);
+
+        store.SaveDefault(WithCoins(99));
+        Assert.True(store.Save(WithCoins(20)));
+
+        Assert.Equal(20, store.Load(fallback)!.coins);
+        Assert.Single(Directory.GetFileSystemEntries(store.Directory, "GameData.unreadable-*"));
     }
 
     public static TheoryData<string> BrokenRecords => new(["one chapter", "null guns", "null bike", "null date after the first time", "31 February"]);

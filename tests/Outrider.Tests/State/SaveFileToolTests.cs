@@ -117,11 +117,15 @@ public sealed class SaveFileToolTests : IDisposable
     [InlineData("truncated", "not a save file: ")]
     [InlineData("other root", "the root object is not a GameData record")]
     [InlineData("missing", "cannot be read")]
+    [InlineData("directory", "cannot be read: is a directory")]
+    [InlineData("endless device", "cannot be read: is larger than")]
     public void CheckAndDumpRefuseWhatIsNotARecord(string kind, string reason)
     {
         var path = dir.File("file");
         switch (kind)
         {
+            case "directory": Directory.CreateDirectory(path); break;
+            case "endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "garbage": File.WriteAllText(path, "hello"); break;
             case "truncated": File.WriteAllBytes(path, SaveFileWriter.Write(DefaultGameData.Create())[..200]); break;
             case "other root": File.WriteAllBytes(path, new NrbfStreamBuilder().Header().Byte(6).Int(1).String("x").End().ToArray()); break;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 
 namespace Outrider.Game.Frontend;
 

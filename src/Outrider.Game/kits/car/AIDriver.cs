@@ -1,6 +1,5 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Level;
 
 namespace Outrider.Game.Kits.Car;
 

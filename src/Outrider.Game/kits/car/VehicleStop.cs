@@ -1,5 +1,4 @@
 using Outrider.Engine;
-using Outrider.Game.Level;
 
 namespace Outrider.Game.Kits.Car;
 

@@ -9,7 +9,7 @@ public static partial class BikeBuilder
     /// A kinematic body (the controller moves it; triggers still meet it), a box for the bike tagged "Bike"
     /// and a capsule for the rider tagged "Player", the controller and the engine's sound.
     /// </summary>
-    static partial void AddRideParts(SceneObject root, SceneObject seat, Stance stance)
+    private static partial void AddRideParts(SceneObject root, SceneObject seat, Stance stance)
     {
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;

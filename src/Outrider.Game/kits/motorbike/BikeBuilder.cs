@@ -54,7 +54,7 @@ public static partial class BikeBuilder
     }
 
     /// <summary>What makes the built bike ride: its body, colliders and controller.</summary>
-    static partial void AddRideParts(SceneObject root, SceneObject seat, Stance stance);
+    private static partial void AddRideParts(SceneObject root, SceneObject seat, Stance stance);
 
     static SceneObject Wheel(SceneObject body, string name, Stance s, float end, bool knobbly)
     {

@@ -10,7 +10,7 @@ public sealed partial class FollowCamera
 
     readonly RaycastHit[] wallHits = new RaycastHit[8];
 
-    partial void KeepClearOfWalls(Vector3 pivot, ref Vector3 at)
+    private partial void KeepClearOfWalls(Vector3 pivot, ref Vector3 at)
     {
         var d = at - pivot;
         float dist = d.Length();

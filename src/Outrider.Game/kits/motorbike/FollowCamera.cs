@@ -11,6 +11,8 @@ namespace Outrider.Game.Kits.Motorbike;
 public sealed partial class FollowCamera : Behaviour
 {
     public Transform? Target;
+    /// <summary>Where the camera takes its target from when the scene starts without one set (the scene fills it).</summary>
+    public Func<Transform?>? TargetSource;
     public float Distance = 6f;
     public float Height = 2.3f;
     /// <summary>The camera looks at this point above the target, a little ahead of it.</summary>
@@ -38,7 +40,7 @@ public sealed partial class FollowCamera : Behaviour
 
     protected override void Start()
     {
-        Target ??= FindSceneTarget();
+        Target ??= TargetSource?.Invoke();
         Place();
     }
 
@@ -100,4 +102,7 @@ public sealed partial class FollowCamera : Behaviour
         var cam = GetComponent<Camera>();
         if (cam != null) cam.FieldOfView = BaseFieldOfView + MathF.Min(MaxExtraFieldOfView, TargetSpeed * 0.35f);
     }
+
+    /// <summary>Moves <paramref name="at"/> in to the near side of a wall between the pivot and it.</summary>
+    private partial void KeepClearOfWalls(Vector3 pivot, ref Vector3 at);
 }

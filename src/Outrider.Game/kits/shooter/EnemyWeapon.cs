@@ -1,7 +1,5 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Enemy;
-using Outrider.Game.State;
 
 namespace Outrider.Game.Kits.Shooter;
 
@@ -16,44 +14,43 @@ public sealed class EnemyWeapon : Behaviour
     public float spread = 0.02f;
     public float force = 2f;
     public AudioClip? fireSound;
+    /// <summary>
+    /// How much of a round that hits the player's body he takes, for the game's rules (filled by whoever builds the
+    /// soldier); without it he takes it all.
+    /// </summary>
+    public Func<float, float>? playerBodyDamage;
 
-    AI? ai;
+    ISoldierBrain? brain;
 
     /// <summary>Amount of the last round fired, for the record.</summary>
     public float LastAmount { get; private set; }
 
-    protected override void Awake() => ai = GetComponent<AI>();
+    protected override void Awake() => brain = GetComponent<ISoldierBrain>();
 
     public void Fire()
     {
-        ai ??= GetComponent<AI>();
-        if (ai == null) return;
-        for (int i = 0; i < roundsPerBurst; i++) FireRound(ai);
+        brain ??= GetComponent<ISoldierBrain>();
+        if (brain == null) return;
+        for (int i = 0; i < roundsPerBurst; i++) FireRound(brain);
     }
 
-    void FireRound(AI shooter)
+    void FireRound(ISoldierBrain shooter)
     {
         float amount = GameRandom.Range(damage, 2f * damage);
         LastAmount = amount;
         var origin = shooter.EyePoint;
-        var dir = shooter.lastVisibleTargetPosition - origin;
+        var dir = shooter.AimPoint - origin;
         if (dir.LengthSquared() < 1e-8f) dir = Transform.Forward;
         dir = Vector3.Normalize(dir) + GameRandom.InsideUnitSphere * spread;
         if (fireSound != null) ShotSounds.PlayAt(fireSound, Transform.Position, GameRandom.Range(0.9f, 1.1f));
-        if (!Physics.Raycast(origin, dir, out var hit, range, shooter.searchMask)) return;
+        if (!Physics.Raycast(origin, dir, out var hit, range, shooter.ShotMask)) return;
         dir = Vector3.Normalize(dir);
         var obj = hit.Collider.Owner;
         switch (obj.Layer)
         {
             case ShooterLayers.PlayerBody:
-                // Game rule: body hits on the player hurt by the rider character (2 wears armour; others are immune).
                 var body = obj.GetComponent<PlayerHealth>();
-                if (body != null)
-                {
-                    int character = GameManager.Instance.CurrentChracter;
-                    if (character == 1) body.ApplyDamage(amount);
-                    else if (character == 2) body.ApplyDamage(amount / 1.5f);
-                }
+                if (body != null) body.ApplyDamage(playerBodyDamage?.Invoke(amount) ?? amount);
                 else obj.GetComponent<LeanColliderRelay>()?.ApplyDamage(amount);
                 break;
             case ShooterLayers.PlayerLean:

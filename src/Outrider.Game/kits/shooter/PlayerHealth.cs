@@ -1,6 +1,4 @@
 using Outrider.Engine;
-using Outrider.Game.Enemy;
-using Outrider.Game.State;
 
 namespace Outrider.Game.Kits.Shooter;
 
@@ -15,6 +13,9 @@ public sealed class PlayerHealth : Behaviour
 
     public bool IsDead { get; private set; }
 
+    /// <summary>Raised at the player's death, for the game's rules (filled by whoever builds the scene).</summary>
+    public event Action<PlayerHealth>? Died;
+
     public void ApplyDamage(float damage)
     {
         if (IsDead || damage <= 0f) return;
@@ -25,12 +26,7 @@ public sealed class PlayerHealth : Behaviour
     void Die()
     {
         IsDead = true;
-        // Game rule: the player's death loses the level.
-        if (!webPlayer)
-        {
-            GameManager.Instance.GameStatus = GameManager.LostStatus;
-            LevelHooks.LevelCheck?.Invoke();
-        }
+        Died?.Invoke(this);
         if (dieSound != null) ShotSounds.PlayAt(dieSound, Transform.Position);
         var walker = GetComponent<FootController>();
         if (walker != null) walker.Enabled = false;

@@ -1,5 +1,4 @@
 using Outrider.Engine;
-using Outrider.Game.Pursuit;
 
 namespace Outrider.Game.Kits.Shooter;
 
@@ -70,8 +69,7 @@ public sealed class PlayerWeapon : Behaviour
             var from = shooter ?? Owner;
             soldier.ApplyDamage(damage, dir, from.Transform.Position, from, true);
         }
-        // Game rule: a bullet that meets no soldier may hit a helicopter, which takes its own fixed damage.
-        else if (!HelicopterHealthScript.TakeBullet(obj)) obj.GetComponent<ShootableProp>()?.ApplyDamage(damage);
+        else if (obj.GetComponent<IBulletTarget>()?.TakeBullet() != true) obj.GetComponent<ShootableProp>()?.ApplyDamage(damage);
         hit.Rigidbody?.AddForceAtPosition(dir * (damage * 0.2f), hit.Point, ForceMode.Impulse);
         return true;
     }

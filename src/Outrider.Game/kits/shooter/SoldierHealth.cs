@@ -1,7 +1,5 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Enemy;
-using Outrider.Game.State;
 
 namespace Outrider.Game.Kits.Shooter;
 
@@ -21,64 +19,41 @@ public sealed class SoldierHealth : Behaviour
     public float deadBodyTime = 30f;
 
     bool deathCounted;
-    AI? ai;
+    ISoldierBrain? brain;
+
+    /// <summary>Raised once, at the soldier's death, for the game's rules (filled by whoever builds the soldier).</summary>
+    public event Action<SoldierHealth>? Died;
 
     public bool IsDead => hitPoints <= 0f;
 
     protected override void OnEnable()
     {
         initialHitPoints = hitPoints;
-        ai = GetComponent<AI>();
+        brain = GetComponent<ISoldierBrain>();
     }
 
     public void ApplyDamage(float amount, Vector3 direction, Vector3 attackerPosition, SceneObject? attacker, bool fromPlayer)
     {
         if (hitPoints <= 0f) return;
-        ai ??= GetComponent<AI>();
-        // Game rule: a badly hurt soldier turns, once, on whoever hurt it.
-        if (ai != null && !ai.damaged && hitPoints < TurnOnAttackerShare * initialHitPoints && attacker != null)
-        {
-            if (fromPlayer)
-            {
-                if (!ai.ignoreFriendlyFire) ai.TargetThePlayerAfterHurt();
-            }
-            else
-            {
-                var other = attacker.GetComponent<AI>();
-                ai.target = attacker;
-                ai.TargetAIComponent = other;
-                ai.targetEyeHeight = other?.eyeHeight ?? 0f;
-            }
-            ai.damaged = true;
-        }
+        brain ??= GetComponent<ISoldierBrain>();
+        brain?.Hurt(this, attacker, fromPlayer);
         hitPoints = MathF.Max(hitPoints - amount, 0f);
-        if (ai != null) ai.attackedTime = Time.GameTime;
         if (hitPoints <= 0f) Die();
     }
 
     /// <summary>The soldier's death: counted once towards the level, then the body is left and the soldier removed.</summary>
     public void Die()
     {
-        ai ??= GetComponent<AI>();
+        brain ??= GetComponent<ISoldierBrain>();
         if (!deathCounted)
         {
             deathCounted = true;
-            // Game rule: every soldier's death completes one objective of the level (and, in mode 1, of the car sequence).
-            LevelHooks.ObjectiveCompleted?.Invoke();
-            var gm = GameManager.Instance;
-            if (gm.isSimpleMode) gm.CarObjectives--;
-            LevelHooks.MarkerRemoved?.Invoke(Owner);
+            Died?.Invoke(this);
         }
         if (Owner.IsBeingDestroyed || !Owner.IsAlive) return;
 
         if (dieSound != null) ShotSounds.PlayAt(dieSound, Transform.Position);
-        if (ai != null)
-        {
-            ai.RegistryComponent?.Unregister(ai);
-            ai.SpawnerComponent?.Unregister(ai);
-            ai.agent?.Stop();
-            ai.StopAllRoutines();
-        }
+        brain?.Killed();
         LeaveBody();
         SceneObject.Destroy(Owner);
     }

@@ -5,7 +5,7 @@ namespace Outrider.Game.SceneData;
 
 public static partial class CityBuilder
 {
-    static partial void AddBox(SceneObject holder, Vector3 centre, Vector3 size)
+    private static partial void AddBox(SceneObject holder, Vector3 centre, Vector3 size)
     {
         var box = holder.AddComponent<BoxCollider>();
         box.Center = centre;

@@ -69,5 +69,5 @@ public static partial class CityBuilder
         }
     }
 
-    static partial void AddBox(SceneObject holder, System.Numerics.Vector3 centre, System.Numerics.Vector3 size);
+    private static partial void AddBox(SceneObject holder, System.Numerics.Vector3 centre, System.Numerics.Vector3 size);
 }

@@ -153,4 +153,24 @@ public class PrefsTests : PlatformTestBase
         var contents = Directory.GetFiles(DataDir, Prefs.FileName + ".corrupt-*").Select(File.ReadAllText).OrderBy(c => c);
         Assert.Equal(new[] { "first", "second" }, contents);
     }
+
+    [Theory]
+    [InlineData("directory")]
+    [InlineData("named pipe")]
+    [InlineData("character device")]
+    [InlineData("socket")]
+    public void SomethingOtherThanAFileIsMovedAsideWithoutBlocking(string kind)
+    {
+        using (new Outrider.Tests.State.NotAFile(PrefsPath, kind))
+        {
+            Assert.Equal(7, Prefs.GetInt("a", 7));
+            Assert.Single(Directory.GetFileSystemEntries(DataDir, Prefs.FileName + ".corrupt-*"));
+            Assert.False(File.Exists(PrefsPath) || Directory.Exists(PrefsPath));
+            Assert.Single(Log.Lines);
+        }
+        Prefs.SetInt("a", 3);
+        Assert.True(Prefs.Save());
+        Restart();
+        Assert.Equal(3, Prefs.GetInt("a"));
+    }
 }

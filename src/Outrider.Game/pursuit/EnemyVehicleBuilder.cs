@@ -1,12 +1,11 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Frontend;
+using Outrider.Game.Kits.Car;
 using Outrider.Game.Kits.Effects;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Kits.Minimap;
-using Outrider.Game.Pursuit;
 
-namespace Outrider.Game.Kits.Car;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>
 /// Builds a chased vehicle from solids: body, rigid body without gravity (the streets are flat and a helicopter keeps

@@ -1,7 +1,7 @@
 using Outrider.Engine;
-using Outrider.Game.Enemy;
+using Outrider.Game.Kits.Shooter;
 
-namespace Outrider.Game.Kits.Shooter;
+namespace Outrider.Game.Enemy;
 
 /// <summary>
 /// Brings soldiers into the level at its own position, a few at a time: each new soldier runs to the spawner's route

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
 
-namespace Outrider.Game.Frontend;
+namespace Outrider.Engine;
 
 /// <summary>Adds one solid as a child object, placed and turned in its parent's space.</summary>
 public static class ShapeKit

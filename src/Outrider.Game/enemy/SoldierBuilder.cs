@@ -1,8 +1,8 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Enemy;
+using Outrider.Game.Kits.Shooter;
 
-namespace Outrider.Game.Kits.Shooter;
+namespace Outrider.Game.Enemy;
 
 /// <summary>
 /// Builds an enemy soldier: a figure of simple shapes (body, head, arms, legs, gun) with its clips, a body capsule on
@@ -29,12 +29,13 @@ public static class SoldierBuilder
 
         root.AddComponent(new CapsuleCollider { Height = Height, Radius = Radius, Center = new Vector3(0f, Height * 0.5f, 0f) });
         root.AddComponent(new NavAgent { Radius = Radius, Height = Height });
-        root.AddComponent<EnemyWeapon>();
+        root.AddComponent(new EnemyWeapon { playerBodyDamage = CombatRules.PlayerBodyDamage });
         root.AddComponent<AudioSource>().PlayOnAwake = false;
 
         var figure = BuildFigure(root, uniform ?? new Color(0.35f, 0.4f, 0.25f, 1f));
         var health = root.AddComponent<SoldierHealth>();
         health.deadBody = figure;
+        health.Died += CombatRules.SoldierDied;
 
         var ai = new AI
         {

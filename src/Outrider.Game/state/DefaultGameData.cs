@@ -1,5 +1,4 @@
-using Outrider.Game.State;
-namespace Outrider.Game.SceneData;
+namespace Outrider.Game.State;
 
 /// <summary>
 /// The record a new installation starts with; scene 0's data holder carries it and writes it

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Outrider.Game.Pursuit;
 
-namespace Outrider.Game.Kits.Car;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>How a level places its chase: the fleeing vehicle, its street route, the gangsters inside and the soldier groups waiting along the way.</summary>
 public sealed class ChaseSetup

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Enemy;
+using Outrider.Game.Kits.Shooter;
 
-namespace Outrider.Game.Kits.Shooter;
+namespace Outrider.Game.Enemy;
 
 /// <summary>The registry of enemy soldiers, on the object "NPC Manager": who is in the fight and who is nearest to whom.</summary>
 public sealed class EnemyRegistry : Behaviour

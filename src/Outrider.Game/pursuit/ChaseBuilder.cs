@@ -1,9 +1,9 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Enemy;
 using Outrider.Game.Kits.Shooter;
-using Outrider.Game.Pursuit;
 
-namespace Outrider.Game.Kits.Car;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>Places a level's chase (<see cref="ChaseSetup"/>) under the level's root: the vehicle with its gangsters, and the soldier groups with their hunt triggers.</summary>
 public static class ChaseBuilder

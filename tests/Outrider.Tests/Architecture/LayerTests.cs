@@ -1,0 +1,79 @@
+using Outrider.Game.State;
+
+namespace Outrider.Tests.Architecture;
+
+/// <summary>
+/// The game assembly's folders are layers, and references point one way (see DESIGN.md). Read from the built
+/// assemblies, so a reference counts wherever it is made: a field, a signature, a local, a call in a method body.
+/// </summary>
+public class LayerTests
+{
+    // Read once per process: the built assemblies do not change while the tests run.
+    static readonly TypeReferences Game = new(typeof(GameManager).Assembly.Location);
+    static readonly TypeReferences Engine = new(typeof(Outrider.Engine.World).Assembly.Location);
+
+    /// <summary>Namespace (and the namespaces below it) of each layer.</summary>
+    static readonly (string Namespace, string Layer)[] Layers =
+    {
+        ("Outrider.Game.State", "State"),
+        ("Outrider.Game.Services", "Services"),
+        ("Outrider.Game.Kits", "Kits"),
+        ("Outrider.Game.Level", "Gameplay"),
+        ("Outrider.Game.Pursuit", "Gameplay"),
+        ("Outrider.Game.Enemy", "Gameplay"),
+        ("Outrider.Game.Frontend", "Frontend"),
+        ("Outrider.Game.SceneData", "SceneData"),
+    };
+
+    static string? LayerOf(string type)
+    {
+        int dot = type.LastIndexOf('.');
+        var ns = dot < 0 ? "" : type[..dot];
+        foreach (var (prefix, layer) in Layers)
+            if (ns == prefix || ns.StartsWith(prefix + ".", StringComparison.Ordinal)) return layer;
+        return null;
+    }
+
+    [Theory]
+    [InlineData("State", "")]
+    [InlineData("Services", "State")]
+    [InlineData("Kits", "")]
+    [InlineData("Gameplay", "Kits Services State Frontend")]
+    [InlineData("Frontend", "Kits Services State")]
+    [InlineData("SceneData", "Kits Services State Gameplay Frontend")]
+    public void A_layer_names_only_itself_and_the_layers_below_it(string layer, string below)
+    {
+        var allowed = new HashSet<string>(below.Split(' ', StringSplitOptions.RemoveEmptyEntries)) { layer };
+        var faults = new List<string>();
+        foreach (var (type, named) in Game.Named)
+        {
+            if (LayerOf(type) != layer) continue;
+            foreach (var target in named.Order(StringComparer.Ordinal))
+            {
+                var to = LayerOf(target);
+                if (to != null && !allowed.Contains(to))
+                    faults.Add($"{type} ({layer}) names {target} ({to}); {layer} may name only {string.Join(", ", allowed)}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
+    [Fact]
+    public void Every_type_of_the_game_lives_in_a_layer()
+    {
+        var strays = Game.Named.Keys.Where(t => t.StartsWith("Outrider.", StringComparison.Ordinal) && LayerOf(t) == null).ToList();
+        Assert.True(strays.Count == 0, "In no layer's namespace: " + string.Join(", ", strays));
+    }
+
+    [Theory]
+    [InlineData("Outrider.Engine", "Outrider.Game")]
+    [InlineData("Outrider.Engine", "Outrider.Desktop")]
+    [InlineData("Outrider.Engine", "Raylib-cs")]
+    [InlineData("Outrider.Game", "Outrider.Desktop")]
+    [InlineData("Outrider.Game", "Raylib-cs")]
+    public void An_assembly_does_not_reference_the_one_above_it_or_the_window_library(string assembly, string forbidden)
+    {
+        var references = assembly == "Outrider.Engine" ? Engine : Game;
+        Assert.True(!references.Assemblies.Contains(forbidden), $"{assembly} references {forbidden}");
+    }
+}
