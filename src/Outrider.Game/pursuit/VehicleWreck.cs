@@ -1,7 +1,7 @@
 using Outrider.Engine;
 using Outrider.Game.Kits.Shooter;
 
-namespace Outrider.Game.Kits.Car;
+namespace Outrider.Game.Pursuit;
 
 /// <summary>
 /// A stopped vehicle that is shot enough goes up in flames: its explosion is shown and its paint scorched.
