@@ -65,8 +65,8 @@ internal sealed class LitShader : IDisposable
             float width = faceInfo.x;
             if (kind == 5)
             {
-                glow = base * (0.35 + 0.9 * nightLight);
-                base *= 0.4;
+                glow = base * (0.75 + 0.45 * nightLight);
+                base *= 0.25;
             }
             else if (kind > 0 && width > 0.0)
             {
