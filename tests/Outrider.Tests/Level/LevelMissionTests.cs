@@ -215,7 +215,8 @@ public class LevelMissionTests : EngineTest
         Press("BikeExitBtn");
         Assert.True(RunUntil(() => Shown("TutorialMsg3"), 1.5f), "getting off did not close the second message");
         Run(1f);
-        // On foot the key bound to fire shoots; Space jumps.
+        // On foot the key bound to fire shoots (a mouse button in the view, off the HUD's buttons); Space jumps.
+        Input.SetPointer(Widgets.ReferenceToScreen(new System.Numerics.Vector2(Canvas.ReferenceWidth / 2f, Canvas.ReferenceHeight / 2f)));
         Input.SetKey(Outrider.Game.Kits.Shooter.FootActions.Fire.Key, true);
         Assert.True(RunUntil(() => Shown("TutorialMsg4"), 2f), "a shot did not close the third message");
         Input.SetKey(Outrider.Game.Kits.Shooter.FootActions.Fire.Key, false);
