@@ -23,6 +23,7 @@ internal sealed partial class Pilot
     /// <summary>Within this distance of a goal the bike cannot reach, the pilot gets off and walks.</summary>
     const float WalkReach = 120f;
     const int StucksBeforeWalking = 3;
+    const int StucksBeforeCallingBack = 5;
 
     readonly List<Vector3> route = new();
     int segment;
@@ -207,9 +208,12 @@ internal sealed partial class Pilot
             stucks = 0;
         }
         stucks++;
-        if (stucks >= StucksBeforeWalking && Flat(goal - at).Length() < WalkReach && Press(eyes.ExitBike, now))
+        // Near the goal the last metres are walked; far from it a wedged bike is left and called back to a clear spot.
+        bool near = Flat(goal - at).Length() < WalkReach;
+        if (stucks >= (near ? StucksBeforeWalking : StucksBeforeCallingBack) && Press(eyes.ExitBike, now))
         {
             hands.Stick(0f, 0f);
+            stucks = 0;
             return;
         }
         backOffUntil = now + BackOffTime;
