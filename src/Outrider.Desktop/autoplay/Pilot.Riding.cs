@@ -2,7 +2,6 @@ using System.Numerics;
 using Outrider.Engine;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Kits.Motorbike;
-using Outrider.Game.Kits.Minimap;
 
 namespace Outrider.Desktop.Autoplay;
 
@@ -135,7 +134,7 @@ internal sealed partial class Pilot
     {
         if (!hasRoute || route.Count < 2) return true;
         int s = Math.Min(segment, route.Count - 2);
-        return Flat(Closest(route[s], route[s + 1], at) - at).Length() > OffRoute * 1.5f;
+        return Flat(StreetPlanner.Closest(route[s], route[s + 1], at) - at).Length() > OffRoute * 1.5f;
     }
 
     /// <summary>Moves on to the next leg once the rider is past the end of this one.</summary>
@@ -159,7 +158,7 @@ internal sealed partial class Pilot
         float ahead = Math.Clamp(5f + 0.45f * MathF.Abs(speed), 6f, 22f);
         if (route.Count < 2) return route.Count == 1 ? route[0] : at;
         int s = Math.Min(segment, route.Count - 2);
-        var p = Closest(route[s], route[s + 1], at);
+        var p = StreetPlanner.Closest(route[s], route[s + 1], at);
         for (; s < route.Count - 1; s++)
         {
             var end = route[s + 1];
@@ -220,13 +219,4 @@ internal sealed partial class Pilot
         backOffSteer = turn >= 0f ? -1f : 1f;
         hasRoute = false;
     }
-
-    static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
-    {
-        var ab = b - a;
-        var flat = Flat(ab);
-        float t = Math.Clamp(Vector3.Dot(Flat(p - a), flat) / MathF.Max(1e-4f, flat.LengthSquared()), 0f, 1f);
-        return a + ab * t;
-    }
-
 }

@@ -105,7 +105,8 @@ internal sealed class StreetPlanner
         return (best, point);
     }
 
-    static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
+    /// <summary>The point of the segment from <paramref name="a"/> to <paramref name="b"/> nearest to <paramref name="p"/> seen from above.</summary>
+    public static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
     {
         var ab = b - a;
         float t = Math.Clamp(Vector3.Dot(Flat(p - a), Flat(ab)) / MathF.Max(1e-4f, Flat(ab).LengthSquared()), 0f, 1f);
