@@ -22,6 +22,8 @@ internal sealed partial class Pilot
     const float KeepAway = 38f;
     /// <summary>Seconds of fire at one foe after which the pilot tries the next gun.</summary>
     const float TryNextGunAfter = 4f;
+    /// <summary>Seconds between two changes of gun, so the one taken can be seen to fire.</summary>
+    const float GunChangePause = 0.5f;
     const float ViewGain = 1f / 12f;
 
     Transform? foeInSight;
@@ -185,11 +187,17 @@ internal sealed partial class Pilot
         triggerDown = !triggerDown;
         hands.Hold(FootActions.Fire, triggerDown);
         firedSinceReload = true;
-        if (now - firingSince > TryNextGunAfter)
+        // The HUD's counter tells an empty gun; without it, a gun that does no good for a while is changed.
+        bool readable = eyes.ReadAmmo(out int inGun, out int reserve);
+        if (readable ? inGun == 0 && reserve == 0 : now - firingSince > TryNextGunAfter)
         {
-            firingSince = now;
-            hands.Tap(FootActions.NextGun);
+            if (now - firingSince > GunChangePause)
+            {
+                firingSince = now;
+                hands.Tap(FootActions.NextGun);
+            }
         }
+        else if (readable && inGun == 0) hands.Tap(FootActions.Reload);
     }
 
     /// <summary>Lets go of the trigger and, after a fight, fills the magazine as a player does between fights.</summary>

@@ -23,11 +23,14 @@ internal sealed class PilotEyes
     public Button? ExitBike { get; private set; }
     public Button? CallBike { get; private set; }
     public Button? EnterBike { get; private set; }
+    /// <summary>The HUD's rounds counter on foot ("in the gun / in reserve"), while it shows.</summary>
+    public Text? Ammo { get; private set; }
 
     public void Look()
     {
         ResultShown = false;
         Closer = ExitBike = CallBike = EnterBike = null;
+        Ammo = null;
         var seen = Widgets.DrawList;
         for (int i = 0; i < seen.Count; i++)
         {
@@ -41,6 +44,7 @@ internal sealed class PilotEyes
                 else if (name == "BikeEnterBtn") EnterBike = b;
                 else if (IsCloser(name)) Closer = b; // the topmost wins
             }
+            else if (w is Text t && name == "AmmoCounter") Ammo = t;
             else if (Array.IndexOf(ResultPanels, name) >= 0) ResultShown = true;
         }
     }
@@ -52,6 +56,16 @@ internal sealed class PilotEyes
         foreach (var prefix in CloserPrefixes)
             if (name.StartsWith(prefix, StringComparison.Ordinal)) return true;
         return false;
+    }
+
+    /// <summary>Reads the rounds counter: rounds in the gun and in reserve; false while none is shown or it reads otherwise.</summary>
+    public bool ReadAmmo(out int inGun, out int reserve)
+    {
+        inGun = reserve = 0;
+        if (Ammo == null || !Ammo.IsAlive || !Ammo.IsVisible) return false;
+        var text = Ammo.Value.AsSpan();
+        int slash = text.IndexOf('/');
+        return slash > 0 && int.TryParse(text[..slash].Trim(), out inGun) && int.TryParse(text[(slash + 1)..].Trim(), out reserve);
     }
 
     /// <summary>Whether a press at the button's centre reaches it now (nothing covers it).</summary>
