@@ -61,6 +61,9 @@ public class AutoplayTests : EngineTest
         return done();
     }
 
+    /// <summary>Frame length while nobody plays, in seconds; the physics still steps every 0.02 s.</summary>
+    const float IdleFrame = 0.1f;
+
     /// <summary>Frames between two lines of the pilot's doings, shown when a level is not won.</summary>
     const int TraceEvery = 300;
 
@@ -119,7 +122,8 @@ public class AutoplayTests : EngineTest
         Load(mode1, level);
         var manager = LevelManager.Instance!;
         var plan = Plan(mode1, level);
-        for (int i = 0; i < (plan.Countdown + 3f) / Frame && !manager.IsResultPending; i++) World.Frame(Frame);
+        // Nobody looks at the screen: long frames are enough to let the clock run out.
+        for (int i = 0; i < (plan.Countdown + 3f) / IdleFrame && !manager.IsResultPending; i++) World.Frame(IdleFrame);
         Run(2.1f);
 
         Assert.True(Shows("LevelFailed"));
