@@ -87,7 +87,7 @@ public static class LevelTable
             new() { Finish = M1[1].Finish }),
         new(M1[2], 150, 4f,
             "A gang car is fleeing north. Catch it, get off and take down the two gangsters inside.",
-            new() { Chases = [Car(R((1, 6), (1, 8), (3, 8), (3, 11), (6, 11), (6, 13), (9, 13)), Gang(2))] }),
+            new() { Chases = [Car(R((2, 5.3f), (2, 10), (4, 10), (4, 12), (6, 12), (6, 13), (9, 13)), Gang(2))] }),
         new(M1[3], 150, 4f,
             "An ATV is racing for the industrial yards. Run it down and finish its gangsters.",
             new() { Chases = [Atv(R((10, 5), (10, 3), (12, 3), (12, 1), (9, 1), (9, 3), (11, 3)), Gang(2))] }),
@@ -107,7 +107,7 @@ public static class LevelTable
             {
                 Sequence = new CarSequence(
                     [Car(R((13, 2.5f), (13, 4), (13, 4.1f)), Gang(2)), Car(R((10, 5.5f), (10, 6.6f)), Gang(2))],
-                    BusRoute: R((13, 0.3f), (13, 4), (10, 4), (10, 7), (8, 7))),
+                    BusRoute: R((13, 0.3f), (13, 4), (10, 4), (10, 6.8f))),
             }),
         new(M1[7], 140, 0f,
             "A gang helicopter circles the blocks ahead. Ride up under it, get off and shoot it down before it shoots you.",
@@ -201,7 +201,7 @@ public static class LevelTable
             "The last stand. Chase the boss's car to his compound downtown, then clear his guards, patrol and crew, and down his helicopter.",
             new()
             {
-                Chases = [Car(R((13, 12), (13, 9), (10, 9), (10, 7), (7, 7), (7, 6.3f)))],
+                Chases = [Car(R((13, 12), (13, 9), (10, 9), (10, 8), (7, 8), (7, 6.3f)))],
                 Posts = [new WatchPost(P(6, 6), 90f, Guards(2, SoldierGun.Rifle))],
                 Patrols = [new PatrolRoute(R((6, 5), (8, 5), (8, 6)), Guards(2))],
                 Groups = [new SoldierGroup(P(7, 5.5f), Guards(3, SoldierGun.Shotgun))],

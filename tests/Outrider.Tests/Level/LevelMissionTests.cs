@@ -168,6 +168,17 @@ public class LevelMissionTests : EngineTest
             var routes = c.Chases.Concat(c.Sequence?.Cars ?? []).Select(ch => ch.Route)
                 .Concat(c.Sequence?.BusRoute is { } bus ? [bus] : [])
                 .Concat(c.Helicopters.Select(h => h.Route));
+            var groundRoutes = c.Chases.Concat(c.Sequence?.Cars ?? []).Select(ch => ch.Route)
+                .Concat(c.Sequence?.BusRoute is { } busRoute ? [busRoute] : []);
+            // A vehicle that drives onto a jump hump is lifted off the street for good (it flies level).
+            foreach (var route in groundRoutes)
+                for (int i = 1; i < route.Length; i++)
+                    foreach (var jump in CityMap.Jumps)
+                    {
+                        var hump = CityMap.At(jump.StreetX, jump.StreetZ);
+                        Assert.False(DistanceToLeg(hump, route[i - 1], route[i]) < CityMap.JumpWidth,
+                            $"{plan.Instruction}: leg {route[i - 1]} -> {route[i]} drives over the jump at {hump}");
+                    }
             foreach (var route in routes)
                 for (int i = 1; i < route.Length; i++)
                 {
@@ -179,6 +190,13 @@ public class LevelMissionTests : EngineTest
             foreach (var p in c.Groups.Select(g => g.At).Concat(c.Posts.Select(p => p.At)).Concat(c.Patrols.SelectMany(p => p.Waypoints)))
                 Assert.True(grid.IsOnGrid(p), $"{plan.Instruction}: {p} is not walkable");
         }
+    }
+
+    static float DistanceToLeg(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
     }
 
     static bool OnStreet(float coordinate)
@@ -242,6 +260,7 @@ public class LevelMissionTests : EngineTest
         Assert.True(car.IsCaptured);
         Assert.True(Shown("playerInstruction"), "the hint to get off and fight did not come");
         Assert.All(gang, g => Assert.True(g.huntPlayer));
+        Assert.All(gang, g => Assert.True(g.agent!.IsOnNavMesh, $"{g.Owner.Name} got out off the walkable ground at {g.Transform.Position}"));
         Assert.Equal(gang.Count, manager.Objectives);
 
         KillAll(gang);
