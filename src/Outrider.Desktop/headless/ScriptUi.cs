@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Outrider.Engine;
 
@@ -30,6 +31,61 @@ internal static class ScriptUi
         field.SetTextAsTyped(text);
         return null;
     }
+
+    /// <summary>
+    /// Sets the slider on NAME to a number, or the toggle on NAME to "on" or "off", as dragging or clicking it
+    /// would: only when it can be used now, and with its change notifications.
+    /// </summary>
+    public static string? Set(string name, string value)
+    {
+        var obj = World.Find(name);
+        if (obj == null)
+            return ButtonPress.Missing(name);
+        if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true } slider)
+        {
+            if (!slider.IsInteractable || !slider.IsVisible)
+                return $"slider \"{name}\" cannot be dragged now";
+            if (value is "on" or "off")
+                return $"\"{name}\" is a slider: give it a number";
+            slider.Value = float.Parse(value, CultureInfo.InvariantCulture);
+            return null;
+        }
+        if (obj.GetComponent<Toggle>() is { IsActiveAndEnabled: true } toggle)
+        {
+            if (value is not ("on" or "off"))
+                return $"\"{name}\" is a toggle: give it on or off";
+            if (toggle.IsOn == (value == "on"))
+                return null;
+            return toggle.IsVisible && toggle.Click() ? null : $"toggle \"{name}\" cannot be clicked now";
+        }
+        return $"\"{name}\" has no slider or toggle";
+    }
+
+    /// <summary>A slider's value to two decimals, or a toggle's "on" or "off".</summary>
+    public static string? ReadValue(string name, out string value)
+    {
+        value = "";
+        var obj = World.Find(name);
+        if (obj == null)
+            return ButtonPress.Missing(name);
+        if (obj.GetComponent<Slider>() is { } slider)
+        {
+            value = Shown(slider.Value);
+            return null;
+        }
+        if (obj.GetComponent<Toggle>() is { } toggle)
+        {
+            value = toggle.IsOn ? "on" : "off";
+            return null;
+        }
+        return $"\"{name}\" has no slider or toggle";
+    }
+
+    /// <summary>How a value a script gives compares: numbers to two decimals, on and off as they are.</summary>
+    public static string Shown(string value) =>
+        value is "on" or "off" ? value : Shown(float.Parse(value, CultureInfo.InvariantCulture));
+
+    static string Shown(float v) => v.ToString("0.00", CultureInfo.InvariantCulture);
 
     /// <summary>The text shown by the object: its text widget, else its input field.</summary>
     public static string? ReadText(string name, out string value)

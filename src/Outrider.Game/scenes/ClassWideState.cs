@@ -29,6 +29,7 @@ internal static class ClassWideState
         DataHandler.Reset();
         SaveLoadManager.Reset();
         SaveFileStore.Reset();
+        PlayerSettings.Reset();
 
         AdsUtility.Reset();
         CustomAnalytics.Reset();

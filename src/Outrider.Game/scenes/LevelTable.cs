@@ -41,13 +41,13 @@ public static class LevelTable
     public const int StartLevel = 1;
     public const int VehicalNo = 1;
 
-    /// <summary>The tutorial messages of mode 1, level 1, in order.</summary>
+    /// <summary>The tutorial messages of mode 1, level 1, in order; names in braces are the keys the player has set.</summary>
     public static readonly string[] TutorialMessages =
     [
-        "Ride: W or Up opens the throttle, S or Down brakes and backs up, A and D or Left and Right steer.",
-        "Get off: press GET OFF to step down from the bike with your gun.",
-        "Shoot: on foot, Space or the mouse button fires; T reloads and the number keys change guns.",
-        "Call the bike: press CALL BIKE and it is brought to your side; press RIDE to mount.",
+        "Ride: {Throttle} opens the throttle, {Reverse} brakes and backs up, {SteerLeft} and {SteerRight} steer, {Brake} brakes.",
+        "Get off: press GET OFF ({GetOff}) to step down from the bike with your gun.",
+        "Shoot: on foot, {Fire} fires, {Reload} reloads and {PreviousGun} {NextGun} change guns.",
+        "Call the bike: press CALL BIKE ({CallBike}) and it is brought to your side, and you ride on.",
         "Catch a car: the orange dot on the minimap is a gang car. Ride up close to it and it is caught.",
     ];
 

@@ -132,6 +132,7 @@ public static class ShopScenes
         Ui.Rect(canvas, "HeaderLine", 0f, 100f, 1280f, 4f, accent);
         Ui.Title(canvas, "Title", title, 220f, 16f, 780f, 70f, 50, Palette.TextLight);
         Ui.Button(canvas, "BackButton", "BACK", 30f, 20f, 170f, 62f, ButtonStyle.Neutral, shop.BackButton, 26);
+        SettingsScreens.BackKey("BackButton");
         shop.totalEarning = Ui.CoinCounter(canvas, "totalEarning", 1020f, 22f, 230f, 60f);
 
         Arrow(canvas, "LeftFun", "ArrowLeft", 386f, shop.LeftFun);

@@ -75,7 +75,7 @@ public class RidingSceneTests : EngineTest
         Assert.Same(body, World.FindObjectOfType<Minimap>()!.Followed);
         Assert.NotNull(World.Find("BikeSpawnBtn"));
         Assert.Null(World.Find("BikeExitBtn"));
-        Assert.Equal(GameplayTexts.OnFootHint, World.Find("ControlsHint")!.GetComponent<Text>()!.Value);
+        Assert.Equal(ControlNames.Fill(GameplayTexts.OnFootHint), World.Find("ControlsHint")!.GetComponent<Text>()!.Value);
 
         Run(5f); // the dismount's fade clears
         Click("BikeSpawnBtn");
@@ -85,6 +85,6 @@ public class RidingSceneTests : EngineTest
         Assert.False(player.ActiveSelf);
         Assert.Same(bike.Transform, World.FindObjectOfType<Minimap>()!.Followed);
         Assert.NotNull(World.Find("BikeExitBtn"));
-        Assert.Equal(GameplayTexts.ControlsHint, World.Find("ControlsHint")!.GetComponent<Text>()!.Value);
+        Assert.Equal(ControlNames.Fill(GameplayTexts.ControlsHint), World.Find("ControlsHint")!.GetComponent<Text>()!.Value);
     }
 }

@@ -8,7 +8,7 @@ using Outrider.Game.State;
 namespace Outrider.Tests.Level;
 
 /// <summary>The built gameplay scene, played by presses on its screens as a person would.</summary>
-public class GameplaySceneTests : EngineTest
+public partial class GameplaySceneTests : EngineTest
 {
     public GameplaySceneTests() => GameplayStage.Prepare();
 
@@ -98,7 +98,7 @@ public class GameplaySceneTests : EngineTest
         Play(true, 2);
         Begin(2);
 
-        Assert.True(HoldUntil(Key.Up, () => LevelManager.Instance!.IsResultPending, 45f));
+        Assert.True(HoldUntil(Key.W, () => LevelManager.Instance!.IsResultPending, 45f));
         Run(2.1f);
 
         Assert.True(Active("LevelComplete"));

@@ -233,9 +233,9 @@ public class LevelMissionTests : EngineTest
         Press("BikeExitBtn");
         Assert.True(RunUntil(() => Shown("TutorialMsg3"), 1.5f), "getting off did not close the second message");
         Run(1f);
-        Input.SetKey(Key.Space, true);
+        Input.SetKey(FootActions.Fire.Key, true);
         Assert.True(RunUntil(() => Shown("TutorialMsg4"), 2f), "a shot did not close the third message");
-        Input.SetKey(Key.Space, false);
+        Input.SetKey(FootActions.Fire.Key, false);
         Press("BikeSpawnBtn");
         Assert.True(RunUntil(() => Shown("TutorialMsg5"), 3f), "calling the bike did not close the fourth message");
         Assert.Equal(1, manager.Objectives);
