@@ -101,7 +101,7 @@ public static class LevelTable
         new(M1[5], 160, 0f,
             "A gang car is escaping through downtown with three armed gangsters. Catch it and win the fight.",
             new() { Chases = [Car(R((7, 13), (9, 13), (9, 10), (6, 10), (6, 7), (8, 7), (8, 4)), Gang(3, SoldierGun.Rifle))] }),
-        new(M1[6], 220, 0f,
+        new(M1[6], 270, 0f,
             "Escort the police bus. Where it blocks a gang car, take down the gangsters; it then drives on to the next.",
             new()
             {
@@ -138,24 +138,24 @@ public static class LevelTable
         new(M2[0], 150, 4f,
             "Gang war. Their guards hold the junctions to the west: ride there, get off and take all four down.",
             new() { Posts = [new WatchPost(P(7, 10), 90f, Guards(2)), new WatchPost(P(5.5f, 10), 90f, Guards(2))] }),
-        new(M2[1], 180, 4f,
+        new(M2[1], 210, 4f,
             "Guards patrol the streets up north and one keeps watch. Clear the patrols and the post.",
             new()
             {
                 Patrols = [new PatrolRoute(R((2, 10), (2, 11.5f), (3, 11.5f)), Guards(2)), new PatrolRoute(R((1, 11), (3, 11)), Guards(2))],
                 Posts = [new WatchPost(P(2, 12), 180f, Guards(1))],
             }),
-        new(M2[2], 150, 4f,
+        new(M2[2], 180, 4f,
             "A gang crew waits in the south. Once you come near they all come for you: take them down.",
             new() { Groups = [new SoldierGroup(P(8, 1), Guards(4))] }),
-        new(M2[3], 160, 0f,
+        new(M2[3], 200, 0f,
             "A gang helicopter guards the industrial yards. Come close and it hovers and fires: shoot it down, and its two guards.",
             new()
             {
                 Helicopters = [new HelicopterRaid(R((9, 3), (12, 3), (12, 1), (9, 1)), Height: 14f, EngageDistance: 70f, HoverDistance: 45f)],
                 Posts = [new WatchPost(P(10, 3), 0f, Guards(2))],
             }),
-        new(M2[4], 200, 0f,
+        new(M2[4], 260, 0f,
             "A gang car runs for its hideout by the park. Follow it there, get off and clear the hideout on foot.",
             new()
             {
@@ -171,7 +171,7 @@ public static class LevelTable
                 Patrols = [new PatrolRoute(R((5, 12), (5, 13), (7, 13)), Guards(2))],
                 Helicopters = [new HelicopterRaid(R((3, 12), (6, 12), (6, 13), (3, 13)), Height: 14f, EngageDistance: 70f, HoverDistance: 45f)],
             }),
-        new(M2[6], 240, 0f,
+        new(M2[6], 320, 0f,
             "Two gang crews hunt anyone who comes close, and guards watch the crossing between them. Clear all three.",
             new()
             {
@@ -189,7 +189,7 @@ public static class LevelTable
                 ],
                 Groups = [new SoldierGroup(P(7, 8), Guards(2, SoldierGun.Shotgun))],
             }),
-        new(M2[8], 300, 0f,
+        new(M2[8], 360, 0f,
             "The gang's fortress in the west: posts, patrols and a hunting crew. Clear every one of them.",
             new()
             {
@@ -197,7 +197,7 @@ public static class LevelTable
                 Patrols = [new PatrolRoute(R((2, 11), (4, 11)), Guards(2)), new PatrolRoute(R((3, 10), (3, 12)), Guards(2))],
                 Groups = [new SoldierGroup(P(1, 11), Guards(3, SoldierGun.Shotgun))],
             }),
-        new(M2[9], 320, 0f,
+        new(M2[9], 380, 0f,
             "The last stand. Chase the boss's car to his compound downtown, then clear his guards, patrol and crew, and down his helicopter.",
             new()
             {
