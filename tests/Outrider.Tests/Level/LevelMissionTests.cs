@@ -306,6 +306,29 @@ public class LevelMissionTests : EngineTest
     }
 
     [Fact]
+    public void InMode2TheHelicopterIsNeverCaughtButHoversTurnsOnTheRiderAndFiresOnceHeComesNear()
+    {
+        var manager = Play(false, 4);
+        var heli = Root(manager, false, 4).GetComponentInChildren<CheckDistance>()!;
+        var hover = heli.Owner.GetComponentInChildren<StopCar>()!;
+        Run(2f);
+        var flying = heli.Transform.Position;
+        Run(1f);
+        Assert.NotEqual(flying, heli.Transform.Position);
+        Assert.False(heli.helicopterChase);
+
+        RideUpTo(manager, heli.Transform.Position);
+        Assert.True(RunUntil(() => hover.IsStopped && heli.helicopterChase, 2f));
+        Assert.False(heli.IsCaptured);
+        var still = heli.Transform.Position;
+        Run(1f);
+        Assert.Equal(still, heli.Transform.Position);
+        var body = heli.Helecopter!.Transform;
+        var toRider = manager.CurrentBike!.Transform.Position - body.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(body.Forward), Vector3.Normalize(toRider)) > 0.9f, "the helicopter does not face the rider");
+    }
+
+    [Fact]
     public void TheCarSequenceBringsEachVehicleInTurnAndTheLastDoneWinsTheLevel()
     {
         var manager = Play(true, 9);
