@@ -7,7 +7,7 @@ internal static class ClipSynthesizer
     public static readonly string[] Recipes =
     {
         "sfx:click", "music:menu", "music:gameplay", "sfx:engine", "sfx:gunshot", "sfx:explosion",
-        "sfx:footstep", "sfx:countdown", "jingle:complete", "jingle:failed", "ambience:city",
+        "sfx:footstep", "sfx:countdown", "jingle:complete", "jingle:failed", "ambience:city", "sfx:horn",
     };
 
     /// <summary>The samples of the recipe (44.1 kHz mono), or null for a recipe the synthesizer does not know.</summary>
@@ -24,6 +24,7 @@ internal static class ClipSynthesizer
         "jingle:complete" => SoundEffects.Complete(),
         "jingle:failed" => SoundEffects.Failed(),
         "ambience:city" => SoundEffects.Ambience(),
+        "sfx:horn" => SoundEffects.Horn(),
         _ => null,
     };
 }
