@@ -110,8 +110,8 @@ public static class LevelTable
                     BusRoute: R((13, 0.3f), (13, 4), (10, 4), (10, 6.8f))),
             }),
         new(M1[7], 140, 0f,
-            "A gang helicopter circles the blocks ahead. Ride up under it, get off and shoot it down before it shoots you.",
-            new() { Helicopters = [new HelicopterRaid(R((3, 6), (3, 8), (5, 8), (5, 6)), Height: 14f, EngageDistance: 40f)] }),
+            "A gang helicopter patrols the street ahead. Ride up under it, get off and shoot it down before it shoots you.",
+            new() { Helicopters = [new HelicopterRaid(R((4, 7), (2, 7)), Height: 14f, EngageDistance: 40f)] }),
         new(M1[8], 300, 0f,
             "Three gang vehicles flee one after another. Catch each one and take down its gangsters before the next breaks cover.",
             new()
