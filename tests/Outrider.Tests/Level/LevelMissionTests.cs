@@ -207,12 +207,8 @@ public class LevelMissionTests : EngineTest
 
     static void Press(string name)
     {
-        var button = Widgets.FindPressableButton(name);
-        Assert.True(button != null, $"no pressable button {name}");
-        Input.SetPointer(Widgets.ReferenceToScreen(button!.Rect.Center));
-        Input.SetPointerButton(0, true);
-        Input.SetPointerButton(0, false);
-        Frames(1);
+        var problem = ButtonPress.ByName(name, () => Frames(1));
+        Assert.True(problem == null, problem);
     }
 
     static bool Shown(string name) => World.Find(name) != null;
