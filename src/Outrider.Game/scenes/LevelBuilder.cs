@@ -43,7 +43,6 @@ internal static class LevelBuilder
         new(-2.2f, 0f, 0.8f), new(2.2f, 0f, 0.8f), new(-2.2f, 0f, -1.4f), new(2.2f, 0f, -1.4f), new(0f, 0f, -3.6f),
     ];
 
-    static readonly Color GangColor = new(0.45f, 0.12f, 0.12f, 1f);
     static readonly Color SoldierColor = new(0.35f, 0.4f, 0.25f, 1f);
     static readonly Color BusPaint = new(0.15f, 0.3f, 0.75f);
     static readonly Color ExplosionColor = new(1f, 0.55f, 0.1f, 0.85f);
@@ -117,19 +116,25 @@ internal static class LevelBuilder
     static SceneObject BuildChase(Chase chase, SceneObject parent, Wiring wiring, string name)
     {
         var start = chase.Route[0];
-        float yaw = chase.Route.Length > 1 ? Heading(start, chase.Route[1]) : 0f;
-        var vehicle = EnemyVehicleBuilder.Build(chase.Vehicle, start, yaw, chase.Route.Skip(1), chase.Loop, parent);
+        var setup = new ChaseSetup
+        {
+            Vehicle = chase.Vehicle,
+            Start = start,
+            Yaw = chase.Route.Length > 1 ? Heading(start, chase.Route[1]) : 0f,
+            Route = chase.Route.Skip(1).ToList(),
+            Loop = chase.Loop,
+            CaptureDistance = chase.CaptureDistance,
+        };
+        for (int i = 0; i < chase.GangsterCount; i++)
+            setup.Gangsters.Add(i < Seats.Length ? Seats[i] : new Vector3(0f, 0f, -3.6f - 1.2f * (i - Seats.Length + 1)));
+        var vehicle = ChaseBuilder.Place(setup, parent, wiring.PlayerBody, wiring.Arsenal);
         vehicle.Name = name;
-        var check = vehicle.GetComponent<CheckDistance>()!;
-        check.Dis = chase.CaptureDistance;
-        check.Player = wiring.PlayerBody;
         if (chase.Speed > 0f) vehicle.GetComponent<CarController>()!.MaxSpeed = chase.Speed;
-        if (chase.Gangsters is { } squad && chase.Vehicle != EnemyVehicalType.Helecopter)
-            for (int i = 0; i < squad.Count; i++)
+        if (chase.Gangsters is { } squad)
+            foreach (var gangster in vehicle.GetComponentsInChildren<AI>(includeInactive: true))
             {
-                var seat = i < Seats.Length ? Seats[i] : new Vector3(0f, 0f, -3.6f - 1.2f * (i - Seats.Length + 1));
-                var soldier = Soldier(name + "Gangster" + (i + 1), vehicle.Transform.TransformPoint(seat), yaw, squad, wiring, null, GangColor);
-                EnemyVehicleBuilder.AddGangster(vehicle, soldier.Owner, seat);
+                gangster.Owner.Name = name + gangster.Owner.Name;
+                Arm(gangster, squad);
             }
         return vehicle;
     }
@@ -250,6 +255,13 @@ internal static class LevelBuilder
     static AI Soldier(string name, Vector3 at, float yaw, Squad squad, Wiring wiring, SceneObject? parent, Color uniform)
     {
         var ai = SoldierBuilder.Build(name, at, wiring.PlayerBody, wiring.Arsenal, parent, yaw, uniform);
+        Arm(ai, squad);
+        return ai;
+    }
+
+    /// <summary>Gives a soldier its squad's faction, hunter mode and gun, and its marker on the minimap.</summary>
+    static void Arm(AI ai, Squad squad)
+    {
         ai.factionNum = squad.Faction;
         ai.huntPlayer = squad.Hunter;
         var gun = SoldierGuns.Of(squad.Gun);
@@ -260,6 +272,5 @@ internal static class LevelBuilder
         weapon.roundsPerBurst = gun.Rounds;
         weapon.spread = gun.Spread;
         MinimapMarker.Add(ai.Owner, MarkerKind.Enemy);
-        return ai;
     }
 }
