@@ -190,9 +190,11 @@ internal static class GameplayWorld
         var places = plan.SoldierPlaces;
         for (int i = 0; i < places.Length; i++)
         {
-            var at = plan.Spawn + right * places[i].X + ahead * places[i].Y;
+            var place = places[i];
+            var at = plan.Spawn + right * place.Right + ahead * place.Ahead;
             at.Y = 0f;
-            var soldier = SoldierBuilder.Build("Soldier" + (i + 1), at, body, arsenal, root, plan.SpawnYaw + 180f);
+            var soldier = SoldierBuilder.Build("Soldier" + (i + 1), at, body, arsenal, root, plan.SpawnYaw + 180f, place.Faction);
+            soldier.huntPlayer = place.Hunts;
             MinimapMarker.Add(soldier.Owner, MarkerKind.Enemy);
         }
     }

@@ -78,10 +78,11 @@ public sealed class PlayerArsenal : Behaviour
 
         var weapon = CurrentWeapon;
         if (weapon == null) return;
-        // A mouse press that lands on the screen's widgets (a button, a panel) is theirs, not a shot.
+        // With the pointer captured every press is a shot; a free pointer's press on the screen's widgets (a button,
+        // a panel) is theirs.
         var fireKey = FootActions.Fire;
         if (fireKey.Pressed)
-            pullFromView = fireKey.Key is not (Key.Mouse0 or Key.Mouse1 or Key.Mouse2) || !Input.GetKeyDown(fireKey.Key)
+            pullFromView = Cursor.Locked || fireKey.Key is not (Key.Mouse0 or Key.Mouse1 or Key.Mouse2) || !Input.GetKeyDown(fireKey.Key)
                 || Widgets.HitTest(Widgets.ScreenToReference(Input.PointerPosition)) == null;
         bool fire = (pullFromView && (fireKey.Held || fireKey.Pressed)) || (pads && touch!.FireHeld);
         if (fire) weapon.PullTrigger();
