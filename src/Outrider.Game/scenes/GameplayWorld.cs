@@ -93,8 +93,11 @@ internal static class GameplayWorld
     /// </summary>
     static BikeEnter BuildPlayer()
     {
-        var root = FootPlayerBuilder.Build("PlayerMain", Vector3.Zero);
+        var root = FootPlayerBuilder.Build("PlayerMain", Vector3.Zero, guns: FootGunTable.Guns, gunModel: FootGunTable.Model);
         CombatRules.Attach(root);
+        // The soldiers' registry and the loadout, which arms the player when the scene is created.
+        new SceneObject(EnemyRegistry.ObjectName).AddComponent<EnemyRegistry>();
+        new SceneObject("Loadout").AddComponent<SetGuns>();
         return new SceneObject("Bike Reach", root).AddComponent<BikeEnter>();
     }
 
@@ -177,7 +180,7 @@ internal static class GameplayWorld
             string name = $"Mode{mode}Level{number}";
 
             var root = new SceneObject(name, levels);
-            LevelBuilder.Build(plan.Content, root, wiring);
+            LevelBuilder.Build(plan, root, wiring);
             root.SetActive(false);
 
             var spawn = new SceneObject($"Mode{mode}Spawn{number}", spawns);

@@ -43,12 +43,12 @@ internal static class LevelBuilder
         new(-2.2f, 0f, 0.8f), new(2.2f, 0f, 0.8f), new(-2.2f, 0f, -1.4f), new(2.2f, 0f, -1.4f), new(0f, 0f, -3.6f),
     ];
 
-    static readonly Color SoldierColor = new(0.35f, 0.4f, 0.25f, 1f);
     static readonly Color BusPaint = new(0.15f, 0.3f, 0.75f);
     static readonly Color ExplosionColor = new(1f, 0.55f, 0.1f, 0.85f);
 
-    public static void Build(LevelContent content, SceneObject root, Wiring wiring)
+    public static void Build(LevelPlan plan, SceneObject root, Wiring wiring)
     {
+        var content = plan.Content;
         var chases = new List<SceneObject>();
         for (int i = 0; i < content.Chases.Length; i++)
             chases.Add(BuildChase(content.Chases[i], root, wiring, "Chase" + (i + 1)));
@@ -68,7 +68,25 @@ internal static class LevelBuilder
             BuildPost(content.Posts[i], root, wiring, PostName + (i + 1));
         for (int i = 0; i < content.Patrols.Length; i++)
             BuildPatrol(content.Patrols[i], root, wiring, PatrolName + (i + 1));
+        BuildCrew(plan, root, wiring);
         if (content.Finish is { } finish) GameplayWorld.BuildFinish(root, finish);
+    }
+
+    /// <summary>The crew standing round the start, placed from the spawn point and turned towards it.</summary>
+    static void BuildCrew(LevelPlan plan, SceneObject root, Wiring wiring)
+    {
+        var ahead = MathEx.Flat(plan.SpawnYaw);
+        var right = new Vector3(ahead.Z, 0f, -ahead.X);
+        var places = plan.Content.Crew;
+        for (int i = 0; i < places.Length; i++)
+        {
+            var place = places[i];
+            var at = plan.Spawn + right * place.Right + ahead * place.Ahead;
+            at.Y = 0f;
+            var soldier = SoldierBuilder.Build("Soldier" + (i + 1), at, wiring.PlayerBody, wiring.Arsenal, root, plan.SpawnYaw + 180f, place.Faction);
+            soldier.huntPlayer = place.Hunts;
+            MinimapMarker.Add(soldier.Owner, MarkerKind.Enemy);
+        }
     }
 
     /// <summary>
@@ -214,7 +232,7 @@ internal static class LevelBuilder
         {
             float angle = i * MathF.Tau / group.Squad.Count;
             var at = group.At + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 3f;
-            Soldier(name + "Soldier" + (i + 1), at, angle * 180f / MathF.PI, group.Squad with { Hunter = false }, wiring, obj, SoldierColor);
+            Soldier(name + "Soldier" + (i + 1), at, angle * 180f / MathF.PI, group.Squad with { Hunter = false }, wiring, obj);
         }
         obj.AddComponent(new StartEnemy { Player = wiring.PlayerBody });
     }
@@ -228,7 +246,7 @@ internal static class LevelBuilder
         for (int i = 0; i < post.Squad.Count; i++)
         {
             var at = post.At + side * (2.5f * (i - (post.Squad.Count - 1) / 2f));
-            Soldier(name + "Guard" + (i + 1), at, post.Yaw, post.Squad, wiring, obj, SoldierColor);
+            Soldier(name + "Guard" + (i + 1), at, post.Yaw, post.Squad, wiring, obj);
         }
     }
 
@@ -246,15 +264,15 @@ internal static class LevelBuilder
         {
             // Spread along the route: each walker starts at its own waypoint.
             int first = i * patrol.Waypoints.Length / patrol.Squad.Count;
-            var ai = Soldier(name + "Walker" + (i + 1), patrol.Waypoints[first], 0f, patrol.Squad, wiring, obj, SoldierColor);
+            var ai = Soldier(name + "Walker" + (i + 1), patrol.Waypoints[first], 0f, patrol.Squad, wiring, obj);
             ai.routeGroup = group;
             ai.firstWaypoint = first + 1;
         }
     }
 
-    static AI Soldier(string name, Vector3 at, float yaw, Squad squad, Wiring wiring, SceneObject? parent, Color uniform)
+    static AI Soldier(string name, Vector3 at, float yaw, Squad squad, Wiring wiring, SceneObject? parent)
     {
-        var ai = SoldierBuilder.Build(name, at, wiring.PlayerBody, wiring.Arsenal, parent, yaw, uniform);
+        var ai = SoldierBuilder.Build(name, at, wiring.PlayerBody, wiring.Arsenal, parent, yaw, squad.Faction);
         Arm(ai, squad);
         return ai;
     }

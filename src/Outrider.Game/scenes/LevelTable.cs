@@ -77,6 +77,26 @@ public static class LevelTable
     static Squad Gang(int count, SoldierGun gun = SoldierGun.Pistol) => new(count, Faction: 2, Hunter: true, gun);
     static Squad Guards(int count, SoldierGun gun = SoldierGun.Pistol) => new(count, Faction: 2, Hunter: false, gun);
 
+    /// <summary>
+    /// The gang war of the last level: twenty gangsters hunting the player from up the street, and beyond them the
+    /// street crew and the hired guns, ten each, fighting each other.
+    /// </summary>
+    static readonly SoldierPlace[] GangWar = BuildGangWar();
+
+    static SoldierPlace[] BuildGangWar()
+    {
+        var places = new List<SoldierPlace>();
+        for (int row = 0; row < 5; row++)
+            for (int col = 0; col < 4; col++)
+                places.Add(new(-4.5f + col * 3f, 30f + row * 7f, Faction: 2, Hunts: true));
+        for (int i = 0; i < 10; i++)
+        {
+            places.Add(new(-5f + (i % 5) * 2.5f, 66f + (i / 5) * 4f, Faction: 1));
+            places.Add(new(-5f + (i % 5) * 2.5f, 88f + (i / 5) * 4f, Faction: 3));
+        }
+        return places.ToArray();
+    }
+
     public static readonly LevelPlan[] Mode1 =
     [
         new(M1[0], 0, 4f,
@@ -85,22 +105,22 @@ public static class LevelTable
         new(M1[1], 60, 4f,
             "Ride north up the street to the green beacon before the countdown ends.",
             new() { Finish = M1[1].Finish }),
-        new(M1[2], 150, 4f,
+        new(M1[2], 0, 4f,
+            "A street crew deals on the corner ahead. Get off the bike and take all three of them down.",
+            new() { Crew = [new(4f, 14f), new(1.5f, 22f), new(7f, 24f)] }),
+        new(M1[3], 150, 4f,
             "A gang car is fleeing north. Catch it, get off and take down the two gangsters inside.",
             new() { Chases = [Car(R((2, 5.3f), (2, 10), (4, 10), (4, 12), (6, 12), (6, 13), (9, 13)), Gang(2))] }),
-        new(M1[3], 150, 4f,
+        new(M1[4], 150, 4f,
             "An ATV is racing for the industrial yards. Run it down and finish its gangsters.",
             new() { Chases = [Atv(R((10, 5), (10, 3), (12, 3), (12, 1), (9, 1), (9, 3), (11, 3)), Gang(2))] }),
-        new(M1[4], 180, 4f,
+        new(M1[5], 180, 0f,
             "A gang scout flees on a bike to the hideout by the park. Follow him and take down the gang that waits there.",
             new()
             {
                 Chases = [Bike(R((4, 12), (5, 12), (5, 10), (2, 10), (2, 9.3f)))],
                 Groups = [new SoldierGroup(P(2, 9), Guards(3))],
             }),
-        new(M1[5], 160, 0f,
-            "A gang car is escaping through downtown with three armed gangsters. Catch it and win the fight.",
-            new() { Chases = [Car(R((7, 13), (9, 13), (9, 10), (6, 10), (6, 7), (8, 7), (8, 4)), Gang(3, SoldierGun.Rifle))] }),
         new(M1[6], 270, 0f,
             "Escort the police bus. Where it blocks a gang car, take down the gangsters; it then drives on to the next.",
             new()
@@ -197,10 +217,11 @@ public static class LevelTable
                 Patrols = [new PatrolRoute(R((2, 11), (4, 11)), Guards(2)), new PatrolRoute(R((3, 10), (3, 12)), Guards(2))],
                 Groups = [new SoldierGroup(P(1, 11), Guards(3, SoldierGun.Shotgun))],
             }),
-        new(M2[9], 380, 0f,
-            "The last stand. Chase the boss's car to his compound downtown, then clear his guards, patrol and crew, and down his helicopter.",
+        new(M2[9], 480, 0f,
+            "The last stand: gang war. Fight through the gangsters coming for you and the two crews fighting it out up the street, then chase the boss's car to his compound downtown, clear his guards, patrol and crew, and down his helicopter.",
             new()
             {
+                Crew = GangWar,
                 Chases = [Car(R((13, 12), (13, 9), (10, 9), (10, 8), (7, 8), (7, 6.3f)))],
                 Posts = [new WatchPost(P(6, 6), 90f, Guards(2, SoldierGun.Rifle))],
                 Patrols = [new PatrolRoute(R((6, 5), (8, 5), (8, 6)), Guards(2))],

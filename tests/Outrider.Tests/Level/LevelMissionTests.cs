@@ -120,7 +120,9 @@ public class LevelMissionTests : EngineTest
     {
         var levels = LevelTable.Mode1.Select(p => p.Content).ToArray();
         Assert.True(levels[0].Tutorial && levels[0].Chases.Length > 0);
-        Assert.True(levels.Count(c => c.Chases.Any(ch => ch.Vehicle == EnemyVehicalType.Car && ch.GangsterCount > 0)) >= 3);
+        // Gang cars whose gangsters fight back, chased alone or in a sequence.
+        Assert.True(levels.Sum(c => c.Chases.Concat(c.Sequence?.Cars ?? []).Count(ch => ch.Vehicle == EnemyVehicalType.Car && ch.GangsterCount > 0)) >= 3);
+        Assert.True(levels.Count(c => c.Chases.Any(ch => ch.Vehicle == EnemyVehicalType.Car && ch.GangsterCount > 0)) >= 2);
         Assert.Contains(levels, c => c.Chases.Any(ch => ch.Vehicle == EnemyVehicalType.ATV && ch.GangsterCount > 0));
         Assert.Contains(levels, c => c.Chases.Any(ch => ch.Vehicle == EnemyVehicalType.Bike));
         Assert.Contains(levels, c => c.Sequence is { IsBusLevel: false, Cars.Length: >= 3 });
@@ -244,12 +246,12 @@ public class LevelMissionTests : EngineTest
     [Fact]
     public void CatchingTheGangCarLetsOutItsGangstersAndDowningThemWinsTheLevel()
     {
-        var manager = Play(true, 3);
-        var car = Root(manager, true, 3).GetComponentInChildren<CheckDistance>()!;
+        var manager = Play(true, 4);
+        var car = Root(manager, true, 4).GetComponentInChildren<CheckDistance>()!;
         var gang = Gangsters(car.Owner);
         Assert.All(gang, g => Assert.False(g.Owner.ActiveSelf));
         Run(3f);
-        Assert.True(car.Transform.Position.Z > Plan(true, 3).Content.Chases[0].Route[0].Z + 20f, "the car did not flee");
+        Assert.True(car.Transform.Position.Z > Plan(true, 4).Content.Chases[0].Route[0].Z + 20f, "the car did not flee");
 
         RideUpTo(manager, car.Transform.Position);
         Assert.True(RunUntil(() => gang.All(g => g.Owner.ActiveInHierarchy), 2f));
@@ -348,7 +350,7 @@ public class LevelMissionTests : EngineTest
     }
 
     [Theory]
-    [InlineData(true, 5)]
+    [InlineData(true, 6)]
     [InlineData(false, 3)]
     public void ASoldierGroupHuntsThePlayerOnceHeComesNearAndDowningItWinsTheLevel(bool mode1, int level)
     {
