@@ -281,6 +281,8 @@ public class LevelMissionTests : EngineTest
             Assert.True(RunUntil(() => gang.All(g => g.Owner.ActiveInHierarchy), CheckDistance.CaptureFadeOut + 1f));
             KillAll(gang);
         }
+        // With every gangster downed at once, what the clock has left is the room a rider has for the fights.
+        Assert.True(manager.LevelTime > manager.Levels[6].LevelTime / 2f, $"only {manager.LevelTime} s left of {manager.Levels[6].LevelTime}");
         AssertWon(manager);
     }
 
