@@ -11,6 +11,9 @@ namespace Outrider.Game.Enemy;
 /// </summary>
 public sealed partial class AI : Behaviour, ISoldierBrain
 {
+    /// <summary>The watch and patrol steps' pause, shared: a wait holds nothing but its length.</summary>
+    static readonly WaitSeconds OneSecond = new(1f);
+
     const string NoNavMeshMessage =
         "<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.";
 
@@ -246,7 +249,7 @@ public sealed partial class AI : Behaviour, ISoldierBrain
 
     public IEnumerator SpawnNPC()
     {
-        yield return new WaitSeconds(1f);
+        yield return OneSecond;
         if (agent == null || !agent.IsOnNavMesh)
         {
             Log.Error(NoNavMeshMessage);
@@ -310,7 +313,7 @@ public sealed partial class AI : Behaviour, ISoldierBrain
                     IdlePose();
                 }
             }
-            yield return new WaitSeconds(1f);
+            yield return OneSecond;
         }
     }
 
@@ -352,7 +355,7 @@ public sealed partial class AI : Behaviour, ISoldierBrain
             if ((HasTarget && CanSeeTarget()) || heardPlayer)
             {
                 yield return AttackTarget();
-                yield return new WaitSeconds(1f);
+                yield return OneSecond;
                 continue;
             }
             RegistryComponent?.FindClosestTarget(this, attackRangeAmt, factionNum);
@@ -361,7 +364,7 @@ public sealed partial class AI : Behaviour, ISoldierBrain
                 speedAmt = walkOnPatrol ? walkSpeed : runSpeed;
                 MoveTowards(p);
             }
-            yield return new WaitSeconds(1f);
+            yield return OneSecond;
         }
     }
 
