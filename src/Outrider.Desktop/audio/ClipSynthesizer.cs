@@ -7,7 +7,7 @@ internal static class ClipSynthesizer
     public static readonly string[] Recipes =
     {
         "sfx:click", "music:menu", "music:gameplay", "sfx:engine", "sfx:gunshot", "sfx:explosion",
-        "sfx:footstep", "sfx:countdown", "jingle:complete", "jingle:failed", "ambience:city",
+        "sfx:footstep", "sfx:countdown", "jingle:complete", "jingle:failed", "ambience:city", "sfx:horn",
         "sfx:shot-sidearm", "sfx:shot-pistol", "sfx:shot-smg", "sfx:shot-shotgun", "sfx:shot-rifle", "sfx:dry-fire", "sfx:reload",
     };
 
@@ -25,6 +25,7 @@ internal static class ClipSynthesizer
         "jingle:complete" => SoundEffects.Complete(),
         "jingle:failed" => SoundEffects.Failed(),
         "ambience:city" => SoundEffects.Ambience(),
+        "sfx:horn" => SoundEffects.Horn(),
         "sfx:shot-sidearm" => SoundEffects.Shot(0.6, 19, 0.04, 0.08, 70, 0.07, 0.8f),
         "sfx:shot-pistol" => SoundEffects.Shot(0.6, 21, 0.045, 0.08, 62, 0.075, 0.85f),
         "sfx:shot-smg" => SoundEffects.Shot(0.4, 23, 0.03, 0.05, 80, 0.05, 0.75f),

@@ -233,6 +233,17 @@ internal static class SoundEffects
         return t;
     }
 
+    /// <summary>A car's horn: two pulse tones a third apart, held for half a second.</summary>
+    public static Track Horn()
+    {
+        var t = new Track(0.5, false);
+        Beep(t, 0.0, 0.45, 392);
+        Beep(t, 0.0, 0.45, 494);
+        t.FadeEnds();
+        t.Master(0.5f);
+        return t;
+    }
+
     static void Beep(Track t, double start, double length, double hz)
     {
         long s0 = Track.ToSamples(start);

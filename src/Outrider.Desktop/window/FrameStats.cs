@@ -6,16 +6,19 @@ namespace Outrider.Desktop.Window;
 internal sealed class FrameStats
 {
     readonly Dictionary<int, List<double>> byScene = new();
+    readonly Dictionary<int, List<double>> callsByScene = new();
     readonly List<int> order = new();
 
-    public void Add(int scene, double milliseconds)
+    public void Add(int scene, double milliseconds, int drawCalls)
     {
         if (!byScene.TryGetValue(scene, out var list))
         {
             byScene[scene] = list = new List<double>(1024);
+            callsByScene[scene] = new List<double>(1024);
             order.Add(scene);
         }
         list.Add(milliseconds);
+        callsByScene[scene].Add(drawCalls);
     }
 
     public int Count(int scene) => byScene.TryGetValue(scene, out var l) ? l.Count : 0;
@@ -31,8 +34,12 @@ internal sealed class FrameStats
             Array.Sort(times);
             double median = Percentile(times, 0.5), p95 = Percentile(times, 0.95);
             string name = Scenes.NameOf(scene);
-            yield return $"  scene {scene} {name}: {times.Length} frames, median {median:F2} ms = {1000 / median:F0} fps, 95% within {p95:F2} ms";
+            var calls = callsByScene[scene].ToArray();
+            Array.Sort(calls);
+            yield return $"  scene {scene} {name}: {times.Length} frames, median {median:F2} ms = {1000 / median:F0} fps, 95% within {p95:F2} ms, "
+                + $"draw calls median {Percentile(calls, 0.5):F0}, most {calls[^1]:F0}";
         }
+        yield return $"Peak memory of the window: {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB (target at most 400 MB)";
     }
 
     static double Percentile(double[] sorted, double p)

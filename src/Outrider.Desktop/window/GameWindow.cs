@@ -109,6 +109,9 @@ internal sealed class GameWindow : IDisposable
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
+    /// <summary>OpenGL draw calls of the last frame's world (the screen widgets not counted).</summary>
+    public int LastDrawCalls => scene.DrawCalls;
+
     /// <summary>The frame limit: the engine's target frame rate, or none.</summary>
     public void SetFrameLimit(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 0);
 
@@ -165,7 +168,7 @@ internal sealed class GameWindow : IDisposable
                 Raylib.ClearBackground(SceneCapture.ToRaylib(RenderSettings.SkyBottom));
                 scene.DrawSky(v, SceneCapture.Pack(RenderSettings.SkyTop.WithAlpha(1f)), SceneCapture.Pack(RenderSettings.SkyBottom.WithAlpha(1f)));
             }
-            SceneCapture.Shapes(shapes);
+            SceneCapture.Shapes(shapes, movingOnly: true);
             scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, SceneCapture.Lighting());
             widgets.Draw();
         }

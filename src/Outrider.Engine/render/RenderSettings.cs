@@ -16,6 +16,9 @@ public static class RenderSettings
     public static float FogStart { get; set; } = 50f;
     public static float FogEnd { get; set; } = 300f;
 
+    /// <summary>How much of the city's own light is on, 0 by day to 1 at night: lit windows, street lamps, signals.</summary>
+    public static float NightLight { get; set; }
+
     public static Color SkyTop { get; set; } = DefaultSkyTop;
     public static Color SkyBottom { get; set; } = DefaultSkyBottom;
 
@@ -28,5 +31,6 @@ public static class RenderSettings
         FogEnd = 300f;
         SkyTop = DefaultSkyTop;
         SkyBottom = DefaultSkyBottom;
+        NightLight = 0f;
     }
 }

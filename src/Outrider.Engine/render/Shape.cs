@@ -11,6 +11,7 @@ public sealed class Shape : Component
 {
     static readonly List<Shape> all = new();
     int index = -1;
+    bool isStatic;
 
     public ShapeKind Kind { get; set; } = ShapeKind.Box;
     public Vector3 Size { get; set; } = Vector3.One;
@@ -25,6 +26,26 @@ public sealed class Shape : Component
 
     public bool Visible { get; set; } = true;
 
+    public ShapeFinish Finish { get; set; }
+
+    /// <summary>
+    /// Never moves, changes or hides once set up: the window may merge it with its neighbours into one
+    /// batch, built again only when a static shape is added or removed (see <see cref="StaticVersion"/>).
+    /// </summary>
+    public bool Static
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value) return;
+            isStatic = value;
+            if (index >= 0) StaticVersion++;
+        }
+    }
+
+    /// <summary>Changes whenever a static shape comes or goes, so the window knows to merge them again.</summary>
+    public static int StaticVersion { get; private set; }
+
     /// <summary>Drawn this frame: visible, alive and on an active object.</summary>
     public bool IsDrawn => Visible && IsAlive && Owner.ActiveInHierarchy;
 
@@ -35,6 +56,7 @@ public sealed class Shape : Component
     {
         s.index = all.Count;
         all.Add(s);
+        if (s.isStatic) StaticVersion++;
     }
 
     /// <summary>Swaps the last shape into the gap, so a scene's unload stays linear in its shapes.</summary>
@@ -47,11 +69,13 @@ public sealed class Shape : Component
         last.index = i;
         all.RemoveAt(all.Count - 1);
         s.index = -1;
+        if (s.isStatic) StaticVersion++;
     }
 
     internal static void Reset()
     {
         foreach (var s in all) s.index = -1;
         all.Clear();
+        StaticVersion++;
     }
 }

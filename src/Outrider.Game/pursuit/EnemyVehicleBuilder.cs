@@ -1,6 +1,8 @@
 using System.Numerics;
 using Outrider.Engine;
 using Outrider.Game.Kits.Car;
+using Outrider.Game.Kits.Effects;
+using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Kits.Minimap;
 
 namespace Outrider.Game.Pursuit;
@@ -66,6 +68,8 @@ public static class EnemyVehicleBuilder
         {
             root.AddComponent(new BoxCollider { Size = hull, Center = new Vector3(0f, hull.Y / 2f, 0f) });
             new SceneObject(CheckDistance.GangstersName, root);
+            root.AddComponent<ShootableProp>();
+            root.AddComponent(new VehicleWreck { Explosion = BuildExplosion(root, new Vector3(0f, hull.Y * 0.6f, 0f), 1f) });
         }
         root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true, Mass = 1200f });
         var driver = root.AddComponent<AIDriver>();
@@ -125,9 +129,23 @@ public static class EnemyVehicleBuilder
         var flash = new SceneObject(FlashName, gun);
         flash.AddComponent(new Shape { Kind = ShapeKind.Sphere, Size = new Vector3(0.5f, 0.5f, 0.5f), Color = FlashColor });
         flash.SetActive(false);
-        body.AddComponent(new HelicopterHealthScript { flush = flash });
+        body.AddComponent(new HelicopterHealthScript { flush = flash, Explosion = BuildExplosion(body, Vector3.Zero, 1.6f) });
         check.Helecopter = body;
         check.HelicopterGun = gun;
+    }
+
+    /// <summary>Fire and smoke held ready under the vehicle, shown when it is wrecked.</summary>
+    static SceneObject BuildExplosion(SceneObject parent, Vector3 at, float scale)
+    {
+        var obj = new SceneObject("Explosion", parent);
+        obj.Transform.LocalPosition = at;
+        var sound = obj.AddComponent<AudioSource>();
+        sound.PlayOnAwake = false;
+        sound.Spatial = true;
+        sound.MaxDistance = 300f;
+        obj.AddComponent(new BlastEffect { Scale = scale });
+        obj.SetActive(false);
+        return obj;
     }
 
     static void BuildBike(SceneObject root)

@@ -4,6 +4,8 @@ using Outrider.Game.Enemy;
 using Outrider.Game.Frontend;
 using Outrider.Game.Kits.Fader;
 using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Kits.Traffic;
 using Outrider.Game.Level;
 using Outrider.Game.Services;
 using Outrider.Game.State;
@@ -46,6 +48,9 @@ internal static class ClassWideState
         ScreenFader.ResetInstance();
         Minimap.ResetInstance();
         MinimapMarker.ResetShown();
+        ShotSounds.Reset();
+        TrafficDriver.Forget();
+        Pedestrian.Forget();
 
         AssetsLoadingScript.Reset();
         BikeSelectionHandler.Reset();

@@ -22,9 +22,26 @@ public static class GameplayScene
         var tutorial = new GameTutorial();
         var riding = GameplayWorld.Build(manager, tutorial);
         GameplayScreens.Build(manager, tutorial, riding);
-        FaderBuilder.Build();
+        BuildPanelShot(manager);
+        // The fades of a mount and a level's start dim the view rather than black it out.
+        FaderBuilder.Build().Darkest = GameplayLooks.FadeDarkest;
         var obj = new SceneObject(ManagerName) { Tag = LevelManager.ObjectTag };
         obj.AddComponent(riding.Spawn);
         obj.AddComponent(manager);
+    }
+
+    /// <summary>The camera that frames the level's bike behind the mission panel.</summary>
+    static void BuildPanelShot(LevelManager manager)
+    {
+        var obj = new SceneObject("Panel Shot");
+        obj.AddComponent(new Camera { Depth = GameplayLooks.PanelShotDepth, Far = 1200f });
+        obj.AddComponent(new PanelShot
+        {
+            Manager = manager,
+            Panel = manager.Game_Elements.Instruction_Panel,
+            Distance = GameplayLooks.PanelShotDistance,
+            Height = GameplayLooks.PanelShotHeight,
+            TurnRate = GameplayLooks.PanelShotTurn,
+        });
     }
 }

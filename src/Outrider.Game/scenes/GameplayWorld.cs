@@ -47,6 +47,7 @@ internal static class GameplayWorld
         manager.PlayerMain = player.Transform.Parent!.Owner;
         var drops = BuildBikes(manager);
         var camera = BuildCamera(manager);
+        foreach (var bike in manager.Bike) bike.GetComponent<BikeEffects>()!.Camera = camera;
         BuildSounds(manager.SFX_Elements);
 
         var levels = new SceneObject("Levels");
@@ -54,6 +55,7 @@ internal static class GameplayWorld
         var cutScenes = new SceneObject("CutScenes");
         BuildMode(1, LevelTable.Mode1, LevelManager.Mode1CutSceneLimit, manager.Levels, levels, spawns, cutScenes, tutorial, manager.PlayerMain);
         BuildMode(2, LevelTable.Mode2, LevelManager.Mode2CutSceneLimit, manager.Mode2Levels, levels, spawns, cutScenes, null, manager.PlayerMain);
+        BuildTraffic(manager);
         var spawn = new BikeSpawn { BikeDistance = SpawnRoom, Height = SpawnProbeHeight };
         return new Riding { Enter = player, Drops = drops, Spawn = spawn, Camera = camera };
     }
@@ -73,6 +75,7 @@ internal static class GameplayWorld
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 1.1f;
+        LevelLooks.Install(light);
     }
 
     /// <summary>
@@ -100,6 +103,7 @@ internal static class GameplayWorld
             var bike = BikeBuilder.Build("Bike" + (i + 1), model.Look, RiderLooks.All, group, CityLayers.Player);
             bike.Transform.Position = BikeParking + new Vector3(0f, 0f, 4f * i);
             bike.GetComponent<BikeController>()!.Spec = model.Spec;
+            bike.AddComponent(new BikeEffects { DustAreas = CityPlanner.ParkPaths() });
             MinimapMarker.Add(bike, MarkerKind.Player);
             drops.Add(bike.AddComponent(new BikeDrop { BikeRider = bike.GetComponent<BikeRig>()!.Riders }));
             bike.SetActive(false);
@@ -115,6 +119,22 @@ internal static class GameplayWorld
         obj.AddComponent<Camera>().Far = 1200f;
         obj.AddComponent<AudioListener>();
         return obj.AddComponent(new FollowCamera { TargetSource = () => manager.CurrentBike?.Transform });
+    }
+
+    /// <summary>Cars and walkers that give way to the player and the bikes, none of them starting at a level's spawn or finish.</summary>
+    static void BuildTraffic(LevelManager manager)
+    {
+        var watch = new List<Transform> { manager.PlayerMain!.Transform };
+        foreach (var bike in manager.Bike) watch.Add(bike.Transform);
+        var clear = new List<Vector3>();
+        foreach (var level in manager.Levels.Concat(manager.Mode2Levels))
+        {
+            if (level.SpawnPoint != null) clear.Add(level.SpawnPoint.Position);
+            if (level.LevelObject == null) continue;
+            foreach (var finish in level.LevelObject.GetComponentsInChildren<Trigger_complete>(includeInactive: true))
+                clear.Add(finish.Transform.Position);
+        }
+        CityTraffic.Build(watch, clear);
     }
 
     static void BuildSounds(SFX_Objects sfx)

@@ -6,30 +6,51 @@ namespace Outrider.Desktop.Window.Render;
 /// <summary>Reads what the engine describes for this frame (shapes, camera, light, fog, sky) into the renderer's terms.</summary>
 internal static class SceneCapture
 {
-    /// <summary>Every drawn shape, in world terms.</summary>
-    public static void Shapes(List<ShapeDraw> into)
+    /// <summary>Every drawn shape, in world terms; with <paramref name="movingOnly"/> the static ones are left to their batches.</summary>
+    public static void Shapes(List<ShapeDraw> into, bool movingOnly = false)
     {
         into.Clear();
         var all = Shape.All;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            if (!s.IsDrawn) continue;
-            var t = s.Transform;
-            var outline = s.Outline;
-            into.Add(new ShapeDraw
-            {
-                Form = s.Kind,
-                Position = t.Position,
-                Rotation = t.Rotation,
-                Scale = t.LossyScale,
-                Size = s.Size,
-                Offset = s.Offset,
-                Color = Pack(s.Color),
-                HasOutline = outline.HasValue,
-                OutlineColor = outline.HasValue ? Pack(outline.Value) : 0,
-            });
+            if (!s.IsDrawn || (movingOnly && IsMerged(s))) continue;
+            into.Add(Read(s));
         }
+    }
+
+    /// <summary>Every drawn static shape, for the merged batches.</summary>
+    public static void StaticShapes(List<ShapeDraw> into)
+    {
+        into.Clear();
+        var all = Shape.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (IsMerged(s) && s.IsDrawn) into.Add(Read(s));
+        }
+    }
+
+    /// <summary>Static and opaque: see-through shapes stay with the moving ones, which are sorted for blending.</summary>
+    static bool IsMerged(Shape s) => s.Static && s.Color.A >= 1f;
+
+    static ShapeDraw Read(Shape s)
+    {
+        var t = s.Transform;
+        var outline = s.Outline;
+        return new ShapeDraw
+        {
+            Form = s.Kind,
+            Position = t.Position,
+            Rotation = t.Rotation,
+            Scale = t.LossyScale,
+            Size = s.Size,
+            Offset = s.Offset,
+            Color = Pack(s.Color),
+            HasOutline = outline.HasValue,
+            OutlineColor = outline.HasValue ? Pack(outline.Value) : 0,
+            Finish = s.Finish,
+        };
     }
 
     /// <summary>The view of the camera the window draws, or null when no camera is active.</summary>
@@ -60,6 +81,7 @@ internal static class SceneCapture
             FogColor = Rgb(RenderSettings.FogColor),
             FogStart = 1e9f,
             FogEnd = 2e9f,
+            NightLight = Math.Clamp(RenderSettings.NightLight, 0f, 1f),
         };
         float best = 0f;
         bool any = false;

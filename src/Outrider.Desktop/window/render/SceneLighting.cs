@@ -11,6 +11,8 @@ internal struct SceneLighting
     public Vector3 FogColor;
     public float FogStart;
     public float FogEnd;
+    /// <summary>How much of the city's own light is on (lit windows, lamps), 0 to 1.</summary>
+    public float NightLight;
 
     public static SceneLighting Default => new()
     {

@@ -13,6 +13,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly LitShader shader = new();
     readonly SkyShader skyShader = new();
     readonly ShapeBatch batch = new();
+    readonly StaticBatches statics = new();
+    readonly Func<ShapeKind, ShapeTemplate> staticTemplate;
     readonly ShapeTemplate box = ShapeTemplate.Box();
     readonly ShapeTemplate plane = ShapeTemplate.Plane();
     readonly ShapeTemplate[] spheres = { ShapeTemplate.Sphere(16, 28), ShapeTemplate.Sphere(10, 16), ShapeTemplate.Sphere(6, 10), ShapeTemplate.Sphere(4, 6) };
@@ -23,13 +25,18 @@ internal sealed class SceneRenderer : IDisposable
     int[] seeThrough = new int[64];
     float[] seeThroughDistance = new float[64];
 
+    public SceneRenderer()
+    {
+        staticTemplate = form => TemplateFor(form, DetailPixels[1] + 1f);
+    }
+
     public bool ShaderCompiled => shader.Compiled && skyShader.Compiled;
 
     /// <summary>Shapes drawn and skipped as out of view in the last frame.</summary>
     public int Drawn { get; private set; }
     public int Culled { get; private set; }
-    public int DrawCalls => batch.DrawCalls;
-    public int Vertices => batch.VerticesDrawn;
+    public int DrawCalls => batch.DrawCalls + statics.DrawCalls;
+    public int Vertices => batch.VerticesDrawn + statics.VerticesDrawn;
     public int Triangles => batch.TrianglesDrawn;
 
     /// <summary>
@@ -70,6 +77,8 @@ internal sealed class SceneRenderer : IDisposable
         v.Position = new Vector3(x, y, 0);
         v.Normal = Vector3.Zero;
         v.Color = color;
+        v.Face = default;
+        v.FaceInfo = default;
     }
 
     public void DrawShapes(ReadOnlySpan<ShapeDraw> shapes, in RenderView view, in SceneLighting light)
@@ -83,6 +92,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+
+        statics.Sync(staticTemplate);
+        statics.Draw(view);
+        Drawn += statics.ShapesDrawn;
 
         int opaqueCount = 0;
         for (int i = 0; i < shapes.Length; i++)
@@ -164,6 +177,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         batch.Dispose();
+        statics.Dispose();
         shader.Dispose();
         skyShader.Dispose();
     }

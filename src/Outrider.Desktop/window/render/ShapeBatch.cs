@@ -39,6 +39,10 @@ internal sealed unsafe class ShapeBatch : IDisposable
             Rlgl.EnableVertexAttribute(2);
             Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, GpuVertex.Stride, GpuVertex.ColorOffset);
             Rlgl.EnableVertexAttribute(3);
+            Rlgl.SetVertexAttribute(1, 2, GlFloat, false, GpuVertex.Stride, GpuVertex.FaceOffset);
+            Rlgl.EnableVertexAttribute(1);
+            Rlgl.SetVertexAttribute(5, 2, GlFloat, false, GpuVertex.Stride, GpuVertex.FaceInfoOffset);
+            Rlgl.EnableVertexAttribute(5);
             ebos[i] = Rlgl.LoadVertexBufferElement(null, IndexCapacity * sizeof(ushort), true);
             Rlgl.DisableVertexArray();
         }

@@ -19,6 +19,7 @@ internal struct ShapeDraw
     public uint Color;
     public uint OutlineColor;
     public bool HasOutline;
+    public ShapeFinish Finish;
 
     public readonly bool IsTransparent => (Color >> 24) < 255;
 

@@ -65,7 +65,7 @@ internal static class ShapeMesher
         float sizeY = d.Form == ShapeKind.Plane && size.Y == 0 ? 1f : size.Y;
         bool flip = size.X * sizeY * size.Z * scale.X * scale.Y * scale.Z > 0;
 
-        var shape = new Placement(place, turnNormal, size, d.Offset, normalScale, stretch, d.Color);
+        var shape = new Placement(place, turnNormal, size, d.Offset, normalScale, stretch, d.Color, FinishCode(d), d.Form == ShapeKind.Box);
         for (int k = 0; k < tv.Length; k++) shape.Emit(tv[k], ref vertices[k]);
         Triangles(ti, indices, first, flip);
         int nv = tv.Length, ni = ti.Length;
@@ -87,6 +87,8 @@ internal static class ShapeMesher
                 o.Position = src.Position + src.Normal * width;
                 o.Normal = Vector3.Zero;
                 o.Color = d.OutlineColor;
+                o.Face = default;
+                o.FaceInfo = default;
             }
             Triangles(ti, indices[ni..], first + nv, !flip);
             nv += tv.Length;
@@ -167,9 +169,21 @@ internal static class ShapeMesher
         v.Position = p;
         v.Normal = Vector3.Zero;
         v.Color = color;
+        v.Face = default;
+        v.FaceInfo = default;
     }
 
-    readonly struct Placement(Matrix4x4 place, Matrix4x4 turnNormal, Vector3 size, Vector3 offset, Vector3 normalScale, float stretch, uint color)
+    /// <summary>The finish as the shader reads it: its number, plus a fraction that varies from building to building.</summary>
+    static float FinishCode(in ShapeDraw d)
+    {
+        if (d.Finish == ShapeFinish.Plain) return 0f;
+        var c = d.Position + d.Offset;
+        float variety = MathF.Abs(MathF.Sin(c.X * 12.9898f + c.Z * 78.233f) * 43758.547f) % 1f;
+        return (int)d.Finish + 0.9f * variety;
+    }
+
+    readonly struct Placement(Matrix4x4 place, Matrix4x4 turnNormal, Vector3 size, Vector3 offset, Vector3 normalScale, float stretch, uint color,
+                              float finish, bool box)
     {
         public void Emit(in TemplateVertex v, ref GpuVertex o)
         {
@@ -180,6 +194,17 @@ internal static class ShapeMesher
             float len = normal.Length();
             o.Normal = len > 1e-20f ? normal / len : Vector3.UnitY;
             o.Color = color;
+            o.Face = default;
+            o.FaceInfo = new Vector2(0f, finish);
+            // A box's sides carry their own metres, so windows line up with its corners and floors start at its foot.
+            if (box && finish > 0f && v.Normal.Y == 0f)
+            {
+                bool alongZ = v.Normal.X != 0f;
+                float across = alongZ ? v.Position.Z + 0.5f : v.Position.X + 0.5f;
+                float width = MathF.Abs(alongZ ? size.Z : size.X);
+                o.Face = new Vector2(across * width, (v.Position.Y + 0.5f) * MathF.Abs(size.Y));
+                o.FaceInfo = new Vector2(width, finish);
+            }
         }
     }
 

@@ -16,6 +16,11 @@ public sealed class AIDriver : Behaviour, IAIDriver
     /// <summary>The turn, in degrees off the way to the point, that takes full steer.</summary>
     public float FullSteerAngle = 30f;
 
+    /// <summary>Share of the throttle the driver may use, 0 (stand) .. 1; traffic eases off with it behind others.</summary>
+    public float ThrottleScale = 1f;
+    /// <summary>Added to the point being driven to, in world terms: a swerve out of the lane.</summary>
+    public Vector3 Nudge;
+
     /// <summary>Index of the point being driven to.</summary>
     public int Current { get; private set; }
 
@@ -28,6 +33,13 @@ public sealed class AIDriver : Behaviour, IAIDriver
     {
         Waypoints = new List<Vector3>(points);
         Loop = loop;
+        Current = 0;
+        Finished = false;
+    }
+
+    /// <summary>Drives the route from its first point again, after <see cref="Waypoints"/> was refilled in place.</summary>
+    public void Restart()
+    {
         Current = 0;
         Finished = false;
     }
@@ -50,7 +62,7 @@ public sealed class AIDriver : Behaviour, IAIDriver
         var to = Waypoints[Current] - pos;
         to.Y = 0f;
         if (to.Length() < ReachDistance && !Advance()) { controller.Throttle = 0f; controller.Steer = 0f; return; }
-        to = Waypoints[Current] - pos;
+        to = Waypoints[Current] + Nudge - pos;
         to.Y = 0f;
         if (to.LengthSquared() < 1e-6f) return;
 
@@ -58,7 +70,7 @@ public sealed class AIDriver : Behaviour, IAIDriver
         float steer = Math.Clamp(angle / FullSteerAngle, -1f, 1f);
         controller.Steer = steer;
         // Ease off through sharp corners so the turn is made before the kerb.
-        controller.Throttle = 1f - 0.6f * MathF.Abs(steer);
+        controller.Throttle = (1f - 0.6f * MathF.Abs(steer)) * Math.Clamp(ThrottleScale, 0f, 1f);
     }
 
     bool Advance()

@@ -23,7 +23,10 @@ public sealed class ScreenFader : Behaviour
     /// <summary>The group whose opacity is the cover's; set by the builder.</summary>
     public WidgetGroup? Cover;
 
-    /// <summary>0 clear, 1 black.</summary>
+    /// <summary>How dark the cover gets at the height of a fade: 1 is black; less keeps the scene showing through a switch.</summary>
+    public float Darkest = 1f;
+
+    /// <summary>0 clear, 1 at the height of the fade.</summary>
     public float Opacity { get; private set; }
 
     /// <summary>True while a step runs or waits in the queue.</summary>
@@ -138,7 +141,7 @@ public sealed class ScreenFader : Behaviour
 
     void Apply()
     {
-        if (Cover != null) Cover.Opacity = Opacity;
+        if (Cover != null) Cover.Opacity = Opacity * Math.Clamp(Darkest, 0f, 1f);
     }
 
     sealed class FadeStep

@@ -30,6 +30,7 @@ public sealed partial class FollowCamera : Behaviour
     public float SnapDistance = 40f;
 
     float heading;
+    float shake, shakeTime;
     Vector3 position;
     Vector3 lastTarget;
     bool placed;
@@ -42,6 +43,11 @@ public sealed partial class FollowCamera : Behaviour
         Target ??= TargetSource?.Invoke();
         Place();
     }
+
+    /// <summary>A knock to the view (a landing, a hit): <paramref name="strength"/> in metres, dying away within half a second.</summary>
+    public void Shake(float strength) => shake = MathF.Max(shake, Math.Clamp(strength, 0f, 0.6f));
+
+    public float Shaking => shake;
 
     /// <summary>Puts the camera straight behind its target, without smoothing.</summary>
     public void Place()
@@ -83,6 +89,13 @@ public sealed partial class FollowCamera : Behaviour
     {
         var pivot = Target!.Position + Vector3.UnitY * LookHeight;
         var at = wanted;
+        if (shake > 0.001f)
+        {
+            float dt = Time.DeltaTime;
+            shakeTime += dt;
+            at += new Vector3(MathF.Sin(shakeTime * 53f), MathF.Sin(shakeTime * 71f + 1.3f), MathF.Sin(shakeTime * 37f + 2.1f)) * shake;
+            shake *= MathF.Max(0f, 1f - 6f * dt);
+        }
         KeepClearOfWalls(pivot, ref at);
         Transform.Position = at;
         Transform.LookAt(pivot + MathEx.Flat(heading) * LookAhead);

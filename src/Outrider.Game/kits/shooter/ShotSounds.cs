@@ -6,8 +6,14 @@ namespace Outrider.Game.Kits.Shooter;
 /// <summary>Sounds the kit plays where something happened, on a short-lived object of their own.</summary>
 public static class ShotSounds
 {
+    /// <summary>Told of every sound played this way (shots, deaths), for whatever takes fright at them nearby.</summary>
+    public static Action<Vector3>? Heard;
+
+    internal static void Reset() => Heard = null;
+
     public static void PlayAt(AudioClip clip, Vector3 position, float pitch = 1f)
     {
+        Heard?.Invoke(position);
         var obj = new SceneObject("One Shot Audio");
         obj.Transform.Position = position;
         var source = obj.AddComponent<AudioSource>();

@@ -47,6 +47,8 @@ public static partial class CityBuilder
         shape.Size = piece.Size;
         shape.Offset = piece.Center;
         shape.Color = piece.Color;
+        shape.Finish = piece.Finish;
+        shape.Static = true;
     }
 
     /// <summary>

@@ -9,6 +9,8 @@ public static class CityLayers
     public const int Props = 9;
     /// <summary>Buildings, walls, fences, the highway: block sight and shots.</summary>
     public const int Walls = 10;
+    /// <summary>The city's moving cars: the bike bounces off them; soldiers and their walkable grid pay them no heed.</summary>
+    public const int Traffic = 12;
     /// <summary>The player, on foot or on the bike.</summary>
     public const int Player = 11;
     /// <summary>Props that block sight and take shots: containers, tree trunks.</summary>

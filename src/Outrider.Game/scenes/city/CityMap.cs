@@ -127,6 +127,11 @@ public static class CityMap
     public static readonly Color LampHeadColor = new(1f, 0.93f, 0.6f);
     public static readonly Color TrunkColor = new(0.4f, 0.28f, 0.18f);
     public static readonly Color BenchColor = new(0.5f, 0.33f, 0.2f);
+    public static readonly Color RoofGearColor = new(0.55f, 0.56f, 0.57f);
+    public static readonly Color WaterTankColor = new(0.45f, 0.33f, 0.25f);
+    public static readonly Color SignalPoleColor = new(0.2f, 0.22f, 0.2f);
+    public static readonly Color SignColor = new(0.12f, 0.42f, 0.24f);
+    public static readonly Color ChimneyColor = new(0.5f, 0.36f, 0.3f);
 
     public static readonly Color[] DowntownColors =
     [

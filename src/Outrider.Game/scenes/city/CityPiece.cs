@@ -29,4 +29,9 @@ public readonly record struct CityPiece(ShapeKind Kind, Vector3 Center, Vector3 
         new(ShapeKind.Box, center, size, color, true, true, rotation);
 
     public bool IsTurned => Rotation != Quaternion.Identity;
+
+    /// <summary>How its sides are painted: windows, doors and shop fronts for a building, light for a lamp.</summary>
+    public ShapeFinish Finish { get; init; }
+
+    public CityPiece Finished(ShapeFinish finish) => this with { Finish = finish };
 }

@@ -47,30 +47,66 @@ public static partial class CityPlanner
             float h = rng.Range(heights.X, heights.Y);
             if (zone == BlockZone.Downtown) h *= 0.7f + 0.5f * nearCentre;
             var color = rng.Pick(colors);
-            AddBuilding(g, lot, MathF.Round(h), color, zone == BlockZone.Downtown && rng.Next() < 0.45f, ref rng);
+            var finish = zone switch
+            {
+                BlockZone.Downtown => ShapeFinish.Offices,
+                BlockZone.Commercial => ShapeFinish.Shops,
+                _ => ShapeFinish.Flats,
+            };
+            AddBuilding(g, lot, MathF.Round(h), color, finish, zone == BlockZone.Downtown && rng.Next() < 0.45f, ref rng);
         }
     }
 
-    /// <summary>A box on the lot; a downtown tower may stand on a wider podium; tall ones get a plant room on the roof.</summary>
-    static void AddBuilding(CityGroup g, Lot lot, float height, Color color, bool podium, ref CityRandom rng)
+    /// <summary>
+    /// A box on the lot with a cornice round its roof; a downtown tower may stand on a wider podium and step
+    /// back near its top; tall ones get a plant room on the roof, lower ones an air unit or a water tank.
+    /// </summary>
+    static void AddBuilding(CityGroup g, Lot lot, float height, Color color, ShapeFinish finish, bool podium, ref CityRandom rng)
     {
         var c = lot.Centre;
         float w = lot.Width - AlleyWidth, d = lot.Depth - AlleyWidth;
         if (podium)
         {
             float podiumHeight = MathF.Round(rng.Range(7f, 12f));
-            g.Add(CityPiece.Box(new Vector3(c.X, podiumHeight / 2f, c.Y), new Vector3(w, podiumHeight, d), Darker(color, 0.85f)));
+            g.Add(CityPiece.Box(new Vector3(c.X, podiumHeight / 2f, c.Y), new Vector3(w, podiumHeight, d), Darker(color, 0.85f)).Finished(ShapeFinish.Shops));
             float inset = rng.Range(0.55f, 0.75f);
             w *= inset;
             d *= inset;
         }
-        g.Add(CityPiece.Box(new Vector3(c.X, height / 2f, c.Y), new Vector3(w, height, d), color));
+        float top = height;
+        if (finish == ShapeFinish.Offices && height >= 60f)
+        {
+            // The upper storeys step back: a crown narrower than the shaft.
+            float shaft = MathF.Round(height * rng.Range(0.62f, 0.78f));
+            g.Add(CityPiece.Box(new Vector3(c.X, shaft / 2f, c.Y), new Vector3(w, shaft, d), color).Finished(finish));
+            AddCornice(g, c, w, d, shaft, color);
+            w *= 0.72f;
+            d *= 0.72f;
+            g.Add(CityPiece.Box(new Vector3(c.X, (shaft + height) / 2f, c.Y), new Vector3(w, height - shaft, d), color).Finished(finish));
+        }
+        else
+        {
+            g.Add(CityPiece.Box(new Vector3(c.X, height / 2f, c.Y), new Vector3(w, height, d), color).Finished(finish));
+        }
+        AddCornice(g, c, w, d, top, color);
         if (height >= 30f)
         {
             float roof = rng.Range(2f, 4.5f);
             g.Add(CityPiece.Box(new Vector3(c.X, height + roof / 2f, c.Y), new Vector3(w * 0.4f, roof, d * 0.4f), Darker(color, 0.7f)));
+            if (height >= 80f)
+                g.Add(CityPiece.Drawn(ShapeKind.Cylinder, new Vector3(c.X, height + roof + 6f, c.Y), new Vector3(0.4f, 12f, 0.4f), RoofGearColor));
+            return;
         }
+        var spot = new Vector2(c.X + rng.Range(-0.25f, 0.25f) * w, c.Y + rng.Range(-0.25f, 0.25f) * d);
+        if (finish == ShapeFinish.Flats && rng.Next() < 0.4f)
+            g.Add(CityPiece.Drawn(ShapeKind.Cylinder, new Vector3(spot.X, height + 1.8f, spot.Y), new Vector3(2.6f, 3f, 2.6f), WaterTankColor));
+        else if (rng.Next() < 0.7f)
+            g.Add(CityPiece.Flat(new Vector3(spot.X, height + 0.8f, spot.Y), new Vector3(2.6f, 1.6f, 1.8f), RoofGearColor));
     }
+
+    /// <summary>A darker lip round the roof, a little wider than the walls and standing above the roof.</summary>
+    static void AddCornice(CityGroup g, Vector2 c, float w, float d, float height, Color color) =>
+        g.Add(CityPiece.Flat(new Vector3(c.X, height + 0.15f, c.Y), new Vector3(w + 0.7f, 0.9f, d + 0.7f), Darker(color, 0.72f)));
 
     static void SplitInFour(Lot lot, ref CityRandom rng, List<Lot> lots, float mergeChance)
     {
@@ -129,7 +165,7 @@ public static partial class CityPlanner
         const float height = 7f;
         g.Add(CityPiece.Drawn(ShapeKind.Cylinder, new Vector3(at.X, height / 2f, at.Y), new Vector3(0.25f, height, 0.25f), LampPoleColor, solid: true));
         float outward = MathF.Sign(at.X) * 0.7f;
-        g.Add(CityPiece.Flat(new Vector3(at.X + outward, height - 0.1f, at.Y), new Vector3(1.6f, 0.25f, 0.45f), LampHeadColor));
+        g.Add(CityPiece.Flat(new Vector3(at.X + outward, height - 0.1f, at.Y), new Vector3(1.6f, 0.25f, 0.45f), LampHeadColor).Finished(ShapeFinish.Glow));
     }
 
     static void AddParkedCar(CityGroup g, Vector2 at, Color color)

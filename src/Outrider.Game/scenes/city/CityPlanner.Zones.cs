@@ -49,6 +49,20 @@ public static partial class CityPlanner
         }
     }
 
+    /// <summary>The dirt paths of the park, as (min X, min Z, max X, max Z) on the map.</summary>
+    public static List<Vector4> ParkPaths()
+    {
+        var list = new List<Vector4>();
+        for (int i = Park.MinI; i <= Park.MaxI; i++)
+            for (int j = Park.MinJ; j <= Park.MaxJ; j++)
+            {
+                float x = BlockCentre(i), z = BlockCentre(j), half = BlockSize / 2f, path = PathWidth / 2f;
+                list.Add(new Vector4(x - half, z - path, x + half, z + path));
+                list.Add(new Vector4(x - path, z - half, x + path, z + half));
+            }
+        return list;
+    }
+
     static void AddTree(CityGroup g, Vector2 at, float scale, Color leaves)
     {
         float trunk = 3.5f * scale;
@@ -85,9 +99,12 @@ public static partial class CityPlanner
             float x = halls == 1 ? 0f : (h == 0 ? -1f : 1f) * (back / 2f);
             float height = MathF.Round(rng.Range(WarehouseHeights.X, WarehouseHeights.Y));
             var color = rng.Pick(WarehouseColors);
-            g.Add(CityPiece.Box(new Vector3(x, height / 2f, back - hallDepth / 2f), new Vector3(width, height, hallDepth), color));
-            // A lower loading bay along the front of the hall.
+            g.Add(CityPiece.Box(new Vector3(x, height / 2f, back - hallDepth / 2f), new Vector3(width, height, hallDepth), color).Finished(ShapeFinish.Warehouse));
+            // A lower loading bay along the front of the hall, a raised roof light along its ridge.
             g.Add(CityPiece.Box(new Vector3(x, 2f, back - hallDepth - 2f), new Vector3(width * 0.6f, 4f, 4f), Darker(color, 0.8f)));
+            g.Add(CityPiece.Flat(new Vector3(x, height + 0.8f, back - hallDepth / 2f), new Vector3(width * 0.25f, 1.6f, hallDepth * 0.9f), Darker(color, 0.7f)));
+            if (h == 0 && rng.Next() < 0.6f)
+                g.Add(CityPiece.Drawn(ShapeKind.Cylinder, new Vector3(x + width * 0.35f, 11f, back - 4f), new Vector3(1.6f, 22f, 1.6f), ChimneyColor, solid: true));
         }
 
         var boxes = plan.NewGroup($"Yard {i},{j} Containers", CityLayers.Cover, origin);

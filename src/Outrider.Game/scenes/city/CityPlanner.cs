@@ -39,6 +39,7 @@ public static partial class CityPlanner
                 PlanStreetProps(plan, i, j);
             }
         PlanRing(plan);
+        PlanJunctions(plan);
         PlanJumps(plan);
         PlanBoundary(plan);
         return plan;
@@ -76,7 +77,7 @@ public static partial class CityPlanner
                 if (IsAvenue(i) && IsAvenue(j)) PlanCrossings(g, Street(i), Street(j));
     }
 
-    static bool IsAvenue(int k) => k % AvenueEvery == 1;
+    public static bool IsAvenue(int k) => k % AvenueEvery == 1;
 
     /// <summary>Zebra stripes on the four approaches of a junction, just outside the crossing road.</summary>
     static void PlanCrossings(CityGroup g, float x, float z)
