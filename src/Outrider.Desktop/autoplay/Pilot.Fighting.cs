@@ -153,7 +153,9 @@ internal sealed partial class Pilot
         var dir = to - from;
         float length = dir.Length();
         if (length < 0.01f) return true;
-        return !Physics.Raycast(from, dir / length, out var hit, length + 1f, ShotMask) || Belongs(hit, foe);
+        // Another soldier in the way takes the round just as well.
+        return !Physics.Raycast(from, dir / length, out var hit, length + 1f, ShotMask) || Belongs(hit, foe)
+            || hit.Collider.Owner.GetComponentInParent<MinimapMarker>() is { Kind: MarkerKind.Enemy, IsRemoved: false };
     }
 
     /// <summary>Turns and tilts the view toward the target with the second stick; true once the sights are on it.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Kits.Motorbike;
 
@@ -31,6 +32,26 @@ internal sealed partial class Pilot
     float replanAt;
     float stuckFor;
     float blockedFor;
+    float clearAt;
+    Vector3? crowdClear;
+    readonly List<Vector3> threats = new();
+    /// <summary>This many soldiers within reach make a crowd, too many to fight from close by.</summary>
+    const int CrowdSize = 4;
+    const float ThreatReach = 70f;
+
+    /// <summary>Where the soldiers on the minimap stand, near enough to matter.</summary>
+    void Threats(Vector3 at)
+    {
+        threats.Clear();
+        var shown = MinimapMarker.Shown;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var m = shown[i];
+            if (m.IsRemoved || !m.IsAlive || m.Kind != MarkerKind.Enemy) continue;
+            var p = m.Transform.Position;
+            if (Flat(p - at).Length() < ThreatReach) threats.Add(p);
+        }
+    }
     float backOffUntil;
     float backOffSteer;
     int stucks;
@@ -69,7 +90,20 @@ internal sealed partial class Pilot
             else blockedFor = 0f;
             if (distance < KeepAway && !Airborne(objective) && blockedFor < StuckAfter)
             {
+                // Away from the one in hand, or, from a crowd, to the crossing furthest from all of them.
                 var away = at + Vector3.Normalize(Flat(at - goal) + new Vector3(0.01f, 0f, 0f)) * 40f;
+                if (now >= clearAt)
+                {
+                    clearAt = now + ReplanEvery;
+                    Threats(at);
+                    crowdClear = threats.Count >= CrowdSize ? StreetPlanner.City.Clear(at, threats, 40f, 160f) : (Vector3?)null;
+                }
+                if (crowdClear is { } clear)
+                {
+                    if (!hasRoute || Flat(routeGoal - clear).Length() > 1f) Plan(at, clear, now);
+                    Advance(at);
+                    away = AimPoint(at);
+                }
                 float off = TurnTo(HeadingOf(me.Forward), HeadingOf(away - at));
                 hands.Hold(BikeActions.Brake, false);
                 hands.Stick(Math.Clamp(off / 22f, -1f, 1f), MathF.Abs(speed) < 9f ? 1f : 0f);

@@ -115,6 +115,31 @@ internal sealed class StreetPlanner
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+    /// <summary>
+    /// The street crossing on the rider's own level, between <paramref name="near"/> and <paramref name="far"/>
+    /// metres away, that lies furthest from every threat: where to ride to get clear of a crowd.
+    /// </summary>
+    public Vector3 Clear(Vector3 from, List<Vector3> threats, float near, float far)
+    {
+        bool deck = OnDeck(from);
+        var best = from;
+        float bestScore = float.MinValue;
+        foreach (var n in nodes)
+        {
+            if (OnDeck(n) != deck) continue;
+            float d = Flat(n - from).Length();
+            if (d < near || d > far) continue;
+            float score = float.MaxValue;
+            foreach (var t in threats) score = MathF.Min(score, Flat(n - t).Length());
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = n;
+            }
+        }
+        return best;
+    }
+
     /// <summary>Fills <paramref name="route"/> with the way from <paramref name="start"/> to <paramref name="goal"/>; the last point is the goal.</summary>
     public void Plan(Vector3 start, Vector3 goal, List<Vector3> route)
     {

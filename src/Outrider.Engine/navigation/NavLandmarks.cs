@@ -10,7 +10,6 @@ internal sealed class NavLandmarks
     // Distances in fifths of a cell: 5 straight, 7 diagonal (slightly under 5 * sqrt 2, so estimates stay on the safe side).
     const int Straight = 5, Diagonal = 7;
     const float Unit = 1f / Straight;
-    const int Unreached = int.MaxValue;
     /// <summary>Distances are kept in 16 bits: a walk of more than 13,000 cells tells nothing.</summary>
     const ushort Unknown = ushort.MaxValue;
 
@@ -39,19 +38,15 @@ internal sealed class NavLandmarks
         if (count <= 0 || grid.RegionCount == 0) return null;
         var picks = Place(grid, count);
 
+        // Each walk fills a column of its own; walks longer than 16 bits can say end as unknown.
         var columns = new ushort[picks.Length][];
-        Parallel.For(0, picks.Length,
-            () => (Flood: new Flood(grid), Distance: new int[n]),
-            (k, _, local) =>
-            {
-                local.Flood.Run(picks[k], local.Distance);
-                var column = new ushort[n];
-                var d = local.Distance;
-                for (int i = 0; i < n; i++) column[i] = d[i] < Unknown ? (ushort)d[i] : Unknown;
-                columns[k] = column;
-                return local;
-            },
-            _ => { });
+        Parallel.For(0, picks.Length, () => new Flood(grid), (k, _, flood) =>
+        {
+            var column = new ushort[n];
+            flood.Run(picks[k], column);
+            columns[k] = column;
+            return flood;
+        }, _ => { });
 
         // Distances of one cell side by side, for the search; landmarks never placed stay unknown.
         var packed = new ushort[n * count];
@@ -172,9 +167,9 @@ internal sealed class NavLandmarks
             for (int b = 0; b < buckets.Length; b++) buckets[b] = new int[64];
         }
 
-        public void Run(int source, int[] d)
+        public void Run(int source, ushort[] d)
         {
-            Array.Fill(d, Unreached);
+            Array.Fill(d, Unknown);
             Array.Clear(fill);
             d[source] = 0;
             Add(0, source);
@@ -195,7 +190,7 @@ internal sealed class NavLandmarks
                         int nb = c + offset[k];
                         int nd = dist + (k < 4 ? Straight : Diagonal);
                         if (nd >= d[nb]) continue;
-                        d[nb] = nd;
+                        d[nb] = (ushort)nd;
                         Add(nd % buckets.Length, nb);
                         pending++;
                     }

@@ -175,7 +175,7 @@ internal static class GameplayScreens
             int number = i + 1;
             var box = Box(panel, "TutorialMsg" + number, 290f, 500f, 700f, 170f, PanelFill);
             Label(box.Owner, "TutorialTitle" + number, $"TIP {number} OF {messages.Length}", 20f, 12f, 660f, 30f, 22, TextAlign.MiddleLeft, Accent, bold: true);
-            Label(box.Owner, "TutorialText" + number, messages[i], 20f, 46f, 660f, 60f, 22, TextAlign.UpperLeft, TextLight);
+            Label(box.Owner, "TutorialText" + number, ControlNames.Fill(messages[i]), 20f, 46f, 660f, 60f, 22, TextAlign.UpperLeft, TextLight);
             Button(box.Owner, "TutorialNext" + number, GameplayTexts.TutorialNext, 530f, 108f, 150f, 48f, () => tutorial.ShowInstruction(number));
             box.Owner.SetActive(false);
             tutorial.Instruction.Add(box.Owner);

@@ -42,7 +42,7 @@ public static class GameplayTexts
     public const string ControlsTitle = "HOW TO PLAY";
     public const string ControlsBody =
         "{Throttle} rides, {Reverse} brakes and backs up, {SteerLeft} {SteerRight} steer, {Brake} brakes, {GetOff} gets off; Settings, Controls changes the keys.\n" +
-        "Ride close to a gang vehicle (orange on the minimap) to catch it, get off and shoot the gangsters; CALL BIKE brings the bike.\n" +
-        "Green beacons are finish points. Mind the countdown. The pause button at the top right pauses the game.";
+        "Ride close to a gang vehicle (orange on the minimap) to catch it, get off and shoot the gangsters; CALL BIKE brings the bike back.\n" +
+        "Green beacons are finish points. Watch the countdown. The button at the top right pauses.";
     public const string ControlsClose = "Got it";
 }

@@ -180,7 +180,7 @@ internal static class GameplayWorld
             string name = $"Mode{mode}Level{number}";
 
             var root = new SceneObject(name, levels);
-            LevelBuilder.Build(plan.Content, root, wiring);
+            LevelBuilder.Build(plan, root, wiring);
             root.SetActive(false);
 
             var spawn = new SceneObject($"Mode{mode}Spawn{number}", spawns);

@@ -46,8 +46,9 @@ internal static class LevelBuilder
     static readonly Color BusPaint = new(0.15f, 0.3f, 0.75f);
     static readonly Color ExplosionColor = new(1f, 0.55f, 0.1f, 0.85f);
 
-    public static void Build(LevelContent content, SceneObject root, Wiring wiring)
+    public static void Build(LevelPlan plan, SceneObject root, Wiring wiring)
     {
+        var content = plan.Content;
         var chases = new List<SceneObject>();
         for (int i = 0; i < content.Chases.Length; i++)
             chases.Add(BuildChase(content.Chases[i], root, wiring, "Chase" + (i + 1)));
@@ -67,7 +68,25 @@ internal static class LevelBuilder
             BuildPost(content.Posts[i], root, wiring, PostName + (i + 1));
         for (int i = 0; i < content.Patrols.Length; i++)
             BuildPatrol(content.Patrols[i], root, wiring, PatrolName + (i + 1));
+        BuildCrew(plan, root, wiring);
         if (content.Finish is { } finish) GameplayWorld.BuildFinish(root, finish);
+    }
+
+    /// <summary>The crew standing round the start, placed from the spawn point and turned towards it.</summary>
+    static void BuildCrew(LevelPlan plan, SceneObject root, Wiring wiring)
+    {
+        var ahead = MathEx.Flat(plan.SpawnYaw);
+        var right = new Vector3(ahead.Z, 0f, -ahead.X);
+        var places = plan.Content.Crew;
+        for (int i = 0; i < places.Length; i++)
+        {
+            var place = places[i];
+            var at = plan.Spawn + right * place.Right + ahead * place.Ahead;
+            at.Y = 0f;
+            var soldier = SoldierBuilder.Build("Soldier" + (i + 1), at, wiring.PlayerBody, wiring.Arsenal, root, plan.SpawnYaw + 180f, place.Faction);
+            soldier.huntPlayer = place.Hunts;
+            MinimapMarker.Add(soldier.Owner, MarkerKind.Enemy);
+        }
     }
 
     /// <summary>
@@ -115,19 +134,25 @@ internal static class LevelBuilder
     static SceneObject BuildChase(Chase chase, SceneObject parent, Wiring wiring, string name)
     {
         var start = chase.Route[0];
-        float yaw = chase.Route.Length > 1 ? Heading(start, chase.Route[1]) : 0f;
-        var vehicle = EnemyVehicleBuilder.Build(chase.Vehicle, start, yaw, chase.Route.Skip(1), chase.Loop, parent);
+        var setup = new ChaseSetup
+        {
+            Vehicle = chase.Vehicle,
+            Start = start,
+            Yaw = chase.Route.Length > 1 ? Heading(start, chase.Route[1]) : 0f,
+            Route = chase.Route.Skip(1).ToList(),
+            Loop = chase.Loop,
+            CaptureDistance = chase.CaptureDistance,
+        };
+        for (int i = 0; i < chase.GangsterCount; i++)
+            setup.Gangsters.Add(i < Seats.Length ? Seats[i] : new Vector3(0f, 0f, -3.6f - 1.2f * (i - Seats.Length + 1)));
+        var vehicle = ChaseBuilder.Place(setup, parent, wiring.PlayerBody, wiring.Arsenal);
         vehicle.Name = name;
-        var check = vehicle.GetComponent<CheckDistance>()!;
-        check.Dis = chase.CaptureDistance;
-        check.Player = wiring.PlayerBody;
         if (chase.Speed > 0f) vehicle.GetComponent<CarController>()!.MaxSpeed = chase.Speed;
-        if (chase.Gangsters is { } squad && chase.Vehicle != EnemyVehicalType.Helecopter)
-            for (int i = 0; i < squad.Count; i++)
+        if (chase.Gangsters is { } squad)
+            foreach (var gangster in vehicle.GetComponentsInChildren<AI>(includeInactive: true))
             {
-                var seat = i < Seats.Length ? Seats[i] : new Vector3(0f, 0f, -3.6f - 1.2f * (i - Seats.Length + 1));
-                var soldier = Soldier(name + "Gangster" + (i + 1), vehicle.Transform.TransformPoint(seat), yaw, squad, wiring, null);
-                EnemyVehicleBuilder.AddGangster(vehicle, soldier.Owner, seat);
+                gangster.Owner.Name = name + gangster.Owner.Name;
+                Arm(gangster, squad);
             }
         return vehicle;
     }
@@ -248,6 +273,13 @@ internal static class LevelBuilder
     static AI Soldier(string name, Vector3 at, float yaw, Squad squad, Wiring wiring, SceneObject? parent)
     {
         var ai = SoldierBuilder.Build(name, at, wiring.PlayerBody, wiring.Arsenal, parent, yaw, squad.Faction);
+        Arm(ai, squad);
+        return ai;
+    }
+
+    /// <summary>Gives a soldier its squad's faction, hunter mode and gun, and its marker on the minimap.</summary>
+    static void Arm(AI ai, Squad squad)
+    {
         ai.factionNum = squad.Faction;
         ai.huntPlayer = squad.Hunter;
         var gun = SoldierGuns.Of(squad.Gun);
@@ -258,6 +290,5 @@ internal static class LevelBuilder
         weapon.roundsPerBurst = gun.Rounds;
         weapon.spread = gun.Spread;
         MinimapMarker.Add(ai.Owner, MarkerKind.Enemy);
-        return ai;
     }
 }

@@ -48,6 +48,12 @@ public sealed record WatchPost(Vector3 At, float Yaw, Squad Squad);
 /// <summary>Soldiers walking a route of waypoints, spread along it.</summary>
 public sealed record PatrolRoute(Vector3[] Waypoints, Squad Squad);
 
+/// <summary>
+/// Where a soldier of a crew stands: metres to the right of and ahead of the spawn point (facing it), its faction, and
+/// whether it hunts the player from the start.
+/// </summary>
+public readonly record struct SoldierPlace(float Right, float Ahead, int Faction = 1, bool Hunts = false);
+
 /// <summary>What is in a level; any mix of it.</summary>
 public sealed record LevelContent
 {
@@ -57,6 +63,8 @@ public sealed record LevelContent
     public SoldierGroup[] Groups { get; init; } = [];
     public WatchPost[] Posts { get; init; } = [];
     public PatrolRoute[] Patrols { get; init; } = [];
+    /// <summary>Soldiers standing round the start, each placed from the spawn point and facing it.</summary>
+    public SoldierPlace[] Crew { get; init; } = [];
     /// <summary>Where the finish trigger stands, if the level has one.</summary>
     public Vector3? Finish { get; init; }
     public bool Tutorial { get; init; }
@@ -74,6 +82,7 @@ public sealed record LevelContent
         foreach (var group in Groups) count += group.Squad.Count;
         foreach (var post in Posts) count += post.Squad.Count;
         foreach (var patrol in Patrols) count += patrol.Squad.Count;
+        count += Crew.Length;
         if (mode1)
         {
             foreach (var chase in Chases) count += chase.GangsterCount;
@@ -88,7 +97,7 @@ public sealed record LevelContent
     }
 
     /// <summary>Soldiers placed on foot in the level (groups, posts and patrols).</summary>
-    public int FootSoldiers => Groups.Sum(g => g.Squad.Count) + Posts.Sum(p => p.Squad.Count) + Patrols.Sum(p => p.Squad.Count);
+    public int FootSoldiers => Groups.Sum(g => g.Squad.Count) + Posts.Sum(p => p.Squad.Count) + Patrols.Sum(p => p.Squad.Count) + Crew.Length;
 
     /// <summary>Every place the level's content stands on or drives through, for checks against the map.</summary>
     public IEnumerable<Vector3> Points()

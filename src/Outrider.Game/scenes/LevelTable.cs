@@ -41,13 +41,13 @@ public static class LevelTable
     public const int StartLevel = 1;
     public const int VehicalNo = 1;
 
-    /// <summary>The tutorial messages of mode 1, level 1, in order.</summary>
+    /// <summary>The tutorial messages of mode 1, level 1, in order; names in braces are the keys the player has set.</summary>
     public static readonly string[] TutorialMessages =
     [
-        "Ride: W or Up opens the throttle, S or Down brakes and backs up, A and D or Left and Right steer.",
-        "Get off: press GET OFF to step down from the bike with your gun.",
-        "Shoot: on foot, Space or the mouse button fires; T reloads and the number keys change guns.",
-        "Call the bike: press CALL BIKE and it is brought to your side; press RIDE to mount.",
+        "Ride: {Throttle} opens the throttle, {Reverse} brakes and backs up, {SteerLeft} and {SteerRight} steer, {Brake} brakes.",
+        "Get off: press GET OFF ({GetOff}) to step down from the bike with your gun.",
+        "Shoot: on foot, {Fire} fires, {Reload} reloads and {PreviousGun} {NextGun} change guns.",
+        "Call the bike: press CALL BIKE ({CallBike}) and it is brought to your side, and you ride on.",
         "Catch a car: the orange dot on the minimap is a gang car. Ride up close to it and it is caught.",
     ];
 
@@ -77,6 +77,26 @@ public static class LevelTable
     static Squad Gang(int count, SoldierGun gun = SoldierGun.Pistol) => new(count, Faction: 2, Hunter: true, gun);
     static Squad Guards(int count, SoldierGun gun = SoldierGun.Pistol) => new(count, Faction: 2, Hunter: false, gun);
 
+    /// <summary>
+    /// The gang war of the last level: twenty gangsters hunting the player from up the street, and beyond them the
+    /// street crew and the hired guns, ten each, fighting each other.
+    /// </summary>
+    static readonly SoldierPlace[] GangWar = BuildGangWar();
+
+    static SoldierPlace[] BuildGangWar()
+    {
+        var places = new List<SoldierPlace>();
+        for (int row = 0; row < 5; row++)
+            for (int col = 0; col < 4; col++)
+                places.Add(new(-4.5f + col * 3f, 30f + row * 7f, Faction: 2, Hunts: true));
+        for (int i = 0; i < 10; i++)
+        {
+            places.Add(new(-5f + (i % 5) * 2.5f, 66f + (i / 5) * 4f, Faction: 1));
+            places.Add(new(-5f + (i % 5) * 2.5f, 88f + (i / 5) * 4f, Faction: 3));
+        }
+        return places.ToArray();
+    }
+
     public static readonly LevelPlan[] Mode1 =
     [
         new(M1[0], 0, 4f,
@@ -85,33 +105,33 @@ public static class LevelTable
         new(M1[1], 60, 4f,
             "Ride north up the street to the green beacon before the countdown ends.",
             new() { Finish = M1[1].Finish }),
-        new(M1[2], 150, 4f,
-            "A gang car is fleeing north. Catch it, get off and take down the two gangsters inside.",
-            new() { Chases = [Car(R((1, 6), (1, 8), (3, 8), (3, 11), (6, 11), (6, 13), (9, 13)), Gang(2))] }),
+        new(M1[2], 0, 4f,
+            "A street crew deals on the corner ahead. Get off the bike and take all three of them down.",
+            new() { Crew = [new(4f, 14f), new(1.5f, 22f), new(7f, 24f)] }),
         new(M1[3], 150, 4f,
+            "A gang car is fleeing north. Catch it, get off and take down the two gangsters inside.",
+            new() { Chases = [Car(R((2, 5.3f), (2, 10), (4, 10), (4, 12), (6, 12), (6, 13), (9, 13)), Gang(2))] }),
+        new(M1[4], 150, 4f,
             "An ATV is racing for the industrial yards. Run it down and finish its gangsters.",
             new() { Chases = [Atv(R((10, 5), (10, 3), (12, 3), (12, 1), (9, 1), (9, 3), (11, 3)), Gang(2))] }),
-        new(M1[4], 180, 4f,
+        new(M1[5], 180, 0f,
             "A gang scout flees on a bike to the hideout by the park. Follow him and take down the gang that waits there.",
             new()
             {
                 Chases = [Bike(R((4, 12), (5, 12), (5, 10), (2, 10), (2, 9.3f)))],
                 Groups = [new SoldierGroup(P(2, 9), Guards(3))],
             }),
-        new(M1[5], 160, 0f,
-            "A gang car is escaping through downtown with three armed gangsters. Catch it and win the fight.",
-            new() { Chases = [Car(R((7, 13), (9, 13), (9, 10), (6, 10), (6, 7), (8, 7), (8, 4)), Gang(3, SoldierGun.Rifle))] }),
-        new(M1[6], 220, 0f,
+        new(M1[6], 270, 0f,
             "Escort the police bus. Where it blocks a gang car, take down the gangsters; it then drives on to the next.",
             new()
             {
                 Sequence = new CarSequence(
                     [Car(R((13, 2.5f), (13, 4), (13, 4.1f)), Gang(2)), Car(R((10, 5.5f), (10, 6.6f)), Gang(2))],
-                    BusRoute: R((13, 0.3f), (13, 4), (10, 4), (10, 7), (8, 7))),
+                    BusRoute: R((13, 0.3f), (13, 4), (10, 4), (10, 6.8f))),
             }),
         new(M1[7], 140, 0f,
-            "A gang helicopter circles the blocks ahead. Ride up under it, get off and shoot it down before it shoots you.",
-            new() { Helicopters = [new HelicopterRaid(R((3, 6), (3, 8), (5, 8), (5, 6)), Height: 14f, EngageDistance: 40f)] }),
+            "A gang helicopter patrols the street ahead. Ride up under it, get off and shoot it down before it shoots you.",
+            new() { Helicopters = [new HelicopterRaid(R((4, 7), (2, 7)), Height: 14f, EngageDistance: 40f)] }),
         new(M1[8], 300, 0f,
             "Three gang vehicles flee one after another. Catch each one and take down its gangsters before the next breaks cover.",
             new()
@@ -138,24 +158,24 @@ public static class LevelTable
         new(M2[0], 150, 4f,
             "Gang war. Their guards hold the junctions to the west: ride there, get off and take all four down.",
             new() { Posts = [new WatchPost(P(7, 10), 90f, Guards(2)), new WatchPost(P(5.5f, 10), 90f, Guards(2))] }),
-        new(M2[1], 180, 4f,
+        new(M2[1], 210, 4f,
             "Guards patrol the streets up north and one keeps watch. Clear the patrols and the post.",
             new()
             {
                 Patrols = [new PatrolRoute(R((2, 10), (2, 11.5f), (3, 11.5f)), Guards(2)), new PatrolRoute(R((1, 11), (3, 11)), Guards(2))],
                 Posts = [new WatchPost(P(2, 12), 180f, Guards(1))],
             }),
-        new(M2[2], 150, 4f,
+        new(M2[2], 180, 4f,
             "A gang crew waits in the south. Once you come near they all come for you: take them down.",
             new() { Groups = [new SoldierGroup(P(8, 1), Guards(4))] }),
-        new(M2[3], 160, 0f,
+        new(M2[3], 200, 0f,
             "A gang helicopter guards the industrial yards. Come close and it hovers and fires: shoot it down, and its two guards.",
             new()
             {
                 Helicopters = [new HelicopterRaid(R((9, 3), (12, 3), (12, 1), (9, 1)), Height: 14f, EngageDistance: 70f, HoverDistance: 45f)],
                 Posts = [new WatchPost(P(10, 3), 0f, Guards(2))],
             }),
-        new(M2[4], 200, 0f,
+        new(M2[4], 260, 0f,
             "A gang car runs for its hideout by the park. Follow it there, get off and clear the hideout on foot.",
             new()
             {
@@ -171,7 +191,7 @@ public static class LevelTable
                 Patrols = [new PatrolRoute(R((5, 12), (5, 13), (7, 13)), Guards(2))],
                 Helicopters = [new HelicopterRaid(R((3, 12), (6, 12), (6, 13), (3, 13)), Height: 14f, EngageDistance: 70f, HoverDistance: 45f)],
             }),
-        new(M2[6], 240, 0f,
+        new(M2[6], 320, 0f,
             "Two gang crews hunt anyone who comes close, and guards watch the crossing between them. Clear all three.",
             new()
             {
@@ -189,7 +209,7 @@ public static class LevelTable
                 ],
                 Groups = [new SoldierGroup(P(7, 8), Guards(2, SoldierGun.Shotgun))],
             }),
-        new(M2[8], 300, 0f,
+        new(M2[8], 360, 0f,
             "The gang's fortress in the west: posts, patrols and a hunting crew. Clear every one of them.",
             new()
             {
@@ -197,11 +217,12 @@ public static class LevelTable
                 Patrols = [new PatrolRoute(R((2, 11), (4, 11)), Guards(2)), new PatrolRoute(R((3, 10), (3, 12)), Guards(2))],
                 Groups = [new SoldierGroup(P(1, 11), Guards(3, SoldierGun.Shotgun))],
             }),
-        new(M2[9], 320, 0f,
-            "The last stand. Chase the boss's car to his compound downtown, then clear his guards, patrol and crew, and down his helicopter.",
+        new(M2[9], 480, 0f,
+            "The last stand: gang war. Fight through the gangsters coming for you and the two crews fighting it out up the street, then chase the boss's car to his compound downtown, clear his guards, patrol and crew, and down his helicopter.",
             new()
             {
-                Chases = [Car(R((13, 12), (13, 9), (10, 9), (10, 7), (7, 7), (7, 6.3f)))],
+                Crew = GangWar,
+                Chases = [Car(R((13, 12), (13, 9), (10, 9), (10, 8), (7, 8), (7, 6.3f)))],
                 Posts = [new WatchPost(P(6, 6), 90f, Guards(2, SoldierGun.Rifle))],
                 Patrols = [new PatrolRoute(R((6, 5), (8, 5), (8, 6)), Guards(2))],
                 Groups = [new SoldierGroup(P(7, 5.5f), Guards(3, SoldierGun.Shotgun))],

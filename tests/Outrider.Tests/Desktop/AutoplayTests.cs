@@ -142,8 +142,8 @@ public class AutoplayTests : EngineTest
         Assert.True(code == ExitCodes.Ok, errors.ToString());
         App.DataPath = data;
         var saved = SaveLoadManager.LoadData()!;
-        Assert.Equal(DefaultGameData.StartCoins + DailyRewardTable.Coins[0] + 3 * LevelManager.LevelReward, saved.coins);
-        Assert.Equal(4, saved.chapters![0]!.unlockLevels);
+        Assert.Equal(DefaultGameData.StartCoins + DailyRewardTable.Coins[0] + 4 * LevelManager.LevelReward, saved.coins);
+        Assert.Equal(5, saved.chapters![0]!.unlockLevels);
     }
 
     static string ScriptPath(string name, [CallerFilePath] string source = "") =>

@@ -114,11 +114,9 @@ public class CombatSceneTests : EngineTest
     [Fact]
     public void ShootingASoldierDownWithThePlayersGunLowersTheObjectivesOnce()
     {
-        // The first level of mode 2 is a fight: its guards are its objectives; one more soldier stands in front.
-        OnFoot(mode1: false, level: 1);
-        int before = Manager.Objectives;
-        Assert.True(before >= 2);
-        var target = Soldier(10f).Owner;
+        OnFoot();
+        Assert.Equal(3, Manager.Objectives);
+        var target = World.Find("Soldier1")!;
         // Face the soldier and lower the view onto his chest.
         var eye = Body.Transform.Find(FootPlayerBuilder.EyeName)!;
         var flat = target.Transform.Position - Body.Transform.Position;
@@ -136,12 +134,12 @@ public class CombatSceneTests : EngineTest
         }
         Assert.False(target.IsAlive);
         Assert.True(gun.LastEnemyHitTime > 0f);
-        Assert.Equal(before - 1, Manager.Objectives);
-        Assert.Contains(Log.Lines, l => l.Contains($"{target.Name} is down; {before - 1} objectives left."));
+        Assert.Equal(2, Manager.Objectives);
+        Assert.Contains(Log.Lines, l => l.Contains("Soldier1 is down; 2 objectives left."));
         // The body stays where he fell; a second death signal counts nothing.
-        Assert.NotNull(World.Find(target.Name + " Dead Body"));
+        Assert.NotNull(World.Find("Soldier1 Dead Body"));
         Run(3f);
-        Assert.Equal(before - 1, Manager.Objectives);
+        Assert.Equal(2, Manager.Objectives);
     }
 
     [Fact]

@@ -106,7 +106,7 @@ public partial class GameplaySceneTests
     [Fact]
     public void TheHudShowsTheSpeedAndTheObjectiveOnScreenAndOnTheMinimapRim()
     {
-        // Level 2 is the ride to a far beacon.
+        // Level 2 is the ride to a beacon far up the street.
         Ride(2);
         Assert.Equal("0", World.Find("SpeedometerReading")!.GetComponent<Text>()!.Value);
         var marker = World.FindObjectOfType<ObjectiveMarker>()!;

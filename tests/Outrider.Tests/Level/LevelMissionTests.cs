@@ -120,7 +120,9 @@ public class LevelMissionTests : EngineTest
     {
         var levels = LevelTable.Mode1.Select(p => p.Content).ToArray();
         Assert.True(levels[0].Tutorial && levels[0].Chases.Length > 0);
-        Assert.True(levels.Count(c => c.Chases.Any(ch => ch.Vehicle == EnemyVehicalType.Car && ch.GangsterCount > 0)) >= 3);
+        // Gang cars whose gangsters fight back, chased alone or in a sequence.
+        Assert.True(levels.Sum(c => c.Chases.Concat(c.Sequence?.Cars ?? []).Count(ch => ch.Vehicle == EnemyVehicalType.Car && ch.GangsterCount > 0)) >= 3);
+        Assert.True(levels.Count(c => c.Chases.Any(ch => ch.Vehicle == EnemyVehicalType.Car && ch.GangsterCount > 0)) >= 2);
         Assert.Contains(levels, c => c.Chases.Any(ch => ch.Vehicle == EnemyVehicalType.ATV && ch.GangsterCount > 0));
         Assert.Contains(levels, c => c.Chases.Any(ch => ch.Vehicle == EnemyVehicalType.Bike));
         Assert.Contains(levels, c => c.Sequence is { IsBusLevel: false, Cars.Length: >= 3 });
@@ -168,6 +170,17 @@ public class LevelMissionTests : EngineTest
             var routes = c.Chases.Concat(c.Sequence?.Cars ?? []).Select(ch => ch.Route)
                 .Concat(c.Sequence?.BusRoute is { } bus ? [bus] : [])
                 .Concat(c.Helicopters.Select(h => h.Route));
+            var groundRoutes = c.Chases.Concat(c.Sequence?.Cars ?? []).Select(ch => ch.Route)
+                .Concat(c.Sequence?.BusRoute is { } busRoute ? [busRoute] : []);
+            // A vehicle that drives onto a jump hump is lifted off the street for good (it flies level).
+            foreach (var route in groundRoutes)
+                for (int i = 1; i < route.Length; i++)
+                    foreach (var jump in CityMap.Jumps)
+                    {
+                        var hump = CityMap.At(jump.StreetX, jump.StreetZ);
+                        Assert.False(DistanceToLeg(hump, route[i - 1], route[i]) < CityMap.JumpWidth,
+                            $"{plan.Instruction}: leg {route[i - 1]} -> {route[i]} drives over the jump at {hump}");
+                    }
             foreach (var route in routes)
                 for (int i = 1; i < route.Length; i++)
                 {
@@ -181,6 +194,13 @@ public class LevelMissionTests : EngineTest
         }
     }
 
+    static float DistanceToLeg(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+
     static bool OnStreet(float coordinate)
     {
         float k = (coordinate + CityMap.GridHalf) / CityMap.Pitch;
@@ -189,12 +209,8 @@ public class LevelMissionTests : EngineTest
 
     static void Press(string name)
     {
-        var button = Widgets.FindPressableButton(name);
-        Assert.True(button != null, $"no pressable button {name}");
-        Input.SetPointer(Widgets.ReferenceToScreen(button!.Rect.Center));
-        Input.SetPointerButton(0, true);
-        Input.SetPointerButton(0, false);
-        Frames(1);
+        var problem = ButtonPress.ByName(name, () => Frames(1));
+        Assert.True(problem == null, problem);
     }
 
     static bool Shown(string name) => World.Find(name) != null;
@@ -215,11 +231,9 @@ public class LevelMissionTests : EngineTest
         Press("BikeExitBtn");
         Assert.True(RunUntil(() => Shown("TutorialMsg3"), 1.5f), "getting off did not close the second message");
         Run(1f);
-        // On foot the key bound to fire shoots (a mouse button in the view, off the HUD's buttons); Space jumps.
-        Input.SetPointer(Widgets.ReferenceToScreen(new System.Numerics.Vector2(Canvas.ReferenceWidth / 2f, Canvas.ReferenceHeight / 2f)));
-        Input.SetKey(Outrider.Game.Kits.Shooter.FootActions.Fire.Key, true);
+        Input.SetKey(FootActions.Fire.Key, true);
         Assert.True(RunUntil(() => Shown("TutorialMsg4"), 2f), "a shot did not close the third message");
-        Input.SetKey(Outrider.Game.Kits.Shooter.FootActions.Fire.Key, false);
+        Input.SetKey(FootActions.Fire.Key, false);
         Press("BikeSpawnBtn");
         Assert.True(RunUntil(() => Shown("TutorialMsg5"), 3f), "calling the bike did not close the fourth message");
         Assert.Equal(1, manager.Objectives);
@@ -232,18 +246,19 @@ public class LevelMissionTests : EngineTest
     [Fact]
     public void CatchingTheGangCarLetsOutItsGangstersAndDowningThemWinsTheLevel()
     {
-        var manager = Play(true, 3);
-        var car = Root(manager, true, 3).GetComponentInChildren<CheckDistance>()!;
+        var manager = Play(true, 4);
+        var car = Root(manager, true, 4).GetComponentInChildren<CheckDistance>()!;
         var gang = Gangsters(car.Owner);
         Assert.All(gang, g => Assert.False(g.Owner.ActiveSelf));
         Run(3f);
-        Assert.True(car.Transform.Position.Z > Plan(true, 3).Content.Chases[0].Route[0].Z + 20f, "the car did not flee");
+        Assert.True(car.Transform.Position.Z > Plan(true, 4).Content.Chases[0].Route[0].Z + 20f, "the car did not flee");
 
         RideUpTo(manager, car.Transform.Position);
         Assert.True(RunUntil(() => gang.All(g => g.Owner.ActiveInHierarchy), 2f));
         Assert.True(car.IsCaptured);
         Assert.True(Shown("playerInstruction"), "the hint to get off and fight did not come");
         Assert.All(gang, g => Assert.True(g.huntPlayer));
+        Assert.All(gang, g => Assert.True(g.agent!.IsOnNavMesh, $"{g.Owner.Name} got out off the walkable ground at {g.Transform.Position}"));
         Assert.Equal(gang.Count, manager.Objectives);
 
         KillAll(gang);
@@ -266,6 +281,8 @@ public class LevelMissionTests : EngineTest
             Assert.True(RunUntil(() => gang.All(g => g.Owner.ActiveInHierarchy), CheckDistance.CaptureFadeOut + 1f));
             KillAll(gang);
         }
+        // With every gangster downed at once, what the clock has left is the room a rider has for the fights.
+        Assert.True(manager.LevelTime > manager.Levels[6].LevelTime / 2f, $"only {manager.LevelTime} s left of {manager.Levels[6].LevelTime}");
         AssertWon(manager);
     }
 
@@ -286,6 +303,29 @@ public class LevelMissionTests : EngineTest
         Assert.Equal(1, manager.Objectives);
         Run(HelicopterHealthScript.KillCountDelay + 0.1f);
         AssertWon(manager);
+    }
+
+    [Fact]
+    public void InMode2TheHelicopterIsNeverCaughtButHoversTurnsOnTheRiderAndFiresOnceHeComesNear()
+    {
+        var manager = Play(false, 4);
+        var heli = Root(manager, false, 4).GetComponentInChildren<CheckDistance>()!;
+        var hover = heli.Owner.GetComponentInChildren<StopCar>()!;
+        Run(2f);
+        var flying = heli.Transform.Position;
+        Run(1f);
+        Assert.NotEqual(flying, heli.Transform.Position);
+        Assert.False(heli.helicopterChase);
+
+        RideUpTo(manager, heli.Transform.Position);
+        Assert.True(RunUntil(() => hover.IsStopped && heli.helicopterChase, 2f));
+        Assert.False(heli.IsCaptured);
+        var still = heli.Transform.Position;
+        Run(1f);
+        Assert.Equal(still, heli.Transform.Position);
+        var body = heli.Helecopter!.Transform;
+        var toRider = manager.CurrentBike!.Transform.Position - body.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(body.Forward), Vector3.Normalize(toRider)) > 0.9f, "the helicopter does not face the rider");
     }
 
     [Fact]
@@ -312,7 +352,7 @@ public class LevelMissionTests : EngineTest
     }
 
     [Theory]
-    [InlineData(true, 5)]
+    [InlineData(true, 6)]
     [InlineData(false, 3)]
     public void ASoldierGroupHuntsThePlayerOnceHeComesNearAndDowningItWinsTheLevel(bool mode1, int level)
     {

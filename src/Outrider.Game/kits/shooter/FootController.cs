@@ -56,6 +56,8 @@ public sealed class FootController : Behaviour
     float recoil;
     float bobPhase;
     bool pointerFreed;
+    bool panelOpen;
+    float nextPanelCheck;
 
     public float CapsuleHeight => capsule?.Height ?? 2f;
     public bool Grounded { get; private set; }
@@ -75,7 +77,11 @@ public sealed class FootController : Behaviour
         }
     }
 
-    protected override void OnEnable() => pointerFreed = false;
+    protected override void OnEnable()
+    {
+        pointerFreed = false;
+        nextPanelCheck = 0f;
+    }
 
     protected override void OnDisable()
     {
@@ -131,8 +137,14 @@ public sealed class FootController : Behaviour
             return;
         }
         if (Input.GetKeyDown(Key.Tab)) pointerFreed = !pointerFreed;
-        else if (pointerFreed && Input.GetPointerDown(0) && Time.TimeScale > 0f) pointerFreed = false;
-        Cursor.Locked = !pointerFreed;
+        else if (pointerFreed && Input.GetPointerDown(0) && !panelOpen && Time.TimeScale > 0f) pointerFreed = false;
+        // A panel over the view (a mission, a message) needs the pointer; looked for a few times a second.
+        if (Time.UnscaledTime >= nextPanelCheck)
+        {
+            nextPanelCheck = Time.UnscaledTime + 0.1f;
+            panelOpen = Widgets.HitTest(new Vector2(Canvas.ReferenceWidth / 2f, Canvas.ReferenceHeight / 2f)) != null;
+        }
+        Cursor.Locked = !pointerFreed && !panelOpen;
     }
 
     void Look(float dt)

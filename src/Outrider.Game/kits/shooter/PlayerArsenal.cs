@@ -1,3 +1,4 @@
+using System.Numerics;
 using Outrider.Engine;
 
 namespace Outrider.Game.Kits.Shooter;
@@ -78,11 +79,15 @@ public sealed class PlayerArsenal : Behaviour
 
         var weapon = CurrentWeapon;
         if (weapon == null) return;
-        // A mouse press that lands on the screen's widgets (a button, a panel) is theirs, not a shot.
+        // No shot while a panel covers the view; and a free pointer's press on the screen's widgets (a button) is
+        // theirs. A captured pointer is over nothing.
         var fireKey = FootActions.Fire;
         if (fireKey.Pressed)
-            pullFromView = fireKey.Key is not (Key.Mouse0 or Key.Mouse1 or Key.Mouse2) || !Input.GetKeyDown(fireKey.Key)
-                || Widgets.HitTest(Widgets.ScreenToReference(Input.PointerPosition)) == null;
+        {
+            bool mousePress = fireKey.Key is Key.Mouse0 or Key.Mouse1 or Key.Mouse2 && Input.GetKeyDown(fireKey.Key);
+            pullFromView = Widgets.HitTest(new Vector2(Canvas.ReferenceWidth / 2f, Canvas.ReferenceHeight / 2f)) == null
+                && (!mousePress || Cursor.Locked || Widgets.HitTest(Widgets.ScreenToReference(Input.PointerPosition)) == null);
+        }
         bool fire = (pullFromView && (fireKey.Held || fireKey.Pressed)) || (pads && touch!.FireHeld);
         if (fire) weapon.PullTrigger();
         else weapon.ReleaseTrigger();

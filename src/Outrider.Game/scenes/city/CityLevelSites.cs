@@ -21,10 +21,10 @@ public static class CityLevelSites
     [
         Start(At(7f, 3.5f), North, At(7f, 6f)),
         Start(At(4f, 2.5f), North, At(4f, 9.5f)),
-        Start(At(1f, 4.5f), North, At(3f, 9f)),
+        Start(At(1f, 4.5f), North, At(1f, 4.8f)),
+        Start(At(2f, 4.5f), North, At(3f, 10f)),
         Start(At(10f, 6.5f), South, At(11f, 2f)),
         Start(At(2.5f, 12f), East, At(2f, 9f)),
-        Start(At(7f, 12.5f), North, At(8f, 9f)),
         Start(At(13f, 0.5f), North, At(11f, 5f)),
         Start(At(0.5f, 7f), East, At(4f, 7f)),
         Start(At(11f, 1.5f), South, At(8f, 4f)),
