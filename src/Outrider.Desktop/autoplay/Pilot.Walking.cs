@@ -14,6 +14,8 @@ internal sealed partial class Pilot
     const float RewalkEvery = 1.5f;
     /// <summary>Degrees off the way within which the walker steps on while it turns.</summary>
     const float WalkStraightWithin = 45f;
+    /// <summary>A crowd whose nearest is this close has overrun the rider on foot.</summary>
+    const float Overrun = 20f;
 
     readonly List<Vector3> walkPath = new();
     int walkCorner;
@@ -52,6 +54,17 @@ internal sealed partial class Pilot
         }
         if (goal == Goal.Fight)
         {
+            // A crowd closing in is no fight to stand: back on the bike, which carries the rider clear.
+            if (!Airborne(objective) && distance < Overrun && (eyes.EnterBike != null || eyes.CallBike != null))
+            {
+                Threats(at);
+                if (threats.Count >= CrowdSize && Press(eyes.EnterBike ?? eyes.CallBike, now))
+                {
+                    Stand();
+                    CeaseFire();
+                    return;
+                }
+            }
             Fight(now, objective, at);
             return;
         }
