@@ -11,9 +11,6 @@ namespace Outrider.Game.Enemy;
 /// </summary>
 public sealed partial class AI : Behaviour, ISoldierBrain
 {
-    /// <summary>The watch and patrol steps' pause, shared: a wait holds nothing but its length.</summary>
-    static readonly WaitSeconds OneSecond = new(1f);
-
     const string NoNavMeshMessage =
         "<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.";
 
