@@ -92,7 +92,7 @@ public class AutoplayTests : EngineTest
         double took = Time.GameTimeExact - start;
         PlayUntil(pilot, () => Won() || Shows("LevelFailed"), 3f);
         string ratio = plan.IsTimeBased ? $"{took / plan.Countdown:F2}" : "-";
-        output.WriteLine($"mode {(mode1 ? 1 : 2)} level {level}: won in {took:F1} s, countdown {plan.Countdown} s, ratio {ratio}");
+        output.WriteLine($"mode {(mode1 ? 1 : 2)} level {level}: {(Won() ? "won" : "not won")} after {took:F1} s, countdown {plan.Countdown} s, ratio {ratio}");
 
         Assert.True(decided && Won(), $"not won: failed panel {Shows("LevelFailed")}, rider at {Whereabouts()}");
         // Once the panel shows, the pilot lets go of every control it held.
