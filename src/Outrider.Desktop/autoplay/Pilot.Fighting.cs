@@ -191,7 +191,9 @@ internal sealed partial class Pilot
         firedSinceReload = true;
         // The HUD's counter tells an empty gun; without it, a gun that does no good for a while is changed.
         bool readable = eyes.ReadAmmo(out int inGun, out int reserve);
-        if (readable ? inGun == 0 && reserve == 0 : now - firingSince > TryNextGunAfter)
+        // A gun that is reloading is waited for.
+        if (readable && inGun < 0) firingSince = now;
+        else if (readable ? inGun == 0 && reserve == 0 : now - firingSince > TryNextGunAfter)
         {
             if (now - firingSince > GunChangePause)
             {

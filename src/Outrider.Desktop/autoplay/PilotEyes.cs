@@ -58,14 +58,19 @@ internal sealed class PilotEyes
         return false;
     }
 
-    /// <summary>Reads the rounds counter: rounds in the gun and in reserve; false while none is shown or it reads otherwise.</summary>
+    /// <summary>
+    /// Reads the rounds counter: rounds in the gun and in reserve, or -1 in the gun while it says anything else
+    /// (the gun is reloading); false while no counter shows.
+    /// </summary>
     public bool ReadAmmo(out int inGun, out int reserve)
     {
         inGun = reserve = 0;
         if (Ammo == null || !Ammo.IsAlive || !Ammo.IsVisible) return false;
         var text = Ammo.Value.AsSpan();
         int slash = text.IndexOf('/');
-        return slash > 0 && int.TryParse(text[..slash].Trim(), out inGun) && int.TryParse(text[(slash + 1)..].Trim(), out reserve);
+        if (slash > 0 && int.TryParse(text[..slash].Trim(), out inGun) && int.TryParse(text[(slash + 1)..].Trim(), out reserve)) return true;
+        inGun = -1;
+        return true;
     }
 
     /// <summary>Whether a press at the button's centre reaches it now (nothing covers it).</summary>
