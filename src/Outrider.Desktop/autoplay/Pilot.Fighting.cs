@@ -14,6 +14,7 @@ internal sealed partial class Pilot
     const float ChestHeight = 1.2f;
     /// <summary>Flat distances from which the pilot opens fire on a soldier and on a helicopter.</summary>
     const float SoldierRange = 65f;
+    const float CrowdRange = 95f;
     const float HelicopterRange = 45f;
     /// <summary>Flat distance within which the pilot gets off the bike to fight.</summary>
     const float DismountWithin = 55f;
@@ -59,7 +60,8 @@ internal sealed partial class Pilot
         float flat = Flat(target - at).Length();
         bool seen = Sees(eye.Position, target, foe);
         lastSeen = seen;
-        bool inRange = flat < (air ? HelicopterRange : SoldierRange);
+        // With a crowd about, the fight is opened from as far as the gun is sure.
+        bool inRange = flat < (air ? HelicopterRange : crowdClear != null ? CrowdRange : SoldierRange);
         bool clear = seen && inRange && ClearShot(eye.Position, target, foe);
         if (clear) unclearSince = -1f;
         else if (unclearSince < 0f) unclearSince = now;

@@ -38,6 +38,8 @@ internal sealed partial class Pilot
     /// <summary>This many soldiers within reach make a crowd, too many to fight from close by.</summary>
     const int CrowdSize = 4;
     const float ThreatReach = 70f;
+    /// <summary>Distances at which a crowd is left on the bike and fought on foot.</summary>
+    const float CrowdKeepAway = 70f, CrowdDismount = 85f;
 
     /// <summary>Where the soldiers on the minimap stand, near enough to matter.</summary>
     void Threats(Vector3 at)
@@ -83,21 +85,23 @@ internal sealed partial class Pilot
         }
         var goal = objective.Position;
         float distance = Flat(goal - at).Length();
-        if (kind == Goal.Fight && distance < (Airborne(objective) ? DismountUnderHelicopter : DismountWithin))
+        // A crowd of soldiers is fought from further off than one or two.
+        if (kind == Goal.Fight && !Airborne(objective) && distance < CrowdDismount && now >= clearAt)
+        {
+            clearAt = now + ReplanEvery;
+            Threats(at);
+            crowdClear = threats.Count >= CrowdSize ? StreetPlanner.City.Clear(at, threats, 40f, 160f) : (Vector3?)null;
+        }
+        bool crowd = crowdClear != null && kind == Goal.Fight && !Airborne(objective);
+        if (kind == Goal.Fight && distance < (Airborne(objective) ? DismountUnderHelicopter : crowd ? CrowdDismount : DismountWithin))
         {
             // Too close to fight well: ride clear first; soldiers' aim gets worse with distance.
             if (MathF.Abs(speed) < 1f) blockedFor += Time.DeltaTime;
             else blockedFor = 0f;
-            if (distance < KeepAway && !Airborne(objective) && blockedFor < StuckAfter)
+            if (distance < (crowd ? CrowdKeepAway : KeepAway) && !Airborne(objective) && blockedFor < StuckAfter)
             {
                 // Away from the one in hand, or, from a crowd, to the crossing furthest from all of them.
                 var away = at + Vector3.Normalize(Flat(at - goal) + new Vector3(0.01f, 0f, 0f)) * 40f;
-                if (now >= clearAt)
-                {
-                    clearAt = now + ReplanEvery;
-                    Threats(at);
-                    crowdClear = threats.Count >= CrowdSize ? StreetPlanner.City.Clear(at, threats, 40f, 160f) : (Vector3?)null;
-                }
                 if (crowdClear is { } clear)
                 {
                     if (!hasRoute || Flat(routeGoal - clear).Length() > 1f) Plan(at, clear, now);
