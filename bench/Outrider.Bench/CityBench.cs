@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Outrider.Engine;
+using Outrider.Tests.Fixtures;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Level;
 using Outrider.Game.SceneData;
@@ -26,17 +27,8 @@ public class CityBench
         dataDir = Path.Combine(Path.GetTempPath(), "outrider-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         App.DataPath = dataDir;
-        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
-        Scenes.Register(6, "Gameplay", GameplayScene.Build);
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
-        World.Frame(1f / 60f);
-
-        var gm = GameManager.Instance;
-        gm.isSimpleMode = true;
-        gm.CurrentLevel = 6;
-        gm.SessionStatus = 1;
-        gm.CurrentBike = RidingBikes.All.Length;
-        Scenes.Load(6);
+        GameplayStage.Prepare();
+        GameplayStage.Load(mode1: true, level: 6, bike: RidingBikes.All.Length);
         World.Frame(1f / 60f);
         LevelManager.Instance!.HideInstruction();
         Input.SetKey(Key.W, true);

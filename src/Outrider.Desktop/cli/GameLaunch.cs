@@ -80,6 +80,7 @@ public static class GameLaunch
     static void Finish()
     {
         Prefs.SaveIfDirty();
+        Outrider.Game.State.PlayerSettings.SaveIfDirty();
         Log.DetachFile();
         LaunchOptions.Current = null;
     }

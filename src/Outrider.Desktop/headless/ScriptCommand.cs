@@ -5,7 +5,7 @@ namespace Outrider.Desktop.Headless;
 public enum ScriptOp
 {
     Wait, UntilScene, UntilActive, Click, Pointer, Key, Type,
-    ExpectScene, ExpectActive, ExpectInactive, ExpectText, ExpectLog, Screenshot, Quit,
+    ExpectScene, ExpectActive, ExpectInactive, ExpectText, ExpectLog, Screenshot, Quit, Set, ExpectValue,
 }
 
 /// <summary>One parsed line of a script; only the fields its command uses are set.</summary>

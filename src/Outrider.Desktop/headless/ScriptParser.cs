@@ -99,6 +99,12 @@ internal static class ScriptParser
             case "screenshot":
                 Arity(line, 1, 1, "screenshot FILE");
                 return new(number, ScriptOp.Screenshot) { Name = line.Words[1] };
+            case "set":
+                Arity(line, 2, 2, "set NAME VALUE");
+                return new(number, ScriptOp.Set) { Name = line.Words[1], Text = WidgetValue(line) };
+            case "expect-value":
+                Arity(line, 2, 2, "expect-value NAME VALUE");
+                return new(number, ScriptOp.ExpectValue) { Name = line.Words[1], Text = WidgetValue(line) };
             case "quit":
                 Arity(line, 0, 0, "quit");
                 return new(number, ScriptOp.Quit);
@@ -131,6 +137,15 @@ internal static class ScriptParser
                 ? $"{line.Words[0]}: timeout \"{word}\" is not a number of seconds above 0 and up to {MaxSeconds}"
                 : $"{line.Words[0]}: \"{word}\" is not a number of seconds from 0 to {MaxSeconds}");
         return s;
+    }
+
+    /// <summary>"on", "off" or a number, as a slider or a toggle takes it.</summary>
+    static string WidgetValue(Line line)
+    {
+        var word = line.Words[2];
+        if (word is "on" or "off") return word;
+        if (float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)) return word;
+        throw new Refused($"{line.Words[0]}: \"{word}\" is not a number, on or off");
     }
 
     static int SceneIndex(Line line)

@@ -128,6 +128,16 @@ public sealed class ScriptRunner
             }
             case ScriptOp.ExpectLog:
                 return Log.Contains(c.Text) ? null : $"no log line contains \"{c.Text}\"";
+            case ScriptOp.Set:
+                return ScriptUi.Set(c.Name, c.Text);
+            case ScriptOp.ExpectValue:
+            {
+                var problem = ScriptUi.ReadValue(c.Name, out var value);
+                if (problem != null)
+                    return problem;
+                var wanted = ScriptUi.Shown(c.Text);
+                return value == wanted ? null : $"value of \"{c.Name}\" is {value}, expected {wanted}";
+            }
             case ScriptOp.Screenshot:
                 host.Screenshot(c.Name);
                 return null;
@@ -137,7 +147,7 @@ public sealed class ScriptRunner
     }
 
     static bool Acts(ScriptOp op) => op is ScriptOp.Wait or ScriptOp.UntilScene or ScriptOp.UntilActive or ScriptOp.Click
-        or ScriptOp.Pointer or ScriptOp.Key or ScriptOp.Type or ScriptOp.Screenshot;
+        or ScriptOp.Pointer or ScriptOp.Key or ScriptOp.Type or ScriptOp.Set or ScriptOp.Screenshot;
 
     static string QuitNote() => App.QuitRequested ? "; the game has quit" : "";
 

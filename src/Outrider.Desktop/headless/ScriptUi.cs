@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Outrider.Engine;
 
@@ -10,39 +11,18 @@ namespace Outrider.Desktop.Headless;
 internal static class ScriptUi
 {
     /// <summary>Presses the pressable button on the object named <paramref name="name"/> at its centre.</summary>
-    public static string? Click(string name, IScriptHost host)
-    {
-        var button = Widgets.FindPressableButton(name);
-        if (button == null)
-            return WhyNotPressable(name);
-        bool clicked = false;
-        void Heard() => clicked = true;
-        button.OnClick.AddListener(Heard);
-        try
-        {
-            Press(button.Rect.Center, host);
-        }
-        finally
-        {
-            button.OnClick.RemoveListener(Heard);
-        }
-        return clicked ? null : $"button \"{name}\" did not take the press";
-    }
+    public static string? Click(string name, IScriptHost host) =>
+        ButtonPress.ByName(name, () => host.RunFrame(ScriptRunner.FrameSeconds));
 
     /// <summary>Presses and releases at a point of the reference canvas, then runs the frame that delivers it.</summary>
-    public static void Press(Vector2 referencePoint, IScriptHost host)
-    {
-        Input.SetPointer(Widgets.ReferenceToScreen(referencePoint));
-        Input.SetPointerButton(0, true);
-        Input.SetPointerButton(0, false);
-        host.RunFrame(ScriptRunner.FrameSeconds);
-    }
+    public static void Press(Vector2 referencePoint, IScriptHost host) =>
+        ButtonPress.At(referencePoint, () => host.RunFrame(ScriptRunner.FrameSeconds));
 
     public static string? Type(string name, string text)
     {
         var obj = World.Find(name);
         if (obj == null)
-            return Missing(name);
+            return ButtonPress.Missing(name);
         var field = obj.GetComponent<InputField>();
         if (field == null || !field.IsActiveAndEnabled)
             return $"\"{name}\" has no input field";
@@ -52,13 +32,68 @@ internal static class ScriptUi
         return null;
     }
 
+    /// <summary>
+    /// Sets the slider on NAME to a number, or the toggle on NAME to "on" or "off", as dragging or clicking it
+    /// would: only when it can be used now, and with its change notifications.
+    /// </summary>
+    public static string? Set(string name, string value)
+    {
+        var obj = World.Find(name);
+        if (obj == null)
+            return ButtonPress.Missing(name);
+        if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true } slider)
+        {
+            if (!slider.IsInteractable || !slider.IsVisible)
+                return $"slider \"{name}\" cannot be dragged now";
+            if (value is "on" or "off")
+                return $"\"{name}\" is a slider: give it a number";
+            slider.Value = float.Parse(value, CultureInfo.InvariantCulture);
+            return null;
+        }
+        if (obj.GetComponent<Toggle>() is { IsActiveAndEnabled: true } toggle)
+        {
+            if (value is not ("on" or "off"))
+                return $"\"{name}\" is a toggle: give it on or off";
+            if (toggle.IsOn == (value == "on"))
+                return null;
+            return toggle.IsVisible && toggle.Click() ? null : $"toggle \"{name}\" cannot be clicked now";
+        }
+        return $"\"{name}\" has no slider or toggle";
+    }
+
+    /// <summary>A slider's value to two decimals, or a toggle's "on" or "off".</summary>
+    public static string? ReadValue(string name, out string value)
+    {
+        value = "";
+        var obj = World.Find(name);
+        if (obj == null)
+            return ButtonPress.Missing(name);
+        if (obj.GetComponent<Slider>() is { } slider)
+        {
+            value = Shown(slider.Value);
+            return null;
+        }
+        if (obj.GetComponent<Toggle>() is { } toggle)
+        {
+            value = toggle.IsOn ? "on" : "off";
+            return null;
+        }
+        return $"\"{name}\" has no slider or toggle";
+    }
+
+    /// <summary>How a value a script gives compares: numbers to two decimals, on and off as they are.</summary>
+    public static string Shown(string value) =>
+        value is "on" or "off" ? value : Shown(float.Parse(value, CultureInfo.InvariantCulture));
+
+    static string Shown(float v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+
     /// <summary>The text shown by the object: its text widget, else its input field.</summary>
     public static string? ReadText(string name, out string value)
     {
         value = "";
         var obj = World.Find(name);
         if (obj == null)
-            return Missing(name);
+            return ButtonPress.Missing(name);
         var text = obj.GetComponent<Text>();
         if (text != null)
         {
@@ -73,26 +108,4 @@ internal static class ScriptUi
         }
         return $"\"{name}\" has no text";
     }
-
-    static string WhyNotPressable(string name)
-    {
-        var obj = World.Find(name);
-        if (obj == null)
-            return Missing(name);
-        var button = obj.GetComponent<Button>();
-        if (button == null || !button.IsActiveAndEnabled)
-            return $"\"{name}\" has no button";
-        if (!button.IsInteractable)
-            return $"button \"{name}\" is not interactable";
-        if (!button.IsVisible)
-            return $"button \"{name}\" is not visible";
-        var centre = button.Rect.Center;
-        if (!Canvas.ReferenceRect.Contains(centre))
-            return $"button \"{name}\" is off the canvas";
-        var top = Widgets.HitTest(centre);
-        return top != null ? $"button \"{name}\" is covered by \"{top.Name}\"" : $"button \"{name}\" does not catch the pointer";
-    }
-
-    static string Missing(string name) =>
-        World.FindIncludingInactive(name) != null ? $"\"{name}\" is not active" : $"no object named \"{name}\"";
 }

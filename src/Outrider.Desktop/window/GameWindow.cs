@@ -32,7 +32,7 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Opens the window for these options; null (after printing the one-line reason) when it cannot.</summary>
-    public static GameWindow? Open(int width, int height, bool fullscreen, TextWriter error)
+    public static GameWindow? Open(int width, int height, bool fullscreen, TextWriter error, bool vsync = false)
     {
         var problem = DisplayCheck.Problem();
         if (problem != null)
@@ -41,7 +41,7 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         RaylibLog.Opening = true;
         using (StderrSilencer.Begin())
             Raylib.InitWindow(Math.Max(width, 64), Math.Max(height, 64), WindowHost.Title);
@@ -63,13 +63,8 @@ internal sealed class GameWindow : IDisposable
         // Escape belongs to the game (the back key); closing is the window's own button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        if (fullscreen)
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
         var window = new GameWindow(renderer);
+        if (fullscreen) window.SetFullscreen(true);
         window.UpdateScreen();
         return window;
     }
@@ -84,6 +79,38 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>OpenGL draw calls of the last frame's world (the screen widgets not counted).</summary>
     public int LastDrawCalls => scene.DrawCalls;
+
+    /// <summary>Full screen on the current monitor, or back to a window of <paramref name="width"/> by <paramref name="height"/>.</summary>
+    public void SetFullscreen(bool on, int width = WindowHost.DefaultWidth, int height = WindowHost.DefaultHeight)
+    {
+        if (Raylib.IsWindowFullscreen() == on) return;
+        if (on)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(width, height);
+        }
+    }
+
+    /// <summary>A new window size; ignored in full screen.</summary>
+    public void SetSize(int width, int height)
+    {
+        if (Raylib.IsWindowFullscreen()) return;
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height) Raylib.SetWindowSize(width, height);
+    }
+
+    /// <summary>Waits for the display's refresh before showing each frame, or not.</summary>
+    public void SetVSync(bool on)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.VSyncHint) == on) return;
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
 
     /// <summary>The frame limit: the engine's target frame rate, or none.</summary>
     public void SetFrameLimit(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 0);

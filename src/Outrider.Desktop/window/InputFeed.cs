@@ -10,23 +10,29 @@ internal static class InputFeed
 
     static readonly (Key key, KeyboardKey device)[] Keys = BuildKeys();
 
-    // Gamepad buttons read as the keys the game already listens to.
-    static readonly (GamepadButton button, Key key)[] PadButtons =
+    // The first gamepad's buttons by where they sit; the game's bindings say what each does.
+    static readonly (GamepadButton device, PadButton button)[] PadButtons =
     {
-        (GamepadButton.RightFaceDown, Key.Space),
-        (GamepadButton.RightFaceRight, Key.Escape),
-        (GamepadButton.RightFaceLeft, Key.E),
-        (GamepadButton.RightFaceUp, Key.F),
-        (GamepadButton.MiddleRight, Key.Enter),
-        (GamepadButton.LeftFaceUp, Key.Up),
-        (GamepadButton.LeftFaceDown, Key.Down),
-        (GamepadButton.LeftFaceLeft, Key.Left),
-        (GamepadButton.LeftFaceRight, Key.Right),
-        (GamepadButton.RightTrigger2, Key.Mouse0),
-        (GamepadButton.LeftTrigger2, Key.Mouse1),
+        (GamepadButton.RightFaceDown, PadButton.South),
+        (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West),
+        (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder),
+        (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.LeftTrigger2, PadButton.LeftTrigger),
+        (GamepadButton.RightTrigger2, PadButton.RightTrigger),
+        (GamepadButton.MiddleLeft, PadButton.Back),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftThumb, PadButton.LeftStick),
+        (GamepadButton.RightThumb, PadButton.RightStick),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DpadRight),
     };
 
-    static readonly bool[] padHeld = new bool[(int)Key.Mouse2 + 1];
+    /// <summary>How far an analogue trigger is pulled before it counts as pressed.</summary>
+    const float TriggerPress = 0.5f;
 
     public static void Read()
     {
@@ -35,17 +41,17 @@ internal static class InputFeed
         {
             var (key, device) = Keys[i];
             bool down = Raylib.IsKeyDown(device);
-            // Either shift, control or alt key counts; the pad may also hold a key.
+            // Either shift, control or alt key counts.
             if (key == Key.Shift) down |= Raylib.IsKeyDown(KeyboardKey.RightShift);
             else if (key == Key.Ctrl) down |= Raylib.IsKeyDown(KeyboardKey.RightControl);
             else if (key == Key.Alt) down |= Raylib.IsKeyDown(KeyboardKey.RightAlt);
             else if (key == Key.Enter) down |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
-            Input.SetKey(key, down || padHeld[(int)key]);
+            Input.SetKey(key, down);
         }
 
         Input.SetPointer(Raylib.GetMousePosition());
         for (int b = 0; b < 3; b++)
-            Input.SetPointerButton(b, Raylib.IsMouseButtonDown((MouseButton)b) || padHeld[(int)Key.Mouse0 + b]);
+            Input.SetPointerButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
 
         // Typed characters reach the engine's input and the focused text field; Backspace repeats while held.
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -59,11 +65,13 @@ internal static class InputFeed
 
     static void ReadGamepad()
     {
-        Array.Clear(padHeld);
         if (!Raylib.IsGamepadAvailable(0))
         {
             Input.SetGamepadAxis("Horizontal", 0);
             Input.SetGamepadAxis("Vertical", 0);
+            Input.SetGamepadAxis("Look X", 0);
+            Input.SetGamepadAxis("Look Y", 0);
+            foreach (var (_, button) in PadButtons) Input.SetPadButton(button, false);
             return;
         }
         Input.SetGamepadAxis("Horizontal", Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)));
@@ -71,8 +79,14 @@ internal static class InputFeed
         Input.SetGamepadAxis("Vertical", -Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
         Input.SetGamepadAxis("Look X", Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)));
         Input.SetGamepadAxis("Look Y", -Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
-        foreach (var (button, key) in PadButtons)
-            if (Raylib.IsGamepadButtonDown(0, button)) padHeld[(int)key] = true;
+        foreach (var (device, button) in PadButtons)
+        {
+            bool down = Raylib.IsGamepadButtonDown(0, device);
+            // Analogue triggers rest at -1 and reach 1 fully pulled.
+            if (button == PadButton.LeftTrigger) down |= Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > TriggerPress;
+            else if (button == PadButton.RightTrigger) down |= Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerPress;
+            Input.SetPadButton(button, down);
+        }
     }
 
     static float Stick(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;

@@ -18,9 +18,8 @@ internal static class WindowHost
     /// <summary>Runs the prepared engine (scene catalog registered) in a window. Returns the process exit code.</summary>
     public static int Run(LaunchOptions options, Script? script, TextWriter output, TextWriter error)
     {
-        int width = options.Windowed?.Width ?? DefaultWidth;
-        int height = options.Windowed?.Height ?? DefaultHeight;
-        using var window = GameWindow.Open(width, height, options.Fullscreen, error);
+        var display = new DisplaySettings(options);
+        using var window = GameWindow.Open(display.Width, display.Height, display.Fullscreen, error, display.VSync);
         if (window == null) return ExitCodes.Usage;
 
         var stats = options.Bench ? new FrameStats() : null;
@@ -28,7 +27,7 @@ internal static class WindowHost
         int code;
         if (script != null) code = new ScriptRunner(output, error, new WindowScriptHost(window, stats)).Run(script);
         else if (stats != null) code = Tour(window, stats, error);
-        else code = Play(window, error);
+        else code = Play(window, display, error);
 
         if (stats != null)
             foreach (var line in stats.Report(window.Width, window.Height)) output.WriteLine(line);
@@ -36,7 +35,7 @@ internal static class WindowHost
     }
 
     /// <summary>A person plays: real time, real devices, until the window closes or the game quits.</summary>
-    static int Play(GameWindow window, TextWriter error)
+    static int Play(GameWindow window, DisplaySettings display, TextWriter error)
     {
         if (!Scenes.Contains(0))
         {
@@ -49,11 +48,13 @@ internal static class WindowHost
         int frameLimit = int.MinValue;
         while (!window.CloseRequested && !App.QuitRequested)
         {
-            if (Time.TargetFrameRate != frameLimit)
+            // The player's cap rules a person's run; scripted runs keep the scene's rate so their pace holds.
+            if (display.FrameCap != frameLimit)
             {
-                frameLimit = Time.TargetFrameRate;
+                frameLimit = display.FrameCap;
                 window.SetFrameLimit(frameLimit);
             }
+            display.Follow(window);
             window.Frame(GameWindow.RealDelta(), readDevices: true);
         }
         return ExitCodes.Ok;

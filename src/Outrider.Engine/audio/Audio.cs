@@ -12,6 +12,16 @@ public static class Audio
     /// <summary>The global pause: every playback clock halts and the desktop holds every voice.</summary>
     public static bool Paused { get; set; }
 
+    /// <summary>Level of every source marked as music, 0 to 1.</summary>
+    public static float MusicVolume { get => musicVolume; set => musicVolume = Level(value); }
+
+    /// <summary>Level of every other source and one-shot, 0 to 1.</summary>
+    public static float EffectsVolume { get => effectsVolume; set => effectsVolume = Level(value); }
+
+    static float musicVolume = 1f, effectsVolume = 1f;
+
+    static float Level(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+
     /// <summary>Sources whose clip or one-shots are under way, paused ones included (see <see cref="AudioSource.IsPaused"/>).</summary>
     public static IReadOnlyList<AudioSource> Sources => sources;
 
@@ -52,6 +62,7 @@ public static class Audio
     internal static void Reset()
     {
         Paused = false;
+        musicVolume = effectsVolume = 1f;
         sources.Clear();
         started.Clear();
     }

@@ -31,6 +31,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
+    /// <summary>Music follows <see cref="Audio.MusicVolume"/>; everything else <see cref="Audio.EffectsVolume"/>.</summary>
+    public bool IsMusic { get; set; }
+
     public float Volume
     {
         get => volume;
@@ -124,13 +127,14 @@ public sealed class AudioSource : Behaviour
         return min / Math.Min(d, max);
     }
 
-    /// <summary>The volume to mix at: own volume times the fade toward the current listener.</summary>
+    /// <summary>The volume to mix at: own volume times its channel's level times the fade toward the current listener.</summary>
     public float Gain
     {
         get
         {
+            float level = volume * (IsMusic ? Audio.MusicVolume : Audio.EffectsVolume);
             var listener = AudioListener.Current;
-            return listener == null ? volume : volume * AttenuationAt(listener.Transform.Position);
+            return listener == null ? level : level * AttenuationAt(listener.Transform.Position);
         }
     }
 

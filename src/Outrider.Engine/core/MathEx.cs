@@ -91,4 +91,33 @@ public static class MathEx
         if (angle <= maxDegrees || angle < 1e-4f) return to;
         return Quaternion.Slerp(from, to, maxDegrees / angle);
     }
+
+    // ---- headings on the ground plane, and smoothing the same at any frame rate -------------
+
+    /// <summary>Flat direction of a heading in degrees from north (+Z) toward east (+X).</summary>
+    public static Vector3 Flat(float heading)
+    {
+        float h = heading * Deg2Rad;
+        return new Vector3(MathF.Sin(h), 0f, MathF.Cos(h));
+    }
+
+    /// <summary>Heading of a direction, ignoring its height; <paramref name="fallback"/> for a vertical one.</summary>
+    public static float HeadingOf(Vector3 direction, float fallback)
+    {
+        if (direction.X * direction.X + direction.Z * direction.Z < 1e-8f) return fallback;
+        return Wrap360(MathF.Atan2(direction.X, direction.Z) * Rad2Deg);
+    }
+
+    /// <summary>Share of the remaining gap closed in <paramref name="dt"/> by a spring of <paramref name="stiffness"/> per second, the same at any frame rate.</summary>
+    public static float Blend(float stiffness, float dt) => 1f - MathF.Exp(-stiffness * dt);
+
+    public static Vector3 Damp(Vector3 current, Vector3 target, float stiffness, float dt) =>
+        Vector3.Lerp(current, target, Blend(stiffness, dt));
+
+    /// <summary>Turns from <paramref name="current"/> toward <paramref name="target"/> the short way round.</summary>
+    public static float DampAngle(float current, float target, float stiffness, float dt)
+    {
+        float delta = ((target - current) % 360f + 540f) % 360f - 180f;
+        return Wrap360(current + delta * Blend(stiffness, dt));
+    }
 }

@@ -41,7 +41,6 @@ public sealed class SceneObject
 
     /// <summary>Set once the engine has taken the new object in (between steps after its creation).</summary>
     internal bool Registered { get; set; }
-    internal bool ActiveSeen { get; set; }
 
     public bool ActiveSelf => activeSelf;
 

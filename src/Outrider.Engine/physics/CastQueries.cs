@@ -25,15 +25,8 @@ internal struct CastVisitor : IGridVisitor
 
     public void Visit(int[] items, int start, int end)
     {
-        var meta = R.Meta;
-        var stamps = R.Stamp;
         for (int i = start; i < end; i++)
-        {
-            int slot = items[i];
-            if (meta[slot].State != SlotState.InGrid || stamps[slot] == StampId) continue;
-            stamps[slot] = StampId;
-            Test(slot);
-        }
+            if (R.FirstMeeting(items[i], StampId)) Test(items[i]);
     }
 
     public void Test(int slot)
@@ -86,12 +79,7 @@ internal struct OverlapVisitor : IGridVisitor
     public void Visit(int[] items, int start, int end)
     {
         for (int i = start; i < end; i++)
-        {
-            int slot = items[i];
-            if (R.Meta[slot].State != SlotState.InGrid || R.Stamp[slot] == StampId) continue;
-            R.Stamp[slot] = StampId;
-            Test(slot);
-        }
+            if (R.FirstMeeting(items[i], StampId)) Test(items[i]);
     }
 
     public void Test(int slot)
@@ -122,11 +110,7 @@ internal static class CastQueries
         v.InvDir = ShapeMath.SafeInverse(v.Dir);
         v.BestT = v.MaxDist;
         var grid = r.Grid;
-        for (int i = 0; i < grid.OversizedCount; i++)
-        {
-            int slot = grid.Oversized[i];
-            if (r.Meta[slot].State == SlotState.InGrid) v.Test(slot);
-        }
+        grid.VisitOversized(ref v);
         for (int i = 0; i < r.DynamicCount; i++) v.Test(r.Dynamic[i]);
         grid.Traverse(ref v, v.Origin, v.Dir, v.MaxDist, v.Radius);
     }
@@ -137,11 +121,7 @@ internal static class CastQueries
         r.SyncForQuery();
         v.StampId = r.NextStamp();
         var grid = r.Grid;
-        for (int i = 0; i < grid.OversizedCount; i++)
-        {
-            int slot = grid.Oversized[i];
-            if (r.Meta[slot].State == SlotState.InGrid) v.Test(slot);
-        }
+        grid.VisitOversized(ref v);
         for (int i = 0; i < r.DynamicCount; i++) v.Test(r.Dynamic[i]);
         grid.VisitRegion(ref v, v.Probe.Min, v.Probe.Max);
     }

@@ -82,6 +82,18 @@ internal sealed class ColliderRegistry
         stepsSinceRebuild = 0;
     }
 
+    /// <summary>
+    /// Whether a grid walk meets <paramref name="slot"/> for the first time in the query stamped <paramref name="stampId"/>
+    /// (a collider spans several cells); marks it met. False for a collider no longer in the grid.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public bool FirstMeeting(int slot, int stampId)
+    {
+        if (Meta[slot].State != SlotState.InGrid || Stamp[slot] == stampId) return false;
+        Stamp[slot] = stampId;
+        return true;
+    }
+
     /// <summary>A new mark for visited slots, so a collider in several cells is tested once per query.</summary>
     public int NextStamp()
     {

@@ -52,21 +52,6 @@ internal static class ShapeMath
         return q + d * (s.Radius / MathF.Sqrt(len2));
     }
 
-    /// <summary>Signed distance from a point to the shape's surface (negative inside, only exact for rounded shapes).</summary>
-    public static float Distance(in ColliderShape s, Vector3 p)
-    {
-        if (s.IsBox)
-        {
-            var l = ToLocal(s, p);
-            var c = Vector3.Clamp(l, -s.Half, s.Half);
-            float outside = (l - c).Length();
-            if (outside > 0f) return outside;
-            var inside = s.Half - Vector3.Abs(l);
-            return -MathF.Min(inside.X, MathF.Min(inside.Y, inside.Z));
-        }
-        return (p - ClosestOnSegment(p, s.Center, s.AxisY, s.SegHalf)).Length() - s.Radius;
-    }
-
     // ---- bounding boxes --------------------------------------------------------------------
 
     /// <summary>Does the ray meet the box within [0, tMax]? (<paramref name="invDir"/> from <see cref="SafeInverse"/>.)</summary>

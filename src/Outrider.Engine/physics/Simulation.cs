@@ -206,11 +206,7 @@ internal sealed class Simulation
             visitor.Min = sweptMin[slot];
             visitor.Max = sweptMax[slot];
             visitor.StampId = r.NextStamp();
-            for (int i = 0; i < grid.OversizedCount; i++)
-            {
-                int o = grid.Oversized[i];
-                if (r.Meta[o].State == SlotState.InGrid) visitor.Consider(o);
-            }
+            grid.VisitOversized(ref visitor);
             grid.VisitRegion(ref visitor, visitor.Min, visitor.Max);
         }
         candStart[bodySlotCount] = candCount;
@@ -460,11 +456,7 @@ internal sealed class Simulation
             if (ordStamp[slot] == stepId || r.Meta[slot].Body != null || r.Meta[slot].State == SlotState.InGrid || !Usable(slot)) continue;
             visitor.Trigger = slot;
             visitor.StampId = r.NextStamp();
-            for (int i = 0; i < grid.OversizedCount; i++)
-            {
-                int o = grid.Oversized[i];
-                if (r.Meta[o].State == SlotState.InGrid) TriggerCheck(slot, o);
-            }
+            grid.VisitOversized(ref visitor);
             ref var s = ref r.Shapes[slot];
             grid.VisitRegion(ref visitor, s.Min, s.Max);
         }
@@ -482,11 +474,7 @@ internal sealed class Simulation
             if (r.Meta[slot].State != SlotState.InGrid || !r.Shapes[slot].IsTrigger) continue;
             visitor.Trigger = slot;
             visitor.StampId = r.NextStamp();
-            for (int i = 0; i < grid.OversizedCount; i++)
-            {
-                int o = grid.Oversized[i];
-                if (o != slot && r.Meta[o].State == SlotState.InGrid) AddStillPair(slot, o);
-            }
+            grid.VisitOversized(ref visitor);
             ref var s = ref r.Shapes[slot];
             grid.VisitRegion(ref visitor, s.Min, s.Max);
         }
@@ -548,8 +536,7 @@ internal sealed class Simulation
             for (int i = start; i < end; i++)
             {
                 int slot = items[i];
-                if (slot == Trigger || R.Meta[slot].State != SlotState.InGrid || R.Stamp[slot] == StampId) continue;
-                R.Stamp[slot] = StampId;
+                if (slot == Trigger || !R.FirstMeeting(slot, StampId)) continue;
                 if (StillOnly) Sim.AddStillPair(Trigger, slot);
                 else Sim.TriggerCheck(Trigger, slot);
             }
@@ -569,12 +556,7 @@ internal sealed class Simulation
         public void Visit(int[] items, int start, int end)
         {
             for (int i = start; i < end; i++)
-            {
-                int slot = items[i];
-                if (R.Meta[slot].State != SlotState.InGrid || R.Stamp[slot] == StampId) continue;
-                R.Stamp[slot] = StampId;
-                Consider(slot);
-            }
+                if (R.FirstMeeting(items[i], StampId)) Consider(items[i]);
         }
 
         public void Consider(int slot)

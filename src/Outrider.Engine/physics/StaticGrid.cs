@@ -105,6 +105,9 @@ internal sealed class StaticGrid
         z1 = Math.Clamp((int)MathF.Floor((max.Z - OriginZ) * InvCell), 0, Nz - 1);
     }
 
+    /// <summary>Hands the visitor the colliders kept aside from the cells, which every query tests.</summary>
+    public void VisitOversized<T>(ref T visitor) where T : struct, IGridVisitor => visitor.Visit(Oversized, 0, OversizedCount);
+
     /// <summary>Visits every cell a box reaches.</summary>
     public void VisitRegion<T>(ref T visitor, Vector3 min, Vector3 max) where T : struct, IGridVisitor
     {

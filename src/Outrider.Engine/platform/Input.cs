@@ -15,6 +15,9 @@ public static class Input
     static readonly bool[] held = new bool[KeyCount];
     static readonly bool[] wentDown = new bool[KeyCount];
     static readonly bool[] wentUp = new bool[KeyCount];
+    const int PadCount = (int)PadButton.DpadRight + 1;
+    static readonly bool[] padHeld = new bool[PadCount];
+    static readonly bool[] padDown = new bool[PadCount];
     static readonly Dictionary<string, float> gamepad = new(StringComparer.Ordinal);
     static readonly char[] typed = new char[TypedCapacity];
     static int typedCount;
@@ -51,6 +54,37 @@ public static class Input
         gamepad.TryGetValue(name, out float pad);
         return Math.Clamp(keys + pad, -1f, 1f);
     }
+
+    public static bool GetPadButton(PadButton button) => ValidPad(button) && padHeld[(int)button];
+    public static bool GetPadButtonDown(PadButton button) => ValidPad(button) && padDown[(int)button];
+
+    /// <summary>The first key (or pointer button) that went down this frame, else <see cref="Key.None"/>.</summary>
+    public static Key FirstKeyDown()
+    {
+        for (int i = 0; i < KeyCount; i++)
+            if (wentDown[i]) return (Key)i;
+        return Key.None;
+    }
+
+    /// <summary>The first gamepad button that went down this frame, else <see cref="PadButton.None"/>.</summary>
+    public static PadButton FirstPadButtonDown()
+    {
+        for (int i = 0; i < PadCount; i++)
+            if (padDown[i]) return (PadButton)i;
+        return PadButton.None;
+    }
+
+    public static void SetPadButton(PadButton button, bool down)
+    {
+        if (!ValidPad(button)) return;
+        int i = (int)button;
+        if (padHeld[i] == down) return;
+        padHeld[i] = down;
+        if (down) padDown[i] = true;
+    }
+
+    /// <summary>The gamepad's own value of an axis (a stick), without the keys; 0 when never set.</summary>
+    public static float GetGamepadAxis(string name) => gamepad.TryGetValue(name, out float pad) ? pad : 0f;
 
     /// <summary>A press and release within one frame reports both edges; the key is then not held.</summary>
     public static void SetKey(Key key, bool down)
@@ -99,6 +133,7 @@ public static class Input
     {
         Array.Clear(wentDown);
         Array.Clear(wentUp);
+        Array.Clear(padDown);
         PointerDelta = Vector2.Zero;
         typedCount = 0;
     }
@@ -106,6 +141,7 @@ public static class Input
     internal static void Reset()
     {
         Array.Clear(held);
+        Array.Clear(padHeld);
         EndFrame();
         gamepad.Clear();
         PointerPosition = Vector2.Zero;
@@ -123,5 +159,6 @@ public static class Input
     }
 
     static bool Valid(Key key) => (uint)key < KeyCount;
+    static bool ValidPad(PadButton button) => (uint)button < PadCount;
     static bool ValidButton(int button) => (uint)button < PointerButtons;
 }

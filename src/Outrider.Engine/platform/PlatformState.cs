@@ -12,6 +12,7 @@ internal static class PlatformState
         LocalClock.Reset();
         Screen.Reset();
         Input.Reset();
+        InputMap.Reset();
         GameRandom.Seed(GameRandom.DefaultSeed);
     }
 }

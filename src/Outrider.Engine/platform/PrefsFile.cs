@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Outrider.Engine;
@@ -79,55 +78,8 @@ internal static class PrefsFile
         return buffer.ToArray();
     }
 
-    /// <summary>
-    /// Temp file in the same directory, flushed to disk, then renamed over the old file: a crash leaves
-    /// either the old or the new content, never a torn file. Returns null on success, else the reason.
-    /// </summary>
-    internal static string? Write(string path, Dictionary<string, int> values)
-    {
-        var bytes = Serialize(values);
-        var dir = Path.GetDirectoryName(path)!;
-        var temp = Path.Combine(dir, $"{Path.GetFileName(path)}.tmp-{Environment.ProcessId}");
-        try
-        {
-            Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temp);
-            return e.Message;
-        }
-    }
+    /// <summary>Written atomically (see <see cref="DataFile.WriteAtomically"/>). Returns null on success, else the reason.</summary>
+    internal static string? Write(string path, Dictionary<string, int> values) => DataFile.WriteAtomically(path, Serialize(values));
 
-    static void MoveAside(string path, string reason)
-    {
-        reason = reason.ReplaceLineEndings(" ");
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            if (Directory.Exists(path)) Directory.Move(path, aside);
-            else File.Move(path, aside);
-            Log.Warning($"Preferences file {path} could not be read ({reason}); defaults are used and the file was moved to {aside}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Preferences file {path} could not be read ({reason}); defaults are used and the file could not be moved aside: {e.Message}");
-        }
-    }
-
-    static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
+    static void MoveAside(string path, string reason) => DataFile.SetAsideUnreadable("Preferences file", path, reason);
 }

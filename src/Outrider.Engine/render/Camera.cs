@@ -28,6 +28,23 @@ public sealed class Camera : Behaviour
     /// <summary>The camera the window draws: the active one with the highest depth (the first of equals).</summary>
     public static Camera? Current => Highest(false);
 
+    /// <summary>
+    /// Where a world point shows in the window, in screen pixels (origin top-left), for a view that fills the
+    /// window. False when the point is behind the camera or nearer than its near plane.
+    /// </summary>
+    public bool WorldToScreenPoint(System.Numerics.Vector3 world, out System.Numerics.Vector2 pixels)
+    {
+        var t = Transform;
+        var local = System.Numerics.Vector3.Transform(world - t.Position, System.Numerics.Quaternion.Inverse(System.Numerics.Quaternion.Normalize(t.Rotation)));
+        pixels = default;
+        if (local.Z < Near) return false;
+        float tanY = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float tanX = tanY * Aspect;
+        float x = local.X / (local.Z * tanX), y = local.Y / (local.Z * tanY);
+        pixels = new System.Numerics.Vector2((0.5f + 0.5f * x) * Screen.Width, (0.5f - 0.5f * y) * Screen.Height);
+        return true;
+    }
+
     static Camera? Highest(bool taggedOnly)
     {
         Camera? best = null;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Outrider.Engine;
 using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Level;
@@ -20,10 +19,7 @@ internal static class LevelHooks
     /// <summary>Take the marker of this object off the minimap.</summary>
     public static Action<SceneObject>? MarkerRemoved = RemoveMarker;
 
-    [ModuleInitializer]
-    internal static void Hook() => World.Resetting += Reset;
-
-    static void Reset()
+    internal static void Reset()
     {
         ObjectiveCompleted = CompleteObjective;
         LevelCheck = CheckLevel;

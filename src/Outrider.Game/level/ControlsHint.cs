@@ -1,8 +1,12 @@
 using Outrider.Engine;
+using Outrider.Game.State;
 
 namespace Outrider.Game.Level;
 
-/// <summary>The HUD's line of keys: the bike's while riding, the player's own while on foot.</summary>
+/// <summary>
+/// The HUD's line of keys: the bike's while riding, the player's own while on foot. The lines are written
+/// with "{Action}" for each action's key, filled from the current bindings and again whenever they change.
+/// </summary>
 public sealed class ControlsHint : Behaviour
 {
     public Text? Line;
@@ -10,14 +14,16 @@ public sealed class ControlsHint : Behaviour
     public string OnFootText = "";
 
     bool? shownOnFoot;
+    int shownVersion = -1;
 
     protected override void Update()
     {
         if (Line == null) return;
         var level = LevelManager.Instance;
         bool onFoot = level != null && level.IsEqipedMode;
-        if (shownOnFoot == onFoot) return;
+        if (shownOnFoot == onFoot && shownVersion == InputMap.Version) return;
         shownOnFoot = onFoot;
-        Line.Value = onFoot ? OnFootText : RidingText;
+        shownVersion = InputMap.Version;
+        Line.Value = ControlNames.Fill(onFoot ? OnFootText : RidingText);
     }
 }

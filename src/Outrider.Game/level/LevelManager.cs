@@ -64,10 +64,7 @@ public sealed partial class LevelManager : Behaviour
     public SceneObject? note;
     public bool ispause;
 
-    static LevelManager()
-    {
-        World.Resetting += static () => instance = null;
-    }
+    internal static void ResetInstance() => instance = null;
 
     /// <summary>The level manager of the loaded gameplay scene, looked up again once the stored one is gone.</summary>
     public static LevelManager? Instance

@@ -22,10 +22,6 @@ public sealed class BikeSpawn : Behaviour
     RaycastHit HitLeft;
     public Button? enterbtn;
 
-    /// <summary>The last probe results, for whoever needs to see why a bike did not land.</summary>
-    public RaycastHit LastRightHit => HitRight;
-    public RaycastHit LastLeftHit => HitLeft;
-
     protected override void Start()
     {
         var gm = GameManager.Instance;

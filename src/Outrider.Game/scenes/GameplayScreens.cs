@@ -5,6 +5,7 @@ using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Level;
 using Outrider.Game.Services;
+using Outrider.Game.State;
 
 namespace Outrider.Game.SceneData;
 
@@ -20,6 +21,7 @@ internal static class GameplayScreens
     public const int InstructionOrder = 30;
     public const int ControlsOrder = 35;
     public const int PauseOrder = 40;
+    public const int SettingsOrder = 42;
     public const int FeedbackOrder = 45;
     public const int ResultOrder = 50;
     public const int ScoreOrder = 55;
@@ -37,7 +39,14 @@ internal static class GameplayScreens
     {
         var ui = manager.Game_Elements;
         var feedback = BuildFeedback(manager);
-        var pause = BuildPause(manager, feedback);
+        var settings = SettingsScreens.Build(SettingsOrder);
+        settings.OverBigBanner = true;
+        var pause = BuildPause(manager, feedback, settings);
+        // Escape and the gamepad's Start: close what is open on top, else resume, else pause.
+        SettingsScreens.BackKey([.. SettingsScreens.Closers, "CloseFeedback", "ResumeGame", "PauseGame"]);
+        SettingsScreens.ActionButton(GameActions.GetOff, "BikeExitBtn");
+        SettingsScreens.ActionButton(GameActions.GetOn, "BikeEnterBtn");
+        SettingsScreens.ActionButton(GameActions.CallBike, "BikeSpawnBtn");
         BuildHud(manager, ui, pause, riding);
         BuildTutorial(tutorial);
         BuildInstruction(manager, ui);
@@ -78,13 +87,15 @@ internal static class GameplayScreens
         crosshair.Owner.Tag = LevelManager.CrosshairTag;
 
         // Under the round map, clear of the touch pads and of the banner at the bottom edge.
-        var hint = Label(hud, "ControlsHint", GameplayTexts.ControlsHint, 16f, 212f, 600f, 24f, 15, TextAlign.MiddleLeft, TextLight);
+        var hint = Label(hud, "ControlsHint", "", 16f, 212f, 900f, 24f, 15, TextAlign.MiddleLeft, TextLight);
         hint.Owner.AddComponent(new ControlsHint { Line = hint, RidingText = GameplayTexts.ControlsHint, OnFootText = GameplayTexts.OnFootHint });
 
         // The round map in the top left corner and the bike's touch controls, shown once the rider is on the bike.
         var map = MinimapBuilder.Build(hud, new Vector2(16f, 16f), MinimapDiameter, CityStreets.Segments, MinimapRange);
         var controls = BikeTouchControls.Build(hud).Owner;
         BuildBikeButtons(manager, hud, riding);
+        BuildSpeedometer(hud);
+        BuildObjectiveMarker(hud);
         foreach (var drop in riding.Drops)
         {
             drop.map = map;
@@ -129,6 +140,30 @@ internal static class GameplayScreens
 
     const float BikeButtonX = 1140f, BikeButtonWidth = 124f;
 
+    /// <summary>The bike's speed under the pause button, shown while riding.</summary>
+    static void BuildSpeedometer(SceneObject hud)
+    {
+        var dial = Box(hud, "Speedometer", 1104f, 96f, 160f, 86f, PanelFill);
+        dial.RaycastTarget = false;
+        var reading = Label(dial.Owner, "SpeedometerReading", "0", 0f, 2f, 160f, 56f, 46, TextAlign.MiddleCenter, TextLight, bold: true);
+        Label(dial.Owner, "SpeedometerUnit", GameplayTexts.SpeedUnit, 0f, 56f, 160f, 24f, 16, TextAlign.MiddleCenter, Accent, bold: true);
+        hud.AddComponent(new SpeedometerDisplay { Dial = dial.Owner, Reading = reading });
+    }
+
+    /// <summary>A ring over the current objective with its distance under it.</summary>
+    static void BuildObjectiveMarker(SceneObject hud)
+    {
+        var marker = Box(hud, "ObjectiveMarker", 0f, 0f, 30f, 30f, ObjectiveColor);
+        marker.Picture = "ring";
+        marker.RaycastTarget = false;
+        var distance = Label(marker.Owner, "ObjectiveDistance", "", -45f, 32f, 120f, 24f, 18, TextAlign.MiddleCenter, ObjectiveColor, bold: true);
+        distance.RaycastTarget = false;
+        marker.Owner.SetActive(false);
+        hud.AddComponent(new ObjectiveMarker { Marker = marker, Distance = distance });
+    }
+
+    static readonly Color ObjectiveColor = new(0.3f, 1f, 0.4f);
+
     const float MinimapDiameter = 190f;
     const float MinimapRange = 220f;
 
@@ -164,7 +199,7 @@ internal static class GameplayScreens
         var panel = Layer("showtoturial", ControlsOrder, shade: true, active: false);
         var box = Box(panel, "ControlsBox", PanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
         Label(box.Owner, "ControlsTitle", GameplayTexts.ControlsTitle, 20f, 20f, PanelWidth - 40f, 50f, 36, TextAlign.MiddleCenter, Accent, bold: true);
-        Label(box.Owner, "ControlsText", GameplayTexts.ControlsBody, 30f, 85f, PanelWidth - 60f, 190f, 24, TextAlign.UpperLeft, TextLight);
+        Label(box.Owner, "ControlsText", ControlNames.Fill(GameplayTexts.ControlsBody), 30f, 85f, PanelWidth - 60f, 190f, 24, TextAlign.UpperLeft, TextLight);
         Button(box.Owner, "CloseTutorial", GameplayTexts.ControlsClose, (PanelWidth - 220f) / 2f, PanelHeight - 90f, 220f, ButtonHeight, () =>
         {
             Click();
@@ -196,10 +231,10 @@ internal static class GameplayScreens
         return panel;
     }
 
-    static SceneObject BuildPause(LevelManager manager, SceneObject feedback)
+    static SceneObject BuildPause(LevelManager manager, SceneObject feedback, Frontend.SettingsScreen settings)
     {
         var panel = Layer("PauseMenu", PauseOrder, shade: true, active: false);
-        const float height = 420f;
+        const float height = 494f;
         var box = Box(panel, "PauseBox", SidePanelX, (Canvas.ReferenceHeight - height) / 2f, PanelWidth, height, PanelFill);
         Label(box.Owner, "PauseTitle", GameplayTexts.PauseTitle, 20f, 16f, PanelWidth - 40f, 50f, 36, TextAlign.MiddleCenter, Accent, bold: true);
         float x = (PanelWidth - 300f) / 2f;
@@ -215,6 +250,7 @@ internal static class GameplayScreens
             Click();
             feedback.SetActive(true);
         });
+        Button(box.Owner, "PauseSettings", GameplayTexts.Settings, x, 382f, 300f, ButtonHeight, settings.OpenSettings);
         return panel;
     }
 

@@ -3,9 +3,11 @@ namespace Outrider.Game.SceneData;
 /// <summary>The texts of the gameplay scene's screens.</summary>
 public static class GameplayTexts
 {
-    public const string ControlsHint = "W / Up: throttle   S / Down: brake, reverse   A D / Left Right: steer   Space: brake";
-    public const string OnFootHint = "W S: walk   A D: step   Left Right: turn   Space / mouse: fire   T: reload   1-9: gun";
+    // "{Action}" stands for the key the player has bound to it.
+    public const string ControlsHint = "{Throttle}: throttle   {Reverse}: brake, reverse   {SteerLeft} {SteerRight}: steer   {Brake}: brake   {GetOff}: get off   {Pause}: pause";
+    public const string OnFootHint = "{WalkForward} {WalkBack}: walk   {WalkLeft} {WalkRight}: step   {LookLeft} {LookRight}: turn   {Fire}: fire   {Reload}: reload   {PreviousGun} {NextGun} 1-9: gun   {GetOn}: ride   {CallBike}: call bike";
     public const string Pause = "II";
+    public const string SpeedUnit = "KM/H";
     public const string BikeExit = "GET OFF";
     public const string BikeSpawn = "CALL BIKE";
     public const string BikeEnter = "RIDE";
@@ -33,9 +35,10 @@ public static class GameplayTexts
     public const string Ok = "OK";
     public const string Loading = "LOADING...";
     public const string TutorialNext = "Next";
+    public const string Settings = "Settings";
     public const string ControlsTitle = "HOW TO PLAY";
     public const string ControlsBody =
-        "W or Up rides, S or Down brakes and backs up, A D or Left Right steer, Space brakes; or use the pads on screen.\n" +
+        "{Throttle} rides, {Reverse} brakes and backs up, {SteerLeft} {SteerRight} steer, {Brake} brakes, {GetOff} gets off; Settings, Controls changes the keys.\n" +
         "Reach the green beacon (a green dot on the minimap) to finish a level.\n" +
         "Watch the countdown in time-limited levels.\nThe pause button at the top right pauses the game.";
     public const string ControlsClose = "Got it";

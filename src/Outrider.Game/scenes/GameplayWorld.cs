@@ -213,12 +213,12 @@ internal static class GameplayWorld
     /// <summary>A camera that sweeps over the level's area, from behind its start to beyond its goal, high above the roofs.</summary>
     static SceneObject BuildCutScene(string name, SceneObject parent, LevelPlan plan)
     {
-        var goal = plan.Kind == LevelKind.FinishPoint ? plan.Finish : plan.Spawn + FollowCameraMath.Flat(plan.SpawnYaw) * 150f;
+        var goal = plan.Kind == LevelKind.FinishPoint ? plan.Finish : plan.Spawn + MathEx.Flat(plan.SpawnYaw) * 150f;
         var middle = (plan.Spawn + goal) / 2f;
         var obj = new SceneObject(name, parent);
         obj.AddComponent<Camera>().Depth = 10f;
         var move = obj.AddComponent<CutSceneCamera>();
-        var back = -FollowCameraMath.Flat(plan.SpawnYaw);
+        var back = -MathEx.Flat(plan.SpawnYaw);
         move.From = plan.Spawn + back * 60f + new Vector3(0f, 160f, 0f);
         move.To = goal + back * 40f + new Vector3(0f, 150f, 0f);
         move.Focus = middle;

@@ -24,6 +24,8 @@ public static class LevelSelectionScene
         var modes = Ui.Holder(handlerObj, "ModePanel");
         var list = Ui.Holder(handlerObj, "LevelPanel", active: false);
         Ui.Button(handlerObj, "BackBtn", "BACK", 30f, 24f, 170f, 64f, ButtonStyle.Neutral, levels.BackBtn, 26);
+        // On the phone the held back key already leaves for the menu.
+        if (App.Platform != PlatformKind.Android) SettingsScreens.BackKey("BackBtn");
 
         Ui.Title(modes, "ModeTitle", "SELECT MODE", 0f, 22f, 1280f, 70f, 54, Palette.TextLight);
         var levelTitle = Ui.Label(list, "LevelTitle", "", 0f, 22f, 1280f, 70f, 50, Palette.TextLight, TextAlign.MiddleCenter, true);

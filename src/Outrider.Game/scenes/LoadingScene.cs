@@ -23,6 +23,9 @@ public static class LoadingScene
         new SceneObject("DataHandler").AddComponent(new DataHandler { Data = DefaultGameData.Create() });
         ServiceObjects.BuildSoundManager();
         ServiceObjects.BuildBigBannerAd();
+        // The player's sound levels and bindings hold from the first sound on.
+        _ = PlayerSettings.Current;
+        BuildFpsCounter();
 
         var canvas = Ui.Canvas("Canvas");
         Ui.NightSky(canvas, 520f);
@@ -51,6 +54,17 @@ public static class LoadingScene
         };
         BuildConsentDialog(consentObj, consent);
         consentObj.AddComponent(consent);
+    }
+
+    /// <summary>The frame-rate counter, kept for the whole run over every scene.</summary>
+    static void BuildFpsCounter()
+    {
+        var canvas = Ui.Canvas("FpsCanvas", 90);
+        canvas.KeepAcrossLoads();
+        var label = Ui.Label(canvas, "FpsCounter", "", 8f, 694f, 124f, 22f, 16, Palette.Gold, TextAlign.MiddleLeft, true);
+        label.RaycastTarget = false;
+        label.Owner.SetActive(false);
+        canvas.AddComponent(new FpsCounter { Label = label });
     }
 
     static void BuildConsentDialog(SceneObject parent, ConsentScript consent)

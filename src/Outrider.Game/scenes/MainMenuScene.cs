@@ -11,6 +11,9 @@ namespace Outrider.Game.SceneData;
 /// </summary>
 public static class MainMenuScene
 {
+    /// <summary>The settings draw over the menu and its dialogs.</summary>
+    const int SettingsOrder = 20;
+
     public static void Build()
     {
         // A copy of the sound manager, so the menu has music even when it is the first scene; the kept one removes it.
@@ -58,6 +61,11 @@ public static class MainMenuScene
         BuildDailyReward(canvas);
         menu.ExitDialog = BuildExitDialog(canvas, menu);
         menuObj.AddComponent(menu);
+
+        var settings = SettingsScreens.Build(SettingsOrder);
+        Ui.Button(menuObj, "SettingsBtn", "SETTINGS", 790f, 34f, 200f, 62f, ButtonStyle.Secondary, settings.OpenSettings, 24);
+        // The menu's own back key (the exit dialog on the phone) stays as it is; Escape only closes the settings.
+        SettingsScreens.BackKey(SettingsScreens.Closers);
     }
 
     static void OpenRateBox(RateSystem box)

@@ -14,6 +14,7 @@ public static class ServiceObjects
         music.PlayOnAwake = false;
         music.Loop = SoundData.MusicLoops;
         music.Volume = SoundData.MusicVolume;
+        music.IsMusic = true;
         var click = new SceneObject("Click", root).AddComponent<AudioSource>();
         click.PlayOnAwake = false;
         click.Clip = SoundData.Click;

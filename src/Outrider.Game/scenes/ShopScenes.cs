@@ -36,69 +36,73 @@ public static class ShopScenes
     public static void BuildBikeShop()
     {
         var shop = new BikeSelectionHandler();
-        var items = ShopTables.Bikes;
-        var frame = BuildFrame(shop, "CHOOSE YOUR BIKE", BikeAccent, "SELECT", BikeView, ShopTables.Prices(items), ShopTables.PricePictures(items));
-        shop.guns = new SceneObject[items.Length];
-        shop.specs = new SceneObject[items.Length];
-        for (int i = 0; i < items.Length; i++)
-        {
-            var bike = items[i];
-            shop.guns[i] = BikeModel.Build(frame.Showcase, "Bike" + (i + 1), bike, i);
-            var panel = SpecPanel(frame.Canvas, "BikeSpecs" + (i + 1), bike.Name, $"BIKE {i + 1} / {items.Length}", bike.Price, BikeAccent);
-            Stat(panel, 0, "TOP SPEED", $"{bike.TopSpeedKmh:0} km/h", bike.TopSpeedKmh / 260f, BikeAccent);
-            Stat(panel, 1, "ACCELERATION", $"0-100 in {bike.ZeroToHundredSeconds:0.0} s", (8f - bike.ZeroToHundredSeconds) / 6f, BikeAccent);
-            Stat(panel, 2, "HANDLING", $"{bike.Handling} / 10", bike.Handling / 10f, BikeAccent);
-            shop.specs[i] = panel.Transform.Parent!.Owner;
-        }
-        frame.Finish(shop);
+        BuildShop(shop, ShopTables.Bikes, "Bike", "CHOOSE YOUR BIKE", BikeAccent, "SELECT", BikeView, BikeModel.Build, models => shop.guns = models,
+            (panel, bike) =>
+            {
+                Stat(panel, 0, "TOP SPEED", $"{bike.TopSpeedKmh:0} km/h", bike.TopSpeedKmh / 260f, BikeAccent);
+                Stat(panel, 1, "ACCELERATION", $"0-100 in {bike.ZeroToHundredSeconds:0.0} s", (8f - bike.ZeroToHundredSeconds) / 6f, BikeAccent);
+                Stat(panel, 2, "HANDLING", $"{bike.Handling} / 10", bike.Handling / 10f, BikeAccent);
+            });
     }
 
     public static void BuildRiderShop()
     {
         var shop = new CharacterSelectionHandler();
-        var items = ShopTables.Riders;
-        var frame = BuildFrame(shop, "CHOOSE YOUR RIDER", RiderAccent, "SELECT", RiderView, ShopTables.Prices(items), ShopTables.PricePictures(items));
-        shop.character = new SceneObject[items.Length];
-        shop.specs = new SceneObject[items.Length];
-        for (int i = 0; i < items.Length; i++)
-        {
-            var rider = items[i];
-            shop.character[i] = RiderModel.Build(frame.Showcase, "Rider" + (i + 1), rider, i);
-            var panel = SpecPanel(frame.Canvas, "RiderSpecs" + (i + 1), rider.Name, $"RIDER {i + 1} / {items.Length}", rider.Price, RiderAccent);
-            Ui.Label(panel, "LookLabel", "LOOK", 24f, 112f, 292f, 26f, 18, Palette.TextMuted, TextAlign.MiddleLeft, true);
-            Ui.Label(panel, "Look", rider.Look, 24f, 142f, 292f, 120f, 24, Palette.TextLight, TextAlign.UpperLeft);
-            var swatches = new[] { rider.Helmet, rider.Jacket, rider.Trousers };
-            for (int s = 0; s < swatches.Length; s++)
-                Ui.Rect(panel, "Swatch" + s, 24f + s * 60f, 276f, 48f, 48f, swatches[s], Palette.PanelEdge);
-            shop.specs[i] = panel.Transform.Parent!.Owner;
-        }
-        frame.Finish(shop);
+        BuildShop(shop, ShopTables.Riders, "Rider", "CHOOSE YOUR RIDER", RiderAccent, "SELECT", RiderView, RiderModel.Build, models => shop.character = models,
+            (panel, rider) =>
+            {
+                Ui.Label(panel, "LookLabel", "LOOK", 24f, 112f, 292f, 26f, 18, Palette.TextMuted, TextAlign.MiddleLeft, true);
+                Ui.Label(panel, "Look", rider.Look, 24f, 142f, 292f, 120f, 24, Palette.TextLight, TextAlign.UpperLeft);
+                var swatches = new[] { rider.Helmet, rider.Jacket, rider.Trousers };
+                for (int s = 0; s < swatches.Length; s++)
+                    Ui.Rect(panel, "Swatch" + s, 24f + s * 60f, 276f, 48f, 48f, swatches[s], Palette.PanelEdge);
+            });
     }
 
     public static void BuildGunShop()
     {
         var shop = new GunSelectionHandler();
-        var items = ShopTables.Guns;
-        var frame = BuildFrame(shop, "CHOOSE YOUR GUN", GunAccent, "START RIDE", GunView, ShopTables.Prices(items), ShopTables.PricePictures(items));
-        frame.Showcase.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);
-        // Long and thin: shown side-on, muzzle to the right, rocking a little rather than turning end-on.
-        var turn = frame.Showcase.GetComponent<Turntable>()!;
-        turn.Facing = GunView.StartYaw;
-        turn.Swing = 22f;
-        turn.DegreesPerSecond = 14f;
-        // A post from the plinth holds the guns up.
-        ShapeKit.Part(new SceneObject("GunStand"), "Post", ShapeKind.Cylinder,
-            new Vector3(0.07f, 0.42f, 0.07f), new Vector3(0f, 0.43f, 0f), Color.FromHex("#8C929C"));
-        shop.buses = new SceneObject[items.Length];
+        BuildShop(shop, ShopTables.Guns, "Gun", "CHOOSE YOUR GUN", GunAccent, "START RIDE", GunView, GunModel.Build, models => shop.buses = models,
+            (panel, gun) =>
+            {
+                Stat(panel, 0, "DAMAGE", gun.Damage.ToString(CultureInfo.InvariantCulture), gun.Damage / 60f, GunAccent);
+                Stat(panel, 1, "RATE OF FIRE", $"{gun.RoundsPerMinute} rpm", gun.RoundsPerMinute / 800f, GunAccent);
+                Stat(panel, 2, "MAGAZINE", $"{gun.Magazine} rounds", gun.Magazine / 30f, GunAccent);
+            },
+            showcase =>
+            {
+                showcase.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);
+                // Long and thin: shown side-on, muzzle to the right, rocking a little rather than turning end-on.
+                var turn = showcase.GetComponent<Turntable>()!;
+                turn.Facing = GunView.StartYaw;
+                turn.Swing = 22f;
+                turn.DegreesPerSecond = 14f;
+                // A post from the plinth holds the guns up.
+                ShapeKit.Part(new SceneObject("GunStand"), "Post", ShapeKind.Cylinder,
+                    new Vector3(0.07f, 0.42f, 0.07f), new Vector3(0f, 0.43f, 0f), Color.FromHex("#8C929C"));
+            });
+    }
+
+    /// <summary>
+    /// One shop: the shared frame, then for each item its model on the showcase (objects named <paramref name="kind"/>
+    /// and the item's number) and its description panel, filled by <paramref name="describe"/>, then the messages over them.
+    /// </summary>
+    static void BuildShop<T>(LoadoutSelection shop, T[] items, string kind, string title, Color accent, string selectLabel, View view,
+        Func<SceneObject, string, T, int, SceneObject> model, Action<SceneObject[]> keepModels, Action<SceneObject, T> describe,
+        Action<SceneObject>? dressShowcase = null) where T : IShopItem
+    {
+        var frame = BuildFrame(shop, title, accent, selectLabel, view, ShopTables.Prices(items), ShopTables.PricePictures(items));
+        dressShowcase?.Invoke(frame.Showcase);
+        var models = new SceneObject[items.Length];
+        keepModels(models);
         shop.specs = new SceneObject[items.Length];
+        string counter = kind.ToUpperInvariant();
         for (int i = 0; i < items.Length; i++)
         {
-            var gun = items[i];
-            shop.buses[i] = GunModel.Build(frame.Showcase, "Gun" + (i + 1), gun, i);
-            var panel = SpecPanel(frame.Canvas, "GunSpecs" + (i + 1), gun.Name, $"GUN {i + 1} / {items.Length}", gun.Price, GunAccent);
-            Stat(panel, 0, "DAMAGE", gun.Damage.ToString(CultureInfo.InvariantCulture), gun.Damage / 60f, GunAccent);
-            Stat(panel, 1, "RATE OF FIRE", $"{gun.RoundsPerMinute} rpm", gun.RoundsPerMinute / 800f, GunAccent);
-            Stat(panel, 2, "MAGAZINE", $"{gun.Magazine} rounds", gun.Magazine / 30f, GunAccent);
+            var item = items[i];
+            models[i] = model(frame.Showcase, kind + (i + 1), item, i);
+            var panel = SpecPanel(frame.Canvas, kind + "Specs" + (i + 1), item.Name, $"{counter} {i + 1} / {items.Length}", item.Price, accent);
+            describe(panel, item);
             shop.specs[i] = panel.Transform.Parent!.Owner;
         }
         frame.Finish(shop);
@@ -133,6 +137,7 @@ public static class ShopScenes
         Ui.Rect(canvas, "HeaderLine", 0f, 100f, 1280f, 4f, accent);
         Ui.Title(canvas, "Title", title, 220f, 16f, 780f, 70f, 50, Palette.TextLight);
         Ui.Button(canvas, "BackButton", "BACK", 30f, 20f, 170f, 62f, ButtonStyle.Neutral, shop.BackButton, 26);
+        SettingsScreens.BackKey("BackButton");
         shop.totalEarning = Ui.CoinCounter(canvas, "totalEarning", 1020f, 22f, 230f, 60f);
 
         Arrow(canvas, "LeftFun", "ArrowLeft", 386f, shop.LeftFun);

@@ -53,6 +53,5 @@ public static class SaveLoadManager
     {
         dataPath = "";
         defaultRecord = null;
-        SaveFileStore.Reset();
     }
 }

@@ -20,8 +20,6 @@ public static class SceneIndex
     static readonly string[] names =
         ["Loading", "MainMenu", "LevelSelection", "BikeSelection", "CharacterSelection", "GunSelection", "Gameplay"];
 
-    public static string NameOf(int index) => index is >= 0 and < Count ? names[index] : "";
-
     /// <summary>Puts a scene's builder into the engine's catalog under its index and name.</summary>
     public static void Register(int index, Action build)
     {

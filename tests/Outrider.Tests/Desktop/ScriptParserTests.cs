@@ -27,6 +27,8 @@ public class ScriptParserTests : DesktopTest
     [InlineData("expect-log # only a comment\n", 1, "expect-log")]
     [InlineData("screenshot\n", 1, "screenshot")]
     [InlineData("quit now\n", 1, "quit")]
+    [InlineData("set MusicVolume loud\n", 1, "loud")]
+    [InlineData("expect-value ShowFps\n", 1, "expect-value")]
     [InlineData("wait 0.1\0\n", 1, "control character \\x00")]
     [InlineData("click Play\u001b[2J\n", 1, "control character \\x1B")]
     [InlineData("expect-log ding\a\n", 1, "control character \\x07")]

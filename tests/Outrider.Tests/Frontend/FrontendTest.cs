@@ -49,12 +49,11 @@ public abstract class FrontendTest : EngineTest
         Frames(1);
     }
 
-    /// <summary>Presses the pressable button of that name, then lets a frame pass.</summary>
+    /// <summary>Presses the pressable button of that name as a person would, then lets a frame pass.</summary>
     protected static void Press(string name)
     {
-        var button = Widgets.FindPressableButton(name);
-        Assert.True(button != null, $"no pressable button \"{name}\" in scene {Scenes.ActiveIndex}");
-        button!.Click();
+        var problem = ButtonPress.ByName(name, () => Frames(1));
+        Assert.True(problem == null, $"{problem} in scene {Scenes.ActiveIndex}");
         Frames(1);
     }
 

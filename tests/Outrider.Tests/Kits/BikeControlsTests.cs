@@ -40,6 +40,7 @@ public class BikeControlsTests : EngineTest
     [Fact]
     public void TheTouchPadsSteerWhileHeldAndATapHoldsForAMoment()
     {
+        InputMap.TouchPads = true;
         var canvas = new SceneObject("HUD");
         canvas.AddComponent<Canvas>();
         var pads = BikeTouchControls.Build(canvas);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
 using Outrider.Tests.Engine;
+using Outrider.Tests.Fixtures;
 using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
@@ -13,23 +14,11 @@ namespace Outrider.Tests.Kits;
 /// <summary>The gameplay scene on the city map, ridden on the bike chosen in the menus.</summary>
 public class RidingSceneTests : EngineTest
 {
-    public RidingSceneTests()
-    {
-        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
-        Scenes.Register(6, "Gameplay", GameplayScene.Build);
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
-        Frames(1);
-    }
+    public RidingSceneTests() => GameplayStage.Prepare();
 
     static void Play(int level, int bike, int character)
     {
-        var gm = GameManager.Instance;
-        gm.isSimpleMode = true;
-        gm.CurrentLevel = level;
-        gm.CurrentBike = bike;
-        gm.CurrentChracter = character;
-        gm.SessionStatus = 1;
-        Scenes.Load(6);
+        GameplayStage.Load(mode1: true, level, bike, character);
         Frames(2);
     }
 
@@ -86,7 +75,7 @@ public class RidingSceneTests : EngineTest
         Assert.Same(body, World.FindObjectOfType<Minimap>()!.Followed);
         Assert.NotNull(World.Find("BikeSpawnBtn"));
         Assert.Null(World.Find("BikeExitBtn"));
-        Assert.Equal(GameplayTexts.OnFootHint, World.Find("ControlsHint")!.GetComponent<Text>()!.Value);
+        Assert.Equal(ControlNames.Fill(GameplayTexts.OnFootHint), World.Find("ControlsHint")!.GetComponent<Text>()!.Value);
 
         Run(5f); // the dismount's fade clears
         Click("BikeSpawnBtn");
@@ -96,6 +85,6 @@ public class RidingSceneTests : EngineTest
         Assert.False(player.ActiveSelf);
         Assert.Same(bike.Transform, World.FindObjectOfType<Minimap>()!.Followed);
         Assert.NotNull(World.Find("BikeExitBtn"));
-        Assert.Equal(GameplayTexts.ControlsHint, World.Find("ControlsHint")!.GetComponent<Text>()!.Value);
+        Assert.Equal(ControlNames.Fill(GameplayTexts.ControlsHint), World.Find("ControlsHint")!.GetComponent<Text>()!.Value);
     }
 }

@@ -1,5 +1,6 @@
 using Outrider.Engine;
 using Outrider.Tests.Engine;
+using Outrider.Tests.Fixtures;
 using Outrider.Game.Level;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
@@ -7,35 +8,16 @@ using Outrider.Game.State;
 namespace Outrider.Tests.Level;
 
 /// <summary>The built gameplay scene, played by presses on its screens as a person would.</summary>
-public class GameplaySceneTests : EngineTest
+public partial class GameplaySceneTests : EngineTest
 {
-    public GameplaySceneTests()
-    {
-        Scenes.Register(1, "MainMenu", static () => new SceneObject("Menu"));
-        Scenes.Register(6, "Gameplay", GameplayScene.Build);
-        // The data holder comes from the first scene and is kept.
-        new SceneObject("DataHandler").AddComponent<DataHandler>();
-        Frames(1);
-    }
+    public GameplaySceneTests() => GameplayStage.Prepare();
 
-    static void Play(bool mode1, int level)
-    {
-        var gm = GameManager.Instance;
-        gm.isSimpleMode = mode1;
-        gm.CurrentLevel = level;
-        gm.SessionStatus = 1;
-        gm.CurrentBike = 1;
-        Scenes.Load(6);
-    }
+    static void Play(bool mode1, int level) => GameplayStage.Load(mode1, level);
 
     static void Press(string name)
     {
-        var button = Widgets.FindPressableButton(name);
-        Assert.True(button != null, $"no pressable button {name}");
-        Input.SetPointer(Widgets.ReferenceToScreen(button!.Rect.Center));
-        Input.SetPointerButton(0, true);
-        Input.SetPointerButton(0, false);
-        Frames(1);
+        var problem = ButtonPress.ByName(name, () => Frames(1));
+        Assert.True(problem == null, problem);
     }
 
     /// <summary>Closes the placeholder interstitial, which takes presses after a second.</summary>
@@ -116,7 +98,7 @@ public class GameplaySceneTests : EngineTest
         Play(true, 2);
         Begin(2);
 
-        Assert.True(HoldUntil(Key.Up, () => LevelManager.Instance!.IsResultPending, 45f));
+        Assert.True(HoldUntil(Key.W, () => LevelManager.Instance!.IsResultPending, 45f));
         Run(2.1f);
 
         Assert.True(Active("LevelComplete"));

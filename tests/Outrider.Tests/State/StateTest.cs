@@ -1,32 +1,11 @@
 using Outrider.Engine;
-using Outrider.Game.State;
+using Outrider.Tests.Engine;
 
 namespace Outrider.Tests.State;
 
 /// <summary>An empty world, fresh game state and a private data directory for each case.</summary>
-public abstract class StateTest : IDisposable
+public abstract class StateTest : EngineTest
 {
-    protected readonly string DataDir;
-
-    protected StateTest()
-    {
-        World.Reset();
-        StateReset.All();
-        Log.EchoToConsole = false;
-        DataDir = Path.Combine(Path.GetTempPath(), "outrider-state-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        App.DataPath = DataDir;
-    }
-
-    public virtual void Dispose()
-    {
-        World.Reset();
-        StateReset.All();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
-        GC.SuppressFinalize(this);
-    }
-
     /// <summary>Where the desktop keeps the save file.</summary>
     protected string SaveFile => DataDir + "/Data/GameData";
 
@@ -34,7 +13,6 @@ public abstract class StateTest : IDisposable
     protected void Restart()
     {
         World.Reset();
-        StateReset.All();
         Log.EchoToConsole = false;
         App.DataPath = DataDir;
     }

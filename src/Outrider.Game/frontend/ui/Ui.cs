@@ -82,9 +82,11 @@ public static class Ui
     /// shine across the upper half and a centred label. Not pressable, it turns flat grey and shows its lock note.
     /// </summary>
     public static Button Button(SceneObject parent, string name, string label, float x, float y, float w, float h,
-        ButtonStyle style, Action? onClick = null, int fontSize = 28, string? lockNote = null)
+        ButtonStyle style, Action? onClick = null, int fontSize = 28, string? lockNote = null, Button? widget = null)
     {
-        var button = new Button { Color = Color.Clear, DisabledColor = Color.Clear };
+        var button = widget ?? new Button();
+        button.Color = Color.Clear;
+        button.DisabledColor = Color.Clear;
         button.SetRect(x, y, w, h);
         var obj = new SceneObject(name, parent);
         obj.AddComponent(button);

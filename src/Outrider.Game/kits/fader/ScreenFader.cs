@@ -32,7 +32,7 @@ public sealed class ScreenFader : Behaviour
     /// <summary>True while a step runs or waits in the queue.</summary>
     public bool IsBusy => current != null || steps.Count > 0;
 
-    static ScreenFader() => World.Resetting += static () => instance = null;
+    internal static void ResetInstance() => instance = null;
 
     /// <summary>The fader of the loaded scenes, or null when none holds one.</summary>
     public static ScreenFader? Instance

@@ -33,8 +33,7 @@ public sealed class Minimap : Behaviour
     readonly List<MinimapMarker> drawnMarkers = new();
     int dotsInUse, marksInUse;
 
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Hook() => World.Resetting += static () => instance = null;
+    internal static void ResetInstance() => instance = null;
 
     /// <summary>The minimap of the loaded scene.</summary>
     public static Minimap? Instance

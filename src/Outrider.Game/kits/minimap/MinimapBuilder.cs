@@ -26,7 +26,6 @@ public static class MinimapBuilder
         map.Range = range;
         map.Streets.AddRange(streets);
         map.StreetLayer = Layer(root, "Streets");
-        map.MarkerLayer = Layer(root, "Markers");
 
         map.FollowedMark = Centred(root, "Followed", "dot", MarkerColors.Player, 14f);
         map.FollowedMark.Outline = Color.White;
@@ -43,6 +42,8 @@ public static class MinimapBuilder
         north.Alignment = TextAlign.MiddleCenter;
         north.Size = new Vector2(24f, 24f);
         map.NorthLabel = north;
+        // Last, so a goal waiting on the rim shows over the north label.
+        map.MarkerLayer = Layer(root, "Markers");
         return map;
     }
 

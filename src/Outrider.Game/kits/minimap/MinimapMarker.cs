@@ -24,8 +24,7 @@ public sealed class MinimapMarker : Behaviour
     /// <summary>Markers to draw now, in the order they came.</summary>
     public static IReadOnlyList<MinimapMarker> Shown => shown;
 
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Hook() => World.Resetting += shown.Clear;
+    internal static void ResetShown() => shown.Clear();
 
     public static MinimapMarker Add(SceneObject obj, MarkerKind kind, bool keepOnRim = true)
     {

@@ -43,7 +43,7 @@ public sealed partial class BikeController : Behaviour
     BikeTouchControls? touch;
     float pitch;
 
-    public BikeHandling Handling => handling ??= new BikeHandling(Spec) { Heading = FollowCameraMath.HeadingOf(Transform.Forward, 0f) };
+    public BikeHandling Handling => handling ??= new BikeHandling(Spec) { Heading = MathEx.HeadingOf(Transform.Forward, 0f) };
 
     public float Speed => Handling.Speed;
     public bool Grounded { get; private set; } = true;
@@ -53,8 +53,6 @@ public sealed partial class BikeController : Behaviour
     /// <summary>Seconds off the ground since the last take-off.</summary>
     public float AirTime { get; private set; }
     public int WallHits { get; private set; }
-    /// <summary>Speed into the wall of the last hit, metres per second.</summary>
-    public float LastImpact { get; private set; }
     /// <summary>The rider's wishes used in the last step.</summary>
     public BikeInput LastInput { get; private set; }
 
@@ -102,11 +100,11 @@ public sealed partial class BikeController : Behaviour
     {
         var h = Handling;
         h.Spec = Spec;
-        var flat = FollowCameraMath.Flat(h.Heading);
+        var flat = MathEx.Flat(h.Heading);
         var along = Grounded ? AlongGround(flat, GroundNormal) : flat;
         h.Step(input, dt, Grounded, Grounded ? along.Y : 0f);
 
-        flat = FollowCameraMath.Flat(h.Heading);
+        flat = MathEx.Flat(h.Heading);
         Vector3 velocity;
         if (Grounded)
         {
@@ -153,7 +151,7 @@ public sealed partial class BikeController : Behaviour
             float run = MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z);
             float hold = SnapTolerance + run * MathF.Tan(StickAngle * MathEx.Deg2Rad);
             // How much the ground bends away downward along the way: a crest, the lip of a ramp.
-            var flat = FollowCameraMath.Flat(Handling.Heading) * MathF.Sign(Handling.Speed);
+            var flat = MathEx.Flat(Handling.Heading) * MathF.Sign(Handling.Speed);
             float bend = AlongGround(flat, GroundNormal).Y - AlongGround(flat, normal).Y;
             if (found && normal.Y >= WalkableNormalY && ground.Y >= ballistic - hold && bend <= MathF.Sin(StickAngle * MathEx.Deg2Rad))
             {
@@ -198,7 +196,7 @@ public sealed partial class BikeController : Behaviour
     void Bounce(Vector3 wallNormal)
     {
         var h = Handling;
-        var v = FollowCameraMath.Flat(h.Heading) * h.Speed;
+        var v = MathEx.Flat(h.Heading) * h.Speed;
         float vn = Vector3.Dot(v, wallNormal);
         if (vn >= -0.05f) return;
         float impact = -vn;
@@ -208,7 +206,7 @@ public sealed partial class BikeController : Behaviour
         {
             var after = vt * GlancingKeep + wallNormal * (impact * Restitution * 0.5f);
             float sign = h.Speed >= 0f ? 1f : -1f;
-            h.Heading = FollowCameraMath.HeadingOf(after * sign, h.Heading);
+            h.Heading = MathEx.HeadingOf(after * sign, h.Heading);
             h.Speed = sign * after.Length();
         }
         else
@@ -217,11 +215,7 @@ public sealed partial class BikeController : Behaviour
         RaiseImpact(impact);
     }
 
-    void RaiseImpact(float speed)
-    {
-        LastImpact = speed;
-        Impact?.Invoke(speed);
-    }
+    void RaiseImpact(float speed) => Impact?.Invoke(speed);
 
     /// <summary>Leans the body into the turn and pitches it with the ground, or with the flight.</summary>
     void PoseBody(float dt)
@@ -231,12 +225,12 @@ public sealed partial class BikeController : Behaviour
         float target;
         if (Grounded)
         {
-            var along = AlongGround(FollowCameraMath.Flat(Handling.Heading), GroundNormal);
+            var along = AlongGround(MathEx.Flat(Handling.Heading), GroundNormal);
             target = -MathF.Asin(Math.Clamp(along.Y, -1f, 1f)) * MathEx.Rad2Deg;
         }
         else
             target = Math.Clamp(-MathF.Atan2(VerticalSpeed, MathF.Max(1f, MathF.Abs(Handling.Speed))) * MathEx.Rad2Deg, -25f, 25f);
-        pitch += (target - pitch) * FollowCameraMath.Blend(Grounded ? 14f : 3f, dt);
+        pitch += (target - pitch) * MathEx.Blend(Grounded ? 14f : 3f, dt);
         body.LocalRotation = MathEx.FromEuler(pitch, 0f, -Handling.Lean);
     }
 }

@@ -49,8 +49,8 @@ public sealed class BikeEngineSound : Behaviour
         float dt = Time.DeltaTime;
         float target = PitchAt(bike.Speed, bike.Spec.TopSpeed, Gears, IdlePitch, ShiftPitch);
         if (!bike.Grounded && bike.LastInput.Throttle > 0f) target = MathF.Max(target, ShiftPitch * 0.9f);
-        source.Pitch += (target - source.Pitch) * FollowCameraMath.Blend(12f, dt);
+        source.Pitch += (target - source.Pitch) * MathEx.Blend(12f, dt);
         float loud = 0.45f + 0.45f * MathF.Max(0f, bike.LastInput.Throttle);
-        source.Volume += (loud - source.Volume) * FollowCameraMath.Blend(6f, dt);
+        source.Volume += (loud - source.Volume) * MathEx.Blend(6f, dt);
     }
 }

@@ -75,7 +75,7 @@ public sealed class BikeHandling
         // Leaning into the turn balances its sideways pull: tan(lean) = v * yaw rate / g.
         float target = grounded ? MathF.Atan(Speed * YawRate * MathEx.Deg2Rad / Gravity) * MathEx.Rad2Deg : Lean * 0.5f;
         target = Math.Clamp(target, -MaxLean, MaxLean);
-        Lean += (target - Lean) * (1f - MathF.Exp(-8f * dt));
+        Lean += (target - Lean) * MathEx.Blend(8f, dt);
     }
 
     void Drive(BikeInput input, float dt, float slope)

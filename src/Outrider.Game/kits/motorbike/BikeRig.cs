@@ -15,10 +15,4 @@ public sealed class BikeRig : Component
     public SceneObject? Seat;
     public float WheelRadius;
     public float Wheelbase;
-
-    /// <summary>Shows the model of character <paramref name="number"/> (1-based) and hides the others.</summary>
-    public void ShowRider(int number)
-    {
-        for (int i = 0; i < Riders.Count; i++) Riders[i].SetActive(i == number - 1);
-    }
 }

@@ -23,6 +23,9 @@ public sealed class BikeTouchControls : Behaviour
     /// <summary>The controls are on screen: their object is shown and they are enabled.</summary>
     public bool IsShown => IsActiveAndEnabled;
 
+    /// <summary>Shown and in use: off the phone the pads are only drawn and pressed when the player turns them on.</summary>
+    public bool IsUsable => IsShown && InputMap.TouchPads;
+
     public float SteerValue => (Held(Right) ? 1f : 0f) - (Held(Left) ? 1f : 0f);
     public float ThrottleValue => (Held(Throttle) ? 1f : 0f) - (Held(Reverse) ? 1f : 0f);
     public bool BrakeHeld => Held(Brake);
@@ -75,6 +78,7 @@ public sealed class BikeTouchControls : Behaviour
     {
         var root = new SceneObject(ObjectName, parent);
         root.AddComponent<WidgetGroup>();
+        root.AddComponent<TouchPadGroup>();
         var c = root.AddComponent<BikeTouchControls>();
         var dim = new Color(1f, 1f, 1f, 0.55f);
         c.Left = Pad(root, "BikeSteerLeft", "left", null, new Vector2(30f, 560f), 110f, dim);

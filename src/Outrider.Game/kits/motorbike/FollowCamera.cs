@@ -54,9 +54,9 @@ public sealed partial class FollowCamera : Behaviour
     {
         placed = false;
         if (Target == null) return;
-        heading = FollowCameraMath.HeadingOf(Target.Forward, 0f);
+        heading = MathEx.HeadingOf(Target.Forward, 0f);
         lastTarget = Target.Position;
-        position = FollowCameraMath.Behind(Target.Position, heading, Distance, Height);
+        position = Behind(Target.Position, heading, Distance, Height);
         placed = true;
         Apply(position);
     }
@@ -75,13 +75,13 @@ public sealed partial class FollowCamera : Behaviour
 
         var moved = target - lastTarget;
         moved.Y = 0f;
-        TargetSpeed = MathEx.Lerp(TargetSpeed, moved.Length() / dt, FollowCameraMath.Blend(6f, dt));
+        TargetSpeed = MathEx.Lerp(TargetSpeed, moved.Length() / dt, MathEx.Blend(6f, dt));
         lastTarget = target;
 
-        heading = FollowCameraMath.DampAngle(heading, FollowCameraMath.HeadingOf(Target.Forward, heading), HeadingStiffness, dt);
+        heading = MathEx.DampAngle(heading, MathEx.HeadingOf(Target.Forward, heading), HeadingStiffness, dt);
         float distance = Distance + SpeedPullBack * TargetSpeed;
-        var desired = FollowCameraMath.Behind(target, heading, distance, Height);
-        position = FollowCameraMath.Damp(position, desired, PositionStiffness, dt);
+        var desired = Behind(target, heading, distance, Height);
+        position = MathEx.Damp(position, desired, PositionStiffness, dt);
         Apply(position);
     }
 
@@ -98,10 +98,14 @@ public sealed partial class FollowCamera : Behaviour
         }
         KeepClearOfWalls(pivot, ref at);
         Transform.Position = at;
-        Transform.LookAt(pivot + FollowCameraMath.Flat(heading) * LookAhead);
+        Transform.LookAt(pivot + MathEx.Flat(heading) * LookAhead);
         var cam = GetComponent<Camera>();
         if (cam != null) cam.FieldOfView = BaseFieldOfView + MathF.Min(MaxExtraFieldOfView, TargetSpeed * 0.35f);
     }
+
+    /// <summary>The spot <paramref name="distance"/> behind and <paramref name="height"/> above <paramref name="target"/>, looking along <paramref name="heading"/>.</summary>
+    internal static Vector3 Behind(Vector3 target, float heading, float distance, float height) =>
+        target - MathEx.Flat(heading) * distance + Vector3.UnitY * height;
 
     /// <summary>Moves <paramref name="at"/> in to the near side of a wall between the pivot and it.</summary>
     private partial void KeepClearOfWalls(Vector3 pivot, ref Vector3 at);

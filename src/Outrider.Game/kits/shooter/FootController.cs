@@ -42,11 +42,12 @@ public sealed class FootController : Behaviour
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        float turn = (Input.GetKey(Key.Right) || Input.GetKey(Key.E) ? 1f : 0f) - (Input.GetKey(Key.Left) || Input.GetKey(Key.Q) ? 1f : 0f);
+        float turn = (FootActions.LookRight.Held ? 1f : 0f) - (FootActions.LookLeft.Held ? 1f : 0f) + Input.GetGamepadAxis("Look X");
+        turn = Math.Clamp(turn, -1f, 1f) * InputMap.LookSensitivity;
         if (turn != 0f) Transform.Rotate(new Vector3(0f, turn * turnSpeed * dt, 0f));
 
-        float forward = (Input.GetKey(Key.W) || Input.GetKey(Key.Up) ? 1f : 0f) - (Input.GetKey(Key.S) || Input.GetKey(Key.Down) ? 1f : 0f);
-        float side = (Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.A) ? 1f : 0f);
+        float forward = (FootActions.WalkForward.Held ? 1f : 0f) - (FootActions.WalkBack.Held ? 1f : 0f) + Input.GetGamepadAxis("Vertical");
+        float side = (FootActions.WalkRight.Held ? 1f : 0f) - (FootActions.WalkLeft.Held ? 1f : 0f) + Input.GetGamepadAxis("Horizontal");
         if (Input.GetKeyDown(Key.C)) { crouched = !crouched; prone = false; }
         if (Input.GetKeyDown(Key.X)) { prone = !prone; crouched = false; }
         Walk(new Vector3(side, 0f, forward), dt);

@@ -39,9 +39,21 @@ public sealed class PlayerArsenal : Behaviour
             if (Input.GetKeyDown(Key.D1 + i)) SelectWeapon(i);
         var weapon = CurrentWeapon;
         if (weapon == null) return;
-        if (Input.GetKeyDown(Key.Mouse0) || Input.GetKeyDown(Key.Space)) weapon.PullTrigger();
-        if (!Input.GetKey(Key.Mouse0) && !Input.GetKey(Key.Space)) weapon.ReleaseTrigger();
-        if (Input.GetKeyDown(Key.T)) weapon.Reload();
+        if (FootActions.NextGun.Pressed) Cycle(1);
+        else if (FootActions.PreviousGun.Pressed) Cycle(-1);
+        weapon = CurrentWeapon;
+        if (weapon == null) return;
+        if (FootActions.Fire.Pressed) weapon.PullTrigger();
+        if (!FootActions.Fire.Held) weapon.ReleaseTrigger();
+        if (FootActions.Reload.Pressed) weapon.Reload();
+    }
+
+    /// <summary>Takes the next carried weapon after (or before) the one in hand, round the list.</summary>
+    void Cycle(int step)
+    {
+        int n = weaponOrder.Count;
+        for (int k = 1; k < n; k++)
+            if (SelectWeapon(((currentWeaponIndex + step * k) % n + n) % n)) return;
     }
 
     protected override void OnDisable() => CurrentWeapon?.ReleaseTrigger();

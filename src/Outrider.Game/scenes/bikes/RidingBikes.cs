@@ -27,9 +27,6 @@ public static class RidingBikes
 
     public static readonly RidingBike[] All = Build();
 
-    /// <summary>Bike number <paramref name="number"/> (1-based), the first for a number out of range.</summary>
-    public static RidingBike For(int number) => number >= 1 && number <= All.Length ? All[number - 1] : All[0];
-
     static RidingBike[] Build()
     {
         var shop = ShopTables.Bikes;

@@ -10,7 +10,7 @@ public static partial class CityBuilder
 {
     public const string RootName = "City";
 
-    public static SceneObject Build() => Build(CityPlanner.Plan());
+    public static SceneObject Build() => Build(CityPlanner.Shared);
 
     public static SceneObject Build(CityPlan plan)
     {

@@ -11,6 +11,7 @@ public static class CityNavigation
     public const float CellSize = 1f;
     public const float AgentRadius = 0.4f;
 
+    // Pure data from the map's constants: baked once per process on purpose, and never changed after.
     static NavGrid? baked;
 
     /// <summary>

@@ -16,6 +16,12 @@ public static partial class CityPlanner
     const float PaintTop = 0.09f;
     const float PavementTop = 0.06f;
 
+    // Pure data from constants: planned once per process on purpose, and never changed after.
+    static CityPlan? shared;
+
+    /// <summary>The map's plan, shared by every build of the map.</summary>
+    public static CityPlan Shared => shared ??= Plan();
+
     public static CityPlan Plan()
     {
         var plan = new CityPlan();

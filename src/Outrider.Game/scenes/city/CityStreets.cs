@@ -7,6 +7,7 @@ namespace Outrider.Game.SceneData;
 /// <summary>The map's roads as line segments, for the minimap.</summary>
 public static class CityStreets
 {
+    // Pure data from the map's constants: made once per process on purpose, and never changed after.
     static MapLine[]? segments;
 
     public static IReadOnlyList<MapLine> Segments => segments ??= Build();

@@ -32,7 +32,6 @@ public static class AdMediationService
     static readonly Dictionary<int, double> rewardedReadyAt = new();
     static readonly List<AdServiceRequest> requests = new();
     static FullscreenAd? showing;
-    static int bannerPlacement = -1;
 
     /// <summary>Raised once, at the frame after the first <see cref="Initialize"/>.</summary>
     public static event Action? InitializationSucceeded;
@@ -50,9 +49,6 @@ public static class AdMediationService
 
     public static bool InterstitialShowing => showing?.Kind == FullscreenAdKind.Interstitial;
     public static bool RewardedVideoShowing => showing?.Kind == FullscreenAdKind.RewardedVideo;
-
-    /// <summary>Placement of the small banner the game asked for, or -1.</summary>
-    public static int BannerPlacement => bannerPlacement;
 
     static AdsMode Display => HostSettings.AdsMode;
 
@@ -82,7 +78,6 @@ public static class AdMediationService
         if (!Accepting(ShowBannerRequest, placement)) return;
         bool drawn = Display == AdsMode.Overlay;
         Note(ShowBannerRequest, placement, drawn ? "shown" : "logged only");
-        bannerPlacement = placement;
         if (drawn)
         {
             ServiceHost.Ensure();
@@ -94,7 +89,6 @@ public static class AdMediationService
     {
         if (!Accepting(HideBannerRequest, -1)) return;
         Note(HideBannerRequest, -1, "");
-        bannerPlacement = -1;
         AdOverlay.HideBanner();
     }
 
@@ -229,7 +223,6 @@ public static class AdMediationService
         rewardedReadyAt.Clear();
         requests.Clear();
         showing = null;
-        bannerPlacement = -1;
         IsInitialized = false;
         Consent = false;
         InitializationSucceeded = null;

@@ -3,27 +3,8 @@ using Outrider.Engine;
 namespace Outrider.Tests.Engine.Platform;
 
 /// <summary>Fresh platform state and a private data directory for each case.</summary>
-public abstract class PlatformTestBase : IDisposable
+public abstract class PlatformTestBase : EngineTest
 {
-    protected readonly string DataDir;
-
-    protected PlatformTestBase()
-    {
-        World.Reset();
-        Log.EchoToConsole = false;
-        DataDir = Path.Combine(Path.GetTempPath(), "outrider-platform-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        App.DataPath = DataDir;
-    }
-
-    public void Dispose()
-    {
-        World.Reset();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
-        GC.SuppressFinalize(this);
-    }
-
     protected string PrefsPath => Path.Combine(DataDir, Prefs.FileName);
 
     /// <summary>Ends this "run" of the game and starts the next one on the same data directory.</summary>

@@ -1,0 +1,118 @@
+using System.Globalization;
+using Outrider.Engine;
+using Outrider.Game.Services;
+using Outrider.Game.State;
+
+namespace Outrider.Game.Frontend;
+
+/// <summary>
+/// The settings panel: sound levels, look, touch pads and display, each change heard or seen at once and
+/// written to the settings file when the panel closes (or the scene ends). The controls page opens from here.
+/// </summary>
+public sealed class SettingsScreen : Behaviour
+{
+    public SceneObject? SettingsPanel;
+    public SceneObject? ControlsPage;
+    public Slider? MusicVolume, SfxVolume, MouseSensitivity;
+    public Toggle? Fullscreen, ShowFps, InvertLook, TouchControls, VSync;
+    public Text? FrameCapValue, WindowSizeValue;
+
+    public const string NoCap = "NONE";
+
+    /// <summary>Opened over the pause menu: the big banner beside it would cover the panel, so it waits until the panel closes.</summary>
+    public bool OverBigBanner;
+
+    static PlayerSettings Settings => PlayerSettings.Current;
+
+    protected override void Awake()
+    {
+        Listen(MusicVolume, v => Settings.MusicVolume = v);
+        Listen(SfxVolume, v => Settings.SfxVolume = v);
+        Listen(MouseSensitivity, v => Settings.MouseSensitivity = v);
+        Listen(Fullscreen, on => Settings.Fullscreen = on);
+        Listen(ShowFps, on => Settings.ShowFps = on);
+        Listen(InvertLook, on => Settings.InvertLook = on);
+        Listen(TouchControls, on => Settings.TouchControls = on);
+        Listen(VSync, on => Settings.VSync = on);
+        Refresh();
+    }
+
+    protected override void OnDisable() => PlayerSettings.SaveIfDirty();
+
+    static void Listen(Slider? slider, Action<float> set) =>
+        slider?.OnValueChanged.AddListener(v => { set(v); Settings.Changed(); });
+
+    static void Listen(Toggle? toggle, Action<bool> set) =>
+        toggle?.OnValueChanged.AddListener(on => { set(on); Settings.Changed(); });
+
+    /// <summary>Puts the current settings on the widgets, without a change notification.</summary>
+    public void Refresh()
+    {
+        var s = Settings;
+        MusicVolume?.SetValueWithoutNotify(s.MusicVolume);
+        SfxVolume?.SetValueWithoutNotify(s.SfxVolume);
+        MouseSensitivity?.SetValueWithoutNotify(s.MouseSensitivity);
+        Fullscreen?.SetIsOnWithoutNotify(s.Fullscreen);
+        ShowFps?.SetIsOnWithoutNotify(s.ShowFps);
+        InvertLook?.SetIsOnWithoutNotify(s.InvertLook);
+        TouchControls?.SetIsOnWithoutNotify(s.TouchControls);
+        VSync?.SetIsOnWithoutNotify(s.VSync);
+        if (FrameCapValue != null) FrameCapValue.Value = FrameCapText(s.FrameCap);
+        if (WindowSizeValue != null) WindowSizeValue.Value = WindowSizeText(s.WindowWidth, s.WindowHeight);
+    }
+
+    public static string FrameCapText(int cap) => cap > 0 ? cap.ToString(CultureInfo.InvariantCulture) : NoCap;
+    public static string WindowSizeText(int w, int h) => string.Create(CultureInfo.InvariantCulture, $"{w} x {h}");
+
+    public void OpenSettings()
+    {
+        SoundManager.Instance?.PlayClickSound();
+        Refresh();
+        ControlsPage?.SetActive(false);
+        SettingsPanel?.SetActive(true);
+        if (OverBigBanner) AdsUtility.hideBigBanner();
+    }
+
+    public void CloseSettings()
+    {
+        SoundManager.Instance?.PlayClickSound();
+        ControlsPage?.SetActive(false);
+        SettingsPanel?.SetActive(false);
+        PlayerSettings.SaveIfDirty();
+        if (OverBigBanner) AdsUtility.showBigBanner(BigBannerPosition.Right);
+    }
+
+    public void OpenControls()
+    {
+        SoundManager.Instance?.PlayClickSound();
+        ControlsPage?.SetActive(true);
+    }
+
+    public void CloseControls()
+    {
+        SoundManager.Instance?.PlayClickSound();
+        ControlsPage?.SetActive(false);
+        PlayerSettings.SaveIfDirty();
+    }
+
+    /// <summary>The next frame-rate cap of the list, round to the first.</summary>
+    public void NextFrameCap()
+    {
+        SoundManager.Instance?.PlayClickSound();
+        var caps = PlayerSettings.FrameCaps;
+        Settings.FrameCap = caps[(Array.IndexOf(caps, Settings.FrameCap) + 1) % caps.Length];
+        Settings.Changed();
+        Refresh();
+    }
+
+    /// <summary>The next window size of the list, round to the first.</summary>
+    public void NextWindowSize()
+    {
+        SoundManager.Instance?.PlayClickSound();
+        var sizes = PlayerSettings.WindowSizes;
+        int at = Array.IndexOf(sizes, (Settings.WindowWidth, Settings.WindowHeight));
+        (Settings.WindowWidth, Settings.WindowHeight) = sizes[(at + 1) % sizes.Length];
+        Settings.Changed();
+        Refresh();
+    }
+}

@@ -1,0 +1,53 @@
+using Outrider.Desktop.Cli;
+using Outrider.Desktop.Headless;
+using Outrider.Engine;
+
+namespace Outrider.Tests.Desktop;
+
+public class ScriptValueTests : DesktopTest
+{
+    /// <summary>A slider and a toggle that log their changes; the group above them can be switched off.</summary>
+    static void ValueScene(bool usable)
+    {
+        Scenes.Register(0, "Values", () =>
+        {
+            var root = new SceneObject("Canvas");
+            root.AddComponent<Canvas>();
+            root.AddComponent<WidgetGroup>().Interactable = usable;
+            var slider = new SceneObject("Level", root).AddComponent<Slider>();
+            slider.SetRect(100, 100, 300, 30);
+            slider.OnValueChanged.AddListener(v => Log.Info($"level {v:0.000}"));
+            var toggle = new SceneObject("Switch", root).AddComponent<Toggle>();
+            toggle.SetRect(100, 200, 100, 50);
+            toggle.OnValueChanged.AddListener(on => Log.Info($"switch {on}"));
+        });
+    }
+
+    [Fact]
+    public void SetMovesSlidersAndTogglesWithTheirNotificationsAndExpectValueReadsThem()
+    {
+        ValueScene(usable: true);
+        var run = ScriptRunner.RunText(
+            "expect-value Level 0\nexpect-value Switch off\nset Level 0.254\nexpect-value Level 0.25\n" +
+            "expect-log level 0.254\nset Switch on\nset Switch on\nexpect-value Switch on\n");
+
+        Assert.Equal("", run.Errors);
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        Assert.Equal(1, Log.CountLine("switch True"));
+    }
+
+    [Theory]
+    [InlineData(true, "set Switch 0.5", "\"Switch\" is a toggle")]
+    [InlineData(true, "set Level on", "\"Level\" is a slider")]
+    [InlineData(true, "expect-value Level 0.3", "value of \"Level\" is 0.00, expected 0.30")]
+    [InlineData(true, "set Canvas 1", "\"Canvas\" has no slider or toggle")]
+    [InlineData(false, "set Level 0.5", "slider \"Level\" cannot be dragged now")]
+    [InlineData(false, "set Switch on", "toggle \"Switch\" cannot be clicked now")]
+    public void SetAndExpectValueFailWithTheReason(bool usable, string line, string reason)
+    {
+        ValueScene(usable);
+        var run = ScriptRunner.RunText(line + "\n");
+        Assert.Equal(ExitCodes.Failed, run.ExitCode);
+        Assert.Contains("script:1: " + reason, run.Errors);
+    }
+}
