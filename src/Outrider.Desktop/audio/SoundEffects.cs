@@ -73,28 +73,75 @@ internal static class SoundEffects
     }
 
     /// <summary>A crack, a boom under it and a short echo off the buildings.</summary>
-    public static Track Gunshot()
+    public static Track Gunshot() => Shot(0.7, 17, 0.05, 0.09, 55, 0.08, 0.9f);
+
+    /// <summary>
+    /// A gun's report: a noise crack, a filtered body and a falling low boom, with a short slap-back off the
+    /// buildings. Longer decays and a lower boom make a heavier gun.
+    /// </summary>
+    public static Track Shot(double seconds, uint seed, double crackDecay, double bodyDecay, double boomHz, double boomDecay, float level)
     {
-        var t = new Track(0.7, false);
-        var rng = new SynthRandom(17);
+        var t = new Track(seconds, false);
+        var rng = new SynthRandom(seed);
         float lp = 0, lp2 = 0;
         double phase = 0;
         for (int i = 0; i < t.Length; i++)
         {
             double time = (double)i / Track.Rate;
             float noise = rng.Noise();
-            float a = Dsp.OnePole(9000 * Math.Exp(-time / 0.05) + 300);
+            float a = Dsp.OnePole(9000 * Math.Exp(-time / crackDecay) + 300);
             lp += a * (noise - lp);
             lp2 += a * (lp - lp2);
             float crack = (noise - lp2 * 0.3f) * (float)Math.Exp(-time / 0.012);
-            float body = lp2 * (float)Math.Exp(-time / 0.09);
-            phase += (55 + 90 * Math.Exp(-time / 0.03)) / Track.Rate;
-            float boom = (float)Math.Sin(2 * Math.PI * phase) * (float)Math.Exp(-time / 0.08);
+            float body = lp2 * (float)Math.Exp(-time / bodyDecay);
+            phase += (boomHz + 90 * Math.Exp(-time / 0.03)) / Track.Rate;
+            float boom = (float)Math.Sin(2 * Math.PI * phase) * (float)Math.Exp(-time / boomDecay);
             t.Samples[i] = crack * 0.6f + body * 1.1f + boom * 0.7f;
         }
         t.Mix(Effects.Echo(t, 0.11, 0.3f, 0.2f), 0.3f);
         t.FadeEnds(0.02);
-        t.Master(0.9f, 1.6f);
+        t.Master(level, 1.6f);
+        return t;
+    }
+
+    /// <summary>The hammer falling on an empty chamber: two dry metallic ticks.</summary>
+    public static Track DryFire()
+    {
+        var t = new Track(0.12, false);
+        var rng = new SynthRandom(41);
+        for (int i = 0; i < t.Length; i++)
+        {
+            double time = (double)i / Track.Rate;
+            double second = time - 0.035;
+            float tick = rng.Noise() * (float)Math.Exp(-time / 0.003);
+            float ring = (float)Math.Sin(2 * Math.PI * 3100 * time) * (float)Math.Exp(-time / 0.01);
+            float latch = second > 0 ? (float)Math.Sin(2 * Math.PI * 2300 * second) * (float)Math.Exp(-second / 0.008) : 0f;
+            t.Samples[i] = tick * 0.5f + ring * 0.4f + latch * 0.35f;
+        }
+        t.FadeEnds(0.002);
+        t.Master(0.55f);
+        return t;
+    }
+
+    /// <summary>A magazine out and a fresh one slapped in: a slide, a pause, a knock and a click.</summary>
+    public static Track Reload()
+    {
+        var t = new Track(0.9, false);
+        var rng = new SynthRandom(43);
+        float lp = 0;
+        for (int i = 0; i < t.Length; i++)
+        {
+            double time = (double)i / Track.Rate;
+            lp += 0.2f * (rng.Noise() - lp);
+            float slide = time < 0.18 ? lp * (float)Math.Sin(Math.PI * time / 0.18) * 0.6f : 0f;
+            double k = time - 0.55;
+            float knock = k > 0 ? (float)Math.Sin(2 * Math.PI * 180 * k) * (float)Math.Exp(-k / 0.02) : 0f;
+            double c = time - 0.7;
+            float click = c > 0 ? (float)Math.Sin(2 * Math.PI * 2600 * c) * (float)Math.Exp(-c / 0.006) : 0f;
+            t.Samples[i] = slide + knock * 0.8f + click * 0.5f;
+        }
+        t.FadeEnds(0.003);
+        t.Master(0.5f);
         return t;
     }
 

@@ -77,9 +77,6 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Wall-clock milliseconds the last frame took, from the end of the one before it.</summary>
     public double LastFrameMilliseconds { get; private set; }
 
-    /// <summary>OpenGL draw calls of the last frame's world (the screen widgets not counted).</summary>
-    public int LastDrawCalls => scene.DrawCalls;
-
     /// <summary>Full screen on the current monitor, or back to a window of <paramref name="width"/> by <paramref name="height"/>.</summary>
     public void SetFullscreen(bool on, int width = WindowHost.DefaultWidth, int height = WindowHost.DefaultHeight)
     {
@@ -111,6 +108,9 @@ internal sealed class GameWindow : IDisposable
         if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
+
+    /// <summary>OpenGL draw calls of the last frame's world (the screen widgets not counted).</summary>
+    public int LastDrawCalls => scene.DrawCalls;
 
     /// <summary>The frame limit: the engine's target frame rate, or none.</summary>
     public void SetFrameLimit(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 0);

@@ -50,6 +50,7 @@ internal static class InputFeed
         }
 
         Input.SetPointer(Raylib.GetMousePosition());
+        Input.AddScroll(Raylib.GetMouseWheelMove());
         for (int b = 0; b < 3; b++)
             Input.SetPointerButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
 

@@ -25,8 +25,13 @@ internal struct CastVisitor : IGridVisitor
 
     public void Visit(int[] items, int start, int end)
     {
+        var meta = R.Meta;
+        var stamps = R.Stamp;
         for (int i = start; i < end; i++)
-            if (R.FirstMeeting(items[i], StampId)) Test(items[i]);
+        {
+            int slot = items[i];
+            if (ColliderRegistry.FirstMeeting(meta, stamps, slot, StampId)) Test(slot);
+        }
     }
 
     public void Test(int slot)
@@ -78,8 +83,13 @@ internal struct OverlapVisitor : IGridVisitor
 
     public void Visit(int[] items, int start, int end)
     {
+        var meta = R.Meta;
+        var stamps = R.Stamp;
         for (int i = start; i < end; i++)
-            if (R.FirstMeeting(items[i], StampId)) Test(items[i]);
+        {
+            int slot = items[i];
+            if (ColliderRegistry.FirstMeeting(meta, stamps, slot, StampId)) Test(slot);
+        }
     }
 
     public void Test(int slot)
@@ -110,7 +120,12 @@ internal static class CastQueries
         v.InvDir = ShapeMath.SafeInverse(v.Dir);
         v.BestT = v.MaxDist;
         var grid = r.Grid;
-        grid.VisitOversized(ref v);
+        // The oversized colliders straight to the test: a cast is the hottest query, and they need no mark.
+        for (int i = 0; i < grid.OversizedCount; i++)
+        {
+            int slot = grid.Oversized[i];
+            if (r.Meta[slot].State == SlotState.InGrid) v.Test(slot);
+        }
         for (int i = 0; i < r.DynamicCount; i++) v.Test(r.Dynamic[i]);
         grid.Traverse(ref v, v.Origin, v.Dir, v.MaxDist, v.Radius);
     }

@@ -86,11 +86,10 @@ internal sealed class ColliderRegistry
     /// Whether a grid walk meets <paramref name="slot"/> for the first time in the query stamped <paramref name="stampId"/>
     /// (a collider spans several cells); marks it met. False for a collider no longer in the grid.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    public bool FirstMeeting(int slot, int stampId)
+    public static bool FirstMeeting(SlotMeta[] meta, int[] stamps, int slot, int stampId)
     {
-        if (Meta[slot].State != SlotState.InGrid || Stamp[slot] == stampId) return false;
-        Stamp[slot] = stampId;
+        if (meta[slot].State != SlotState.InGrid || stamps[slot] == stampId) return false;
+        stamps[slot] = stampId;
         return true;
     }
 

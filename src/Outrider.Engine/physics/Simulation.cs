@@ -533,10 +533,12 @@ internal sealed class Simulation
 
         public void Visit(int[] items, int start, int end)
         {
+            var meta = R.Meta;
+            var stamps = R.Stamp;
             for (int i = start; i < end; i++)
             {
                 int slot = items[i];
-                if (slot == Trigger || !R.FirstMeeting(slot, StampId)) continue;
+                if (slot == Trigger || !ColliderRegistry.FirstMeeting(meta, stamps, slot, StampId)) continue;
                 if (StillOnly) Sim.AddStillPair(Trigger, slot);
                 else Sim.TriggerCheck(Trigger, slot);
             }
@@ -555,8 +557,10 @@ internal sealed class Simulation
 
         public void Visit(int[] items, int start, int end)
         {
+            var meta = R.Meta;
+            var stamps = R.Stamp;
             for (int i = start; i < end; i++)
-                if (R.FirstMeeting(items[i], StampId)) Consider(items[i]);
+                if (ColliderRegistry.FirstMeeting(meta, stamps, items[i], StampId)) Consider(items[i]);
         }
 
         public void Consider(int slot)

@@ -28,6 +28,9 @@ public static class Input
     /// <summary>Pointer movement during the current frame, in screen pixels.</summary>
     public static Vector2 PointerDelta { get; private set; }
 
+    /// <summary>Mouse wheel notches turned during the current frame; positive away from the user.</summary>
+    public static float ScrollDelta { get; private set; }
+
     /// <summary>Characters typed during the current frame, for text fields.</summary>
     public static ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
 
@@ -122,6 +125,11 @@ public static class Input
         gamepad[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
     }
 
+    public static void AddScroll(float notches)
+    {
+        if (float.IsFinite(notches)) ScrollDelta += notches;
+    }
+
     /// <summary>Characters beyond a frame's buffer are dropped.</summary>
     public static void AddTypedChar(char c)
     {
@@ -135,6 +143,7 @@ public static class Input
         Array.Clear(wentUp);
         Array.Clear(padDown);
         PointerDelta = Vector2.Zero;
+        ScrollDelta = 0f;
         typedCount = 0;
     }
 

@@ -34,15 +34,12 @@ public static class InputMap
     public static InputAction Declare(string name, Key key, PadButton pad)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        lock (order)
-        {
-            if (byName.TryGetValue(name, out var known)) return known;
-            var action = new InputAction(name, key, pad);
-            byName[name] = action;
-            order.Add(action);
-            if (pending.Remove(name, out var wanted)) Bind(action, wanted.Key, wanted.Pad);
-            return action;
-        }
+        if (byName.TryGetValue(name, out var known)) return known;
+        var action = new InputAction(name, key, pad);
+        byName[name] = action;
+        order.Add(action);
+        if (pending.Remove(name, out var wanted)) Bind(action, wanted.Key, wanted.Pad);
+        return action;
     }
 
     public static InputAction? Find(string name) => byName.GetValueOrDefault(name);

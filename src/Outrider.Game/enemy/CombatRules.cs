@@ -1,3 +1,4 @@
+using Outrider.Engine;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.State;
 
@@ -29,6 +30,8 @@ public static class CombatRules
         var gm = GameManager.Instance;
         if (gm.isSimpleMode) gm.CarObjectives--;
         LevelHooks.MarkerRemoved?.Invoke(soldier.Owner);
+        var level = Outrider.Game.Level.LevelManager.Instance;
+        Log.Info(level != null ? $"{soldier.Owner.Name} is down; {level.Objectives} objectives left." : $"{soldier.Owner.Name} is down.");
     }
 
     /// <summary>Hands the rules to the player on foot built under <paramref name="player"/>.</summary>

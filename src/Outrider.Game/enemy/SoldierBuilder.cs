@@ -16,12 +16,32 @@ public static class SoldierBuilder
     /// <summary>The clips of the figure with their lengths in seconds.</summary>
     public static readonly (string Name, float Length)[] Clips =
     {
-        ("idle", 2f), ("walk", 1f), ("run", 0.6f), ("aim", 1f), ("shoot", 1f), ("die", 1.2f),
+        ("idle", 2f), ("walk", 1f), ("run", 0.6f), ("aim", 1f), ("shoot", 1f), ("hit", 0.3f), ("die", 1.2f),
     };
 
-    /// <summary>A soldier at <paramref name="position"/> facing <paramref name="yaw"/> degrees, aimed at the player on foot.</summary>
+    public static readonly AudioClip[] Footsteps = [new("SoldierStep", 0.16f, "sfx:footstep")];
+    public static readonly AudioClip ShotSound = new("SoldierShot", 0.8f, "sfx:shot-rifle");
+
+    /// <summary>The clothes of each faction: 1 the street crew in green, 2 the gangsters in black leather and red, 3 the hired guns in grey.</summary>
+    public static readonly HumanLook[] FactionLooks =
+    {
+        new(Jacket: new(0.3f, 0.42f, 0.24f), Trousers: new(0.28f, 0.26f, 0.2f), Shoes: new(0.2f, 0.15f, 0.1f),
+            Skin: new(0.8f, 0.62f, 0.48f), Headwear: new(0.22f, 0.3f, 0.18f), Cap: true, Gun: new(0.18f, 0.18f, 0.16f)),
+        new(Jacket: new(0.1f, 0.1f, 0.11f), Trousers: new(0.2f, 0.26f, 0.42f), Shoes: new(0.9f, 0.9f, 0.88f),
+            Skin: new(0.62f, 0.45f, 0.33f), Headwear: new(0.75f, 0.1f, 0.1f), Cap: false, Gun: new(0.12f, 0.12f, 0.12f)),
+        new(Jacket: new(0.45f, 0.46f, 0.48f), Trousers: new(0.15f, 0.15f, 0.17f), Shoes: new(0.1f, 0.1f, 0.1f),
+            Skin: new(0.88f, 0.72f, 0.6f), Headwear: new(0.1f, 0.1f, 0.12f), Cap: true, Gun: new(0.25f, 0.22f, 0.15f)),
+    };
+
+    /// <summary>The clothes of a faction; any other number dresses as faction 1.</summary>
+    public static HumanLook LookOf(int faction) => FactionLooks[faction is >= 1 and <= 3 ? faction - 1 : 0];
+
+    /// <summary>
+    /// A soldier at <paramref name="position"/> facing <paramref name="yaw"/> degrees, aimed at the player on foot, dressed
+    /// as <paramref name="faction"/> (which it also joins).
+    /// </summary>
     public static AI Build(string name, Vector3 position, SceneObject? playerObj, PlayerArsenal? playerArsenal,
-        SceneObject? parent = null, float yaw = 0f, Color? uniform = null)
+        SceneObject? parent = null, float yaw = 0f, int faction = 1)
     {
         var root = new SceneObject(name, parent) { Layer = ShooterLayers.Soldiers };
         root.Transform.Position = position;
@@ -29,48 +49,38 @@ public static class SoldierBuilder
 
         root.AddComponent(new CapsuleCollider { Height = Height, Radius = Radius, Center = new Vector3(0f, Height * 0.5f, 0f) });
         root.AddComponent(new NavAgent { Radius = Radius, Height = Height });
-        root.AddComponent(new EnemyWeapon { playerBodyDamage = CombatRules.PlayerBodyDamage });
-        root.AddComponent<AudioSource>().PlayOnAwake = false;
+        var voice = root.AddComponent<AudioSource>();
+        voice.PlayOnAwake = false;
+        voice.Spatial = true;
+        voice.MinDistance = 3f;
+        voice.MaxDistance = 120f;
+        var weapon = root.AddComponent(new EnemyWeapon { playerBodyDamage = CombatRules.PlayerBodyDamage, fireSound = ShotSound, audioSource = voice });
 
-        var figure = BuildFigure(root, uniform ?? new Color(0.35f, 0.4f, 0.25f, 1f));
+        var figure = HumanFigure.Build(root, LookOf(faction), Clips);
         var health = root.AddComponent<SoldierHealth>();
-        health.deadBody = figure;
+        // The body stays where it fell for the rest of the level.
+        health.deadBody = figure.Owner;
+        health.deadBodyTime = DeadBodySeconds;
         health.Died += CombatRules.SoldierDied;
+        figure.health = health;
+        figure.weapon = weapon;
 
         var ai = new AI
         {
             playerObj = playerObj,
             PlayerArsenalComponent = playerArsenal,
-            objectWithAnims = figure,
+            objectWithAnims = figure.Owner,
             TargetHealthComponent = playerObj?.GetComponent<PlayerHealth>(),
+            factionNum = faction,
+            footSteps = Footsteps,
+            walkStepTime = 0.55f,
+            runStepTime = 0.32f,
         };
+        figure.isAiming = () => ai.target != null && ai.target.IsAlive;
         root.AddComponent(ai);
         return ai;
     }
 
-    static SceneObject BuildFigure(SceneObject root, Color uniform)
-    {
-        var figure = new SceneObject("Figure", root) { Layer = root.Layer };
-        var skin = new Color(0.85f, 0.7f, 0.55f, 1f);
-        var dark = new Color(0.15f, 0.15f, 0.15f, 1f);
-        Part(figure, "Body", ShapeKind.Box, new Vector3(0.5f, 0.65f, 0.3f), new Vector3(0f, 1.2f, 0f), uniform);
-        Part(figure, "Head", ShapeKind.Sphere, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0f, 1.65f, 0f), skin);
-        Part(figure, "Left Arm", ShapeKind.Box, new Vector3(0.14f, 0.6f, 0.14f), new Vector3(-0.33f, 1.2f, 0f), uniform);
-        Part(figure, "Right Arm", ShapeKind.Box, new Vector3(0.14f, 0.6f, 0.14f), new Vector3(0.33f, 1.2f, 0.1f), uniform);
-        Part(figure, "Left Leg", ShapeKind.Box, new Vector3(0.18f, 0.85f, 0.18f), new Vector3(-0.13f, 0.43f, 0f), dark);
-        Part(figure, "Right Leg", ShapeKind.Box, new Vector3(0.18f, 0.85f, 0.18f), new Vector3(0.13f, 0.43f, 0f), dark);
-        Part(figure, "Gun", ShapeKind.Box, new Vector3(0.08f, 0.1f, 0.6f), new Vector3(0.33f, 1.0f, 0.4f), dark);
-
-        var anim = figure.AddComponent<ClipAnimation>();
-        anim.PlayAutomatically = false;
-        foreach (var (clipName, length) in Clips) anim.AddClip(clipName, length);
-        anim["die"]!.WrapMode = WrapMode.ClampForever;
-        return figure;
-    }
-
-    static void Part(SceneObject figure, string name, ShapeKind kind, Vector3 size, Vector3 offset, Color color)
-    {
-        var part = new SceneObject(name, figure) { Layer = figure.Layer };
-        part.AddComponent(new Shape { Kind = kind, Size = size, Offset = offset, Color = color });
-    }
+    /// <summary>Long enough to outlast any level.</summary>
+    public const float DeadBodySeconds = 3600f;
 }

@@ -270,8 +270,12 @@ public sealed partial class LevelManager : Behaviour
         if (!isfirst)
         {
             yield return new WaitSeconds(0.65f);
-            isfirst = true;
-            cross = new List<SceneObject>(World.FindAllWithTag(CrosshairTag));
+            // A second call that waited alongside the first must not look again: the first may have hidden them all.
+            if (!isfirst)
+            {
+                isfirst = true;
+                cross = new List<SceneObject>(World.FindAllWithTag(CrosshairTag));
+            }
         }
         foreach (var obj in cross)
         {

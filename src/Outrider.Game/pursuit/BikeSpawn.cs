@@ -44,7 +44,8 @@ public sealed class BikeSpawn : Behaviour
     /// <returns>True when the bike was placed.</returns>
     public bool PlaceBike(float dis, float height, SceneObject? Vehical)
     {
-        var playerMain = LevelManager.Instance?.PlayerMain;
+        // The bike comes to where the player stands: on foot that is the walking body, not the root left at the spawn point.
+        var playerMain = PlayerPoint.Body(LevelManager.Instance?.PlayerMain);
         if (playerMain == null || Vehical == null || !Vehical.IsAlive) return false;
 
         var probe = new SceneObject("Bike Spawn Probe");

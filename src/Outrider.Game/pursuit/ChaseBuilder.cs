@@ -14,6 +14,8 @@ public static class ChaseBuilder
     public static SceneObject Place(ChaseSetup setup, SceneObject? levelRoot, SceneObject? player, PlayerArsenal? arsenal)
     {
         ArgumentNullException.ThrowIfNull(setup);
+        // The soldiers read the walking body; a root passed in stands for its body.
+        player = PlayerPoint.Body(player);
         var vehicle = EnemyVehicleBuilder.Build(setup.Vehicle, setup.Start, setup.Yaw, setup.Route, setup.Loop, levelRoot);
         var check = vehicle.GetComponent<CheckDistance>()!;
         check.Dis = setup.CaptureDistance;
@@ -21,7 +23,9 @@ public static class ChaseBuilder
         if (setup.Vehicle != EnemyVehicalType.Helecopter)
             for (int i = 0; i < setup.Gangsters.Count; i++)
             {
-                var soldier = SoldierBuilder.Build("Gangster" + (i + 1), vehicle.Transform.TransformPoint(setup.Gangsters[i]), player, arsenal);
+                var soldier = SoldierBuilder.Build("Gangster" + (i + 1), vehicle.Transform.TransformPoint(setup.Gangsters[i]), player, arsenal,
+                    faction: setup.GangsterFaction);
+                soldier.huntPlayer = setup.GangstersHunt;
                 EnemyVehicleBuilder.AddGangster(vehicle, soldier.Owner, setup.Gangsters[i]);
             }
         for (int g = 0; g < setup.SoldierGroups.Count; g++)
@@ -33,6 +37,7 @@ public static class ChaseBuilder
     public static StartEnemy PlaceSoldierGroup(IReadOnlyList<Vector3> positions, SceneObject? levelRoot, SceneObject? player,
         PlayerArsenal? arsenal, string name = SoldierGroupName)
     {
+        player = PlayerPoint.Body(player);
         var group = new SceneObject(name, levelRoot);
         var centre = Vector3.Zero;
         for (int i = 0; i < positions.Count; i++) centre += positions[i];

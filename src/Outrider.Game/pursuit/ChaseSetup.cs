@@ -16,6 +16,10 @@ public sealed class ChaseSetup
     public float CaptureDistance = 20f;
     /// <summary>Gangsters riding in the vehicle, by their place relative to it; let out at the capture (not for a helicopter).</summary>
     public List<Vector3> Gangsters = new();
+    /// <summary>The gangsters' faction: 2 fights the player (and faction 1) at once.</summary>
+    public int GangsterFaction = 2;
+    /// <summary>The gangsters come out hunting the player rather than standing where they got out.</summary>
+    public bool GangstersHunt = true;
     /// <summary>Groups of soldiers placed in the level that start hunting once the player comes within 50 units; each group is a list of positions.</summary>
     public List<List<Vector3>> SoldierGroups = new();
 }

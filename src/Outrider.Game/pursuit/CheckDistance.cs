@@ -65,9 +65,20 @@ public sealed class CheckDistance : Behaviour
             if (Bus != null && Vector3.Distance(Transform.Position, Bus.Transform.Position) < Dis) ChaseComplete();
             return;
         }
-        if (point == null || Vector3.Distance(Transform.Position, point.Transform.Position) >= Dis) return;
+        if (point == null || Reach(point.Transform.Position) >= Dis) return;
         if (GameManager.Instance.isSimpleMode) ChaseComplete();
         else helicopterChase = true;
+    }
+
+    /// <summary>
+    /// How far the player is: straight-line, except that a helicopter measures across the ground, so that it can
+    /// engage a player below it from the height it flies at.
+    /// </summary>
+    public float Reach(Vector3 player)
+    {
+        var d = player - Transform.Position;
+        if (m_VehicalType == EnemyVehicalType.Helecopter) d.Y = 0f;
+        return d.Length();
     }
 
     public void ChaseComplete()
@@ -115,13 +126,14 @@ public sealed class CheckDistance : Behaviour
     public void ShootGunHelicopter()
     {
         if (GameManager.Instance.GameStatus == GameManager.LostStatus) CancelInvoke(nameof(ShootGunHelicopter));
-        if (!helicopterChase || HelicopterGun == null || Player == null) return;
+        var target = PlayerPoint.Body(Player);
+        if (!helicopterChase || HelicopterGun == null || target == null) return;
 
         int roll = GameRandom.Range(1, 3);
         var from = HelicopterGun.Transform.Position;
-        var to = Player.Transform.Position - from;
+        var to = target.Transform.Position - from;
         if (to.LengthSquared() < 1e-8f) return;
-        bool hitSomething = Physics.Raycast(from, Vector3.Normalize(to), out var hit, GunRange);
+        bool hitSomething = FirstHitOutside(from, Vector3.Normalize(to), out var hit);
         if (roll != 2 || !hitSomething || hit.Collider == null) return;
 
         var struck = hit.Collider.Owner;
@@ -130,8 +142,27 @@ public sealed class CheckDistance : Behaviour
         {
             Log.Info("Hit the Player---->>>>>" + roll);
             float damage = GameManager.Instance.CurrentChracter switch { 1 => 8f, 2 => 5f, _ => 0f };
-            if (damage > 0f) struck.GetComponent<PlayerHealth>()?.ApplyDamage(damage);
+            if (damage > 0f) struck.GetComponent<PlayerHealth>()?.ApplyDamage(damage, from);
         }
         GetComponentInChildren<HelicopterHealthScript>()?.stratFlush();
+    }
+
+    static readonly RaycastHit[] gunHits = new RaycastHit[8];
+
+    // The muzzle sits in the helicopter's own hull: the gun's ray passes through the helicopter's own colliders.
+    bool FirstHitOutside(Vector3 from, Vector3 dir, out RaycastHit first)
+    {
+        int n = Physics.RaycastNonAlloc(from, dir, gunHits, GunRange);
+        first = default;
+        bool found = false;
+        for (int i = 0; i < n && !found; i++)
+        {
+            var c = gunHits[i].Collider;
+            if (c == null || c.Transform == Transform || c.Transform.IsChildOf(Transform)) continue;
+            first = gunHits[i];
+            found = true;
+        }
+        Array.Clear(gunHits, 0, n);
+        return found;
     }
 }

@@ -10,7 +10,18 @@ namespace Outrider.Game.Pursuit;
 internal static class PlayerPoint
 {
     public static SceneObject? Of(SceneObject? bike, SceneObject? onFoot) =>
-        bike is { IsAlive: true, ActiveInHierarchy: true } ? bike : onFoot is { IsAlive: true } ? onFoot : null;
+        bike is { IsAlive: true, ActiveInHierarchy: true } ? bike : onFoot is { IsAlive: true } ? Body(onFoot) : null;
+
+    /// <summary>
+    /// The walking body of the player on foot: the root's "FPS Player" child when it has one. Only the body moves;
+    /// the root stays where the level placed the player.
+    /// </summary>
+    public static SceneObject? Body(SceneObject? onFoot)
+    {
+        if (onFoot == null || !onFoot.IsAlive) return onFoot;
+        var body = onFoot.Transform.Find(BikeDrop.BodyName);
+        return body != null ? body.Owner : onFoot;
+    }
 
     /// <summary>Shows the level's arrow and player instruction, unless the player is already off the bike with a gun.</summary>
     public static void ShowGuidance()

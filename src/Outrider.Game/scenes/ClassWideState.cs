@@ -48,9 +48,9 @@ internal static class ClassWideState
         ScreenFader.ResetInstance();
         Minimap.ResetInstance();
         MinimapMarker.ResetShown();
+        ShotSounds.Reset();
         TrafficDriver.Forget();
         Pedestrian.Forget();
-        ShotSounds.Heard = null;
 
         AssetsLoadingScript.Reset();
         BikeSelectionHandler.Reset();

@@ -82,10 +82,6 @@ internal static class GameplayScreens
             manager.PauseGame();
         });
 
-        var crosshair = Box(hud, "Crosshair", 630f, 350f, 20f, 20f, Color.Red);
-        crosshair.RaycastTarget = false;
-        crosshair.Owner.Tag = LevelManager.CrosshairTag;
-
         // Under the round map, clear of the touch pads and of the banner at the bottom edge.
         var hint = Label(hud, "ControlsHint", "", 16f, 212f, 900f, 24f, 15, TextAlign.MiddleLeft, TextLight);
         hint.Owner.AddComponent(new ControlsHint { Line = hint, RidingText = GameplayTexts.ControlsHint, OnFootText = GameplayTexts.OnFootHint });
@@ -93,6 +89,7 @@ internal static class GameplayScreens
         // The round map in the top left corner and the bike's touch controls, shown once the rider is on the bike.
         var map = MinimapBuilder.Build(hud, new Vector2(16f, 16f), MinimapDiameter, CityStreets.Segments, MinimapRange);
         var controls = BikeTouchControls.Build(hud).Owner;
+        var footControls = FootHudScreens.Build(manager, hud, manager.PlayerMain!).Owner;
         BuildBikeButtons(manager, hud, riding);
         BuildSpeedometer(hud);
         BuildObjectiveMarker(hud);
@@ -100,6 +97,7 @@ internal static class GameplayScreens
         {
             drop.map = map;
             drop.VehcileControls = controls;
+            drop.HumanControls = footControls;
             drop.BikeCamera = riding.Camera.Owner;
             drop.bikeenter = riding.Enter.BikeEnterBtn;
         }

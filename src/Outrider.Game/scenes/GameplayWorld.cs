@@ -53,8 +53,8 @@ internal static class GameplayWorld
         var levels = new SceneObject("Levels");
         var spawns = new SceneObject("SpawnPoints");
         var cutScenes = new SceneObject("CutScenes");
-        BuildMode(1, LevelTable.Mode1, LevelManager.Mode1CutSceneLimit, manager.Levels, levels, spawns, cutScenes, tutorial);
-        BuildMode(2, LevelTable.Mode2, LevelManager.Mode2CutSceneLimit, manager.Mode2Levels, levels, spawns, cutScenes, null);
+        BuildMode(1, LevelTable.Mode1, LevelManager.Mode1CutSceneLimit, manager.Levels, levels, spawns, cutScenes, tutorial, manager.PlayerMain);
+        BuildMode(2, LevelTable.Mode2, LevelManager.Mode2CutSceneLimit, manager.Mode2Levels, levels, spawns, cutScenes, null, manager.PlayerMain);
         BuildTraffic(manager);
         var spawn = new BikeSpawn { BikeDistance = SpawnRoom, Height = SpawnProbeHeight };
         return new Riding { Enter = player, Drops = drops, Spawn = spawn, Camera = camera };
@@ -84,8 +84,11 @@ internal static class GameplayWorld
     /// </summary>
     static BikeEnter BuildPlayer()
     {
-        var root = FootPlayerBuilder.Build("PlayerMain", Vector3.Zero);
+        var root = FootPlayerBuilder.Build("PlayerMain", Vector3.Zero, guns: FootGunTable.Guns, gunModel: FootGunTable.Model);
         CombatRules.Attach(root);
+        // The soldiers' registry and the loadout, which arms the player when the scene is created.
+        new SceneObject(EnemyRegistry.ObjectName).AddComponent<EnemyRegistry>();
+        new SceneObject("Loadout").AddComponent<SetGuns>();
         return new SceneObject("Bike Reach", root).AddComponent<BikeEnter>();
     }
 
@@ -159,7 +162,7 @@ internal static class GameplayWorld
     }
 
     static void BuildMode(int mode, LevelPlan[] plans, int cutSceneLimit, List<Level_Data> into,
-        SceneObject levels, SceneObject spawns, SceneObject cutScenes, GameTutorial? tutorial)
+        SceneObject levels, SceneObject spawns, SceneObject cutScenes, GameTutorial? tutorial, SceneObject? player = null)
     {
         for (int i = 0; i < plans.Length; i++)
         {
@@ -172,6 +175,8 @@ internal static class GameplayWorld
                 new SceneObject("Tutorial", root).AddComponent(tutorial);
             else if (plan.Kind == LevelKind.FinishPoint)
                 BuildFinish(root, plan.Finish);
+            else if (plan.Kind == LevelKind.Fight && player != null)
+                BuildFight(root, plan, player);
             root.SetActive(false);
 
             var spawn = new SceneObject($"Mode{mode}Spawn{number}", spawns);
@@ -192,6 +197,25 @@ internal static class GameplayWorld
                 LevelTime = plan.Countdown,
                 Instruction = plan.Instruction,
             });
+        }
+    }
+
+    /// <summary>The level's soldiers standing watch ahead of the spawn point, turned towards it, each with its marker on the minimap.</summary>
+    static void BuildFight(SceneObject root, LevelPlan plan, SceneObject player)
+    {
+        var body = player.Transform.Find(FootPlayerBuilder.BodyName)!.Owner;
+        var arsenal = body.GetComponent<PlayerArsenal>();
+        var ahead = MathEx.Flat(plan.SpawnYaw);
+        var right = new Vector3(ahead.Z, 0f, -ahead.X);
+        var places = plan.SoldierPlaces;
+        for (int i = 0; i < places.Length; i++)
+        {
+            var place = places[i];
+            var at = plan.Spawn + right * place.Right + ahead * place.Ahead;
+            at.Y = 0f;
+            var soldier = SoldierBuilder.Build("Soldier" + (i + 1), at, body, arsenal, root, plan.SpawnYaw + 180f, place.Faction);
+            soldier.huntPlayer = place.Hunts;
+            MinimapMarker.Add(soldier.Owner, MarkerKind.Enemy);
         }
     }
 

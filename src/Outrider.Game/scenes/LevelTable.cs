@@ -9,6 +9,8 @@ public enum LevelKind
     FinishPoint,
     /// <summary>Close the tutorial's messages one after another.</summary>
     Tutorial,
+    /// <summary>Take down every soldier of the level on foot.</summary>
+    Fight,
 }
 
 /// <summary>
@@ -22,8 +24,11 @@ public sealed record LevelPlan(
     int Countdown,
     float CutSceneTime,
     int Objective,
-    string Instruction)
+    string Instruction,
+    SoldierPlace[]? Soldiers = null)
 {
+    public SoldierPlace[] SoldierPlaces => Soldiers ?? [];
+
     public Vector3 Spawn => Site.Spawn;
     public float SpawnYaw => Site.Heading;
     public Vector3 Finish => Site.Finish;
@@ -68,14 +73,35 @@ public static class LevelTable
     static LevelSite[] M1 => CityLevelSites.Mode1;
     static LevelSite[] M2 => CityLevelSites.Mode2;
 
+    /// <summary>
+    /// The gang war of the last level: twenty gangsters hunting the player from up the street, and beyond them the
+    /// street crew and the hired guns, ten each, fighting each other.
+    /// </summary>
+    static readonly SoldierPlace[] GangWar = BuildGangWar();
+
+    static SoldierPlace[] BuildGangWar()
+    {
+        var places = new List<SoldierPlace>();
+        for (int row = 0; row < 5; row++)
+            for (int col = 0; col < 4; col++)
+                places.Add(new(-4.5f + col * 3f, 30f + row * 7f, Faction: 2, Hunts: true));
+        for (int i = 0; i < 10; i++)
+        {
+            places.Add(new(-5f + (i % 5) * 2.5f, 66f + (i / 5) * 4f, Faction: 1));
+            places.Add(new(-5f + (i % 5) * 2.5f, 88f + (i / 5) * 4f, Faction: 3));
+        }
+        return places.ToArray();
+    }
+
     public static readonly LevelPlan[] Mode1 =
     [
         new(LevelKind.Tutorial, M1[0], 0, 4f, 1,
             "Welcome to the force, rider. Read each tip and close it to finish your training."),
         Finish(M1[1], 60, 4f,
             "Ride north up the street to the green beacon before the countdown ends."),
-        Finish(M1[2], 80, 4f,
-            "The beacon is north-east of you. Follow the green dot on the minimap: eighty seconds."),
+        new(LevelKind.Fight, M1[2], 0, 4f, 3,
+            "A street crew deals on the corner ahead. Get off the bike and take all three of them down.",
+            [new(4f, 14f), new(1.5f, 22f), new(7f, 24f)]),
         Finish(M1[3], 45, 4f,
             "Into the industrial yards to the south. Forty-five seconds."),
         Finish(M1[4], 35, 4f,
@@ -112,10 +138,17 @@ public static class LevelTable
             "Straight up the main avenue, over every jump, to the northern end in ninety seconds."),
         Finish(M2[8], 90, 0f,
             "From the north-west to the ring road's south-western deck in ninety seconds."),
-        Finish(M2[9], 90, 0f,
-            "The final run: from the north-east corner into downtown in ninety seconds."),
+        new(LevelKind.Fight, M2[9], 0, 0f, GangWar.Length,
+            "Gang war downtown: the gangsters are coming for you while two crews fight it out up the street. Take every one of them down.",
+            GangWar),
     ];
 }
+
+/// <summary>
+/// Where a soldier of a fight level stands: metres to the right of and ahead of the spawn point (facing it), its
+/// faction, and whether it hunts the player from the start.
+/// </summary>
+public readonly record struct SoldierPlace(float Right, float Ahead, int Faction = 1, bool Hunts = false);
 
 /// <summary>How a mode is presented on its card.</summary>
 public sealed record ModeInfo(string Title, string Name, string Blurb);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Text.RegularExpressions;
 using Outrider.Game.State;
 
 namespace Outrider.Tests.Architecture;
@@ -34,16 +36,25 @@ public class LayerTests
         return null;
     }
 
+    /// <summary>Each layer and the layers it may name besides itself.</summary>
+    public static TheoryData<string, string> Arrows => new()
+    {
+        { "State", "" },
+        { "Services", "State" },
+        { "Kits", "" },
+        { "Gameplay", "Kits Services State Frontend" },
+        { "Frontend", "Kits Services State" },
+        { "SceneData", "Kits Services State Gameplay Frontend" },
+    };
+
+    static HashSet<string> Allowed(string layer, string below) =>
+        new(below.Split(' ', StringSplitOptions.RemoveEmptyEntries)) { layer };
+
     [Theory]
-    [InlineData("State", "")]
-    [InlineData("Services", "State")]
-    [InlineData("Kits", "")]
-    [InlineData("Gameplay", "Kits Services State Frontend")]
-    [InlineData("Frontend", "Kits Services State")]
-    [InlineData("SceneData", "Kits Services State Gameplay Frontend")]
+    [MemberData(nameof(Arrows))]
     public void A_layer_names_only_itself_and_the_layers_below_it(string layer, string below)
     {
-        var allowed = new HashSet<string>(below.Split(' ', StringSplitOptions.RemoveEmptyEntries)) { layer };
+        var allowed = Allowed(layer, below);
         var faults = new List<string>();
         foreach (var (type, named) in Game.Named)
         {
@@ -56,6 +67,51 @@ public class LayerTests
             }
         }
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
+    static string GameSources([CallerFilePath] string source = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "..", "src", "Outrider.Game"));
+
+    static readonly Regex NamespaceLine = new(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline);
+    static readonly Regex GameName = new(@"\bOutrider\.Game\.(?:Kits\.\w+|\w+)");
+
+    /// <summary>
+    /// The same arrows in the source, for what leaves no trace in the built assembly (a constant is copied where it
+    /// is used): every game namespace a file imports or spells out.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Arrows))]
+    public void A_layers_source_names_only_the_namespaces_it_may(string layer, string below)
+    {
+        var allowed = Allowed(layer, below);
+        var faults = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(GameSources(), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
+            var text = File.ReadAllText(file);
+            var ns = NamespaceLine.Match(text);
+            if (!ns.Success || LayerOf(ns.Groups[1].Value + ".X") != layer) continue;
+            foreach (Match m in GameName.Matches(text))
+            {
+                var to = LayerOf(m.Value + ".X");
+                if (to != null && !allowed.Contains(to))
+                    faults.Add($"{Path.GetRelativePath(GameSources(), file)} ({layer}) names {m.Value} ({to})");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct()));
+    }
+
+    static readonly Regex OptionalSeam = new(@"^\s*(?:static\s+)?partial\s+void\s+\w+", RegexOptions.Multiline);
+
+    /// <summary>A class split over files is split for reading: a partial method has an access modifier, so deleting its body's file breaks the build.</summary>
+    [Fact]
+    public void No_partial_method_may_silently_vanish()
+    {
+        var seams = Directory.EnumerateFiles(GameSources(), "*.cs", SearchOption.AllDirectories)
+            .Where(f => OptionalSeam.IsMatch(File.ReadAllText(f)))
+            .Select(f => Path.GetRelativePath(GameSources(), f))
+            .ToList();
+        Assert.True(seams.Count == 0, "Optional partial methods in: " + string.Join(", ", seams));
     }
 
     [Fact]

@@ -134,6 +134,7 @@ public class EnemyPatrolTests : EngineTest
         var walker = Patroller(scene, EnemyScene.Route(new(-12, 0, 0), new(12, 0, 0)));
         var stander = scene.Soldier(new Vector3(0, 0, 20));
         walker.footSteps = stander.footSteps = new[] { step };
+        walker.walkStepTime = stander.walkStepTime = 1f;
         Run(3f);
 
         var played = new List<OneShot>();

@@ -140,7 +140,10 @@ public partial class GameplaySceneTests : EngineTest
             Assert.True(!level.isTimeBased || level.LevelTime is > 15 and <= 90);
             var finish = level.LevelObject!.GetComponentInChildren<Trigger_complete>(true);
             var tutorial = level.LevelObject.GetComponentInChildren<GameTutorial>(true);
-            Assert.True(finish != null ^ tutorial != null);
+            int soldiers = level.LevelObject.GetComponentsInChildren<Outrider.Game.Enemy.AI>(true).Length;
+            Assert.Equal(1, (finish != null ? 1 : 0) + (tutorial != null ? 1 : 0) + (soldiers > 0 ? 1 : 0));
+            // A fight is won when every soldier is down.
+            if (soldiers > 0) Assert.Equal(soldiers, level.Objective);
             // Until the levels hold enemies, the clock is what a finish level can be lost to.
             if (finish != null) Assert.True(level.isTimeBased);
         }

@@ -14,6 +14,8 @@ public sealed class EnemyWeapon : Behaviour
     public float spread = 0.02f;
     public float force = 2f;
     public AudioClip? fireSound;
+    /// <summary>The soldier's own positional source for its shots; without one each shot sounds from an object of its own.</summary>
+    public AudioSource? audioSource;
     /// <summary>
     /// How much of a round that hits the player's body he takes, for the game's rules (filled by whoever builds the
     /// soldier); without it he takes it all.
@@ -24,6 +26,8 @@ public sealed class EnemyWeapon : Behaviour
 
     /// <summary>Amount of the last round fired, for the record.</summary>
     public float LastAmount { get; private set; }
+    /// <summary>Game time of the last fire operation; -1 before any.</summary>
+    public float LastShotTime { get; private set; } = -1f;
 
     protected override void Awake() => brain = GetComponent<ISoldierBrain>();
 
@@ -31,6 +35,12 @@ public sealed class EnemyWeapon : Behaviour
     {
         brain ??= GetComponent<ISoldierBrain>();
         if (brain == null) return;
+        LastShotTime = Time.GameTime;
+        if (fireSound != null)
+        {
+            if (audioSource != null && audioSource.IsActiveAndEnabled) audioSource.PlayOneShot(fireSound);
+            else ShotSounds.PlayAt(fireSound, Transform.Position, GameRandom.Range(0.9f, 1.1f));
+        }
         for (int i = 0; i < roundsPerBurst; i++) FireRound(brain);
     }
 
@@ -42,7 +52,6 @@ public sealed class EnemyWeapon : Behaviour
         var dir = shooter.AimPoint - origin;
         if (dir.LengthSquared() < 1e-8f) dir = Transform.Forward;
         dir = Vector3.Normalize(dir) + GameRandom.InsideUnitSphere * spread;
-        if (fireSound != null) ShotSounds.PlayAt(fireSound, Transform.Position, GameRandom.Range(0.9f, 1.1f));
         if (!Physics.Raycast(origin, dir, out var hit, range, shooter.ShotMask)) return;
         dir = Vector3.Normalize(dir);
         var obj = hit.Collider.Owner;
@@ -50,12 +59,12 @@ public sealed class EnemyWeapon : Behaviour
         {
             case ShooterLayers.PlayerBody:
                 var body = obj.GetComponent<PlayerHealth>();
-                if (body != null) body.ApplyDamage(playerBodyDamage?.Invoke(amount) ?? amount);
+                if (body != null) body.ApplyDamage(playerBodyDamage?.Invoke(amount) ?? amount, origin);
                 else obj.GetComponent<LeanColliderRelay>()?.ApplyDamage(amount);
                 break;
             case ShooterLayers.PlayerLean:
                 var head = obj.GetComponent<PlayerHealth>();
-                if (head != null) head.ApplyDamage(amount);
+                if (head != null) head.ApplyDamage(amount, origin);
                 else obj.GetComponent<LeanColliderRelay>()?.ApplyDamage(amount);
                 break;
             case ShooterLayers.Soldiers:

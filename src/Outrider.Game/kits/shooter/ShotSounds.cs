@@ -9,6 +9,8 @@ public static class ShotSounds
     /// <summary>Told of every sound played this way (shots, deaths), for whatever takes fright at them nearby.</summary>
     public static Action<Vector3>? Heard;
 
+    internal static void Reset() => Heard = null;
+
     public static void PlayAt(AudioClip clip, Vector3 position, float pitch = 1f)
     {
         Heard?.Invoke(position);

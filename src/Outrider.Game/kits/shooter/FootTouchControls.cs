@@ -1,0 +1,103 @@
+using System.Numerics;
+using Outrider.Engine;
+
+namespace Outrider.Game.Kits.Shooter;
+
+/// <summary>
+/// The on-foot touch controls (the scene's "HumanControls"): a cross of walk pads at the bottom left, look pads
+/// beside it, and fire, jump, reload and next-gun pads at the bottom right. A pad counts while the pointer holds
+/// it; a click (a tap, or a script's press) holds it for a moment, so a tap still does something.
+/// </summary>
+public sealed class FootTouchControls : Behaviour
+{
+    public const string ObjectName = "HumanControls";
+    public const float TapHold = 0.35f;
+
+    public Button? Forward, Back, Left, Right, TurnLeft, TurnRight, Fire, Jump, Reload, NextGun;
+
+    readonly Dictionary<Button, float> tapped = new();
+    readonly List<Button> edges = new();
+    readonly HashSet<Button> wentDown = new();
+
+    public bool IsShown => IsActiveAndEnabled;
+    public Vector2 Move => new((Held(Right) ? 1f : 0f) - (Held(Left) ? 1f : 0f), (Held(Forward) ? 1f : 0f) - (Held(Back) ? 1f : 0f));
+    public float Turn => (Held(TurnRight) ? 1f : 0f) - (Held(TurnLeft) ? 1f : 0f);
+    public bool FireHeld => Held(Fire);
+    /// <summary>The pad was pressed this frame.</summary>
+    public bool Pressed(Button? pad) => pad != null && wentDown.Contains(pad);
+
+    protected override void Start()
+    {
+        foreach (var b in new[] { Forward, Back, Left, Right, TurnLeft, TurnRight, Fire, Jump, Reload, NextGun })
+            if (b != null)
+            {
+                var button = b;
+                button.OnClick.AddListener(() => OnTap(button));
+            }
+    }
+
+    void OnTap(Button button)
+    {
+        tapped[button] = Time.UnscaledTime + TapHold;
+        edges.Add(button);
+    }
+
+    protected override void Update()
+    {
+        wentDown.Clear();
+        for (int i = 0; i < edges.Count; i++) wentDown.Add(edges[i]);
+        edges.Clear();
+    }
+
+    protected override void OnDisable()
+    {
+        tapped.Clear();
+        edges.Clear();
+        wentDown.Clear();
+    }
+
+    bool Held(Button? b)
+    {
+        if (b == null || !b.IsActiveAndEnabled) return false;
+        if (Widgets.Pressed == b) return true;
+        return tapped.TryGetValue(b, out float until) && Time.UnscaledTime < until;
+    }
+
+    /// <summary>Builds the controls under <paramref name="parent"/> (an object under a canvas), hidden until the player is on foot.</summary>
+    public static FootTouchControls Build(SceneObject parent)
+    {
+        var root = new SceneObject(ObjectName, parent);
+        root.AddComponent<WidgetGroup>();
+        var c = root.AddComponent<FootTouchControls>();
+        var dim = new Color(1f, 1f, 1f, 0.5f);
+        c.Forward = Pad(root, "FootForward", "round", "FWD", new Vector2(110f, 470f), 80f, dim);
+        c.Back = Pad(root, "FootBack", "round", "BACK", new Vector2(110f, 610f), 80f, dim);
+        c.Left = Pad(root, "FootLeft", "left", null, new Vector2(40f, 540f), 80f, dim);
+        c.Right = Pad(root, "FootRight", "right", null, new Vector2(180f, 540f), 80f, dim);
+        c.TurnLeft = Pad(root, "FootTurnLeft", "left", "TURN", new Vector2(300f, 600f), 72f, dim);
+        c.TurnRight = Pad(root, "FootTurnRight", "right", "TURN", new Vector2(390f, 600f), 72f, dim);
+        c.Fire = Pad(root, "FootFire", "round", "FIRE", new Vector2(1130f, 520f), 120f, new Color(1f, 0.4f, 0.35f, 0.65f));
+        c.Jump = Pad(root, "FootJump", "round", "JUMP", new Vector2(1010f, 600f), 90f, dim);
+        c.Reload = Pad(root, "FootReload", "round", "RELOAD", new Vector2(1000f, 480f), 90f, dim);
+        c.NextGun = Pad(root, "FootNextGun", "round", "GUN", new Vector2(1150f, 420f), 80f, dim);
+        root.SetActive(false);
+        return c;
+    }
+
+    static Button Pad(SceneObject root, string name, string picture, string? label, Vector2 at, float size, Color color)
+    {
+        var obj = new SceneObject(name, root);
+        var b = obj.AddComponent<Button>();
+        b.SetRect(at.X, at.Y, size, size);
+        b.Picture = picture;
+        b.Color = color;
+        var t = new SceneObject(name + " Label", obj).AddComponent<Text>();
+        t.FillParent();
+        t.Value = label ?? "";
+        t.FontSize = 18;
+        t.Bold = true;
+        t.Color = new Color(0.1f, 0.1f, 0.1f);
+        t.Alignment = TextAlign.MiddleCenter;
+        return b;
+    }
+}

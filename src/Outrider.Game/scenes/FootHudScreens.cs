@@ -1,0 +1,136 @@
+using System.Numerics;
+using Outrider.Engine;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Level;
+using static Outrider.Game.SceneData.GameplayWidgets;
+
+namespace Outrider.Game.SceneData;
+
+/// <summary>
+/// The gameplay scene's pieces for fighting on foot, once for every level: the crosshair, the health bar, the ammo
+/// counter, the hit marker, the hit-direction edges, the on-foot touch controls, the hint shown after a capture and
+/// the direction arrow.
+/// </summary>
+internal static class FootHudScreens
+{
+    static readonly Color HitEdge = new(0.9f, 0.05f, 0.05f, 0f);
+    static readonly Color BarBack = new(0f, 0f, 0f, 0.55f);
+    static readonly Color BarFill = new(0.85f, 0.15f, 0.12f);
+
+    public const float CrosshairGap = 6f, CrosshairBar = 10f, CrosshairThickness = 2f;
+
+    /// <summary>Builds the pieces under the HUD; returns the touch controls for the bikes' drops.</summary>
+    public static FootTouchControls Build(LevelManager manager, SceneObject hud, SceneObject player)
+    {
+        var body = player.Transform.Find(FootPlayerBuilder.BodyName)!.Owner;
+        var walker = body.GetComponent<FootController>()!;
+        var arsenal = body.GetComponent<PlayerArsenal>()!;
+        BuildCrosshair(hud);
+
+        var foot = new SceneObject("FootHud", hud);
+        var flash = Edges(foot);
+        var shade = Box(foot, "DeathShade", 0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.Clear);
+        shade.RaycastTarget = false;
+
+        var barBack = Box(foot, "HealthBarBack", 20f, 612f, 300f, 28f, BarBack);
+        barBack.RaycastTarget = false;
+        var fill = Box(barBack.Owner, "HealthBar", 3f, 3f, 294f, 22f, BarFill);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var heart = Box(foot, "HealthIcon", 20f, 574f, 32f, 32f, BarFill);
+        heart.Picture = "heart";
+        heart.RaycastTarget = false;
+        Label(foot, "HealthLabel", GameplayTexts.Health, 60f, 574f, 200f, 32f, 20, TextAlign.MiddleLeft, TextLight, bold: true);
+        hud.AddComponent(new SetPlayerHealth { healthbar = fill });
+
+        var weaponName = Label(foot, "WeaponName", "", 960f, 574f, 300f, 30f, 20, TextAlign.MiddleRight, TextLight, bold: true);
+        var ammo = Label(foot, "AmmoCounter", "", 960f, 604f, 300f, 48f, 40, TextAlign.MiddleRight, TextLight, bold: true);
+
+        var marker = Box(foot, "HitMarker", Canvas.ReferenceWidth / 2f - 16f, Canvas.ReferenceHeight / 2f - 16f, 32f, 32f, Color.White);
+        marker.Picture = "cross";
+        marker.RaycastTarget = false;
+        marker.Owner.SetActive(false);
+
+        hud.AddComponent(new ShooterHud
+        {
+            walker = walker,
+            health = body.GetComponent<PlayerHealth>(),
+            arsenal = arsenal,
+            death = body.GetComponent<FootDeathView>(),
+            footHud = foot,
+            ammoText = ammo,
+            weaponText = weaponName,
+            hitMarker = marker.Owner,
+            flashLeft = flash[0],
+            flashRight = flash[1],
+            flashFront = flash[2],
+            flashBack = flash[3],
+            deathShade = shade,
+        });
+        hud.AddComponent<OnFootHud>();
+
+        var touch = FootTouchControls.Build(hud);
+        touch.Owner.AddComponent<TouchPadGroup>();
+        walker.touch = touch;
+        arsenal.touch = touch;
+
+
+        var hint = Label(hud, "playerInstruction", GameplayTexts.OnFootInstruction, 340f, 96f, 600f, 40f, 26, TextAlign.MiddleCenter, Accent, bold: true);
+        hint.RaycastTarget = false;
+        hint.Owner.SetActive(false);
+        manager.playerInstruction = hint.Owner;
+        manager.arrow = BuildArrow();
+        return touch;
+    }
+
+    /// <summary>Four red bars round a gap, each tagged for the level manager, which shows them on foot.</summary>
+    static void BuildCrosshair(SceneObject hud)
+    {
+        float cx = Canvas.ReferenceWidth / 2f, cy = Canvas.ReferenceHeight / 2f;
+        float h = CrosshairThickness / 2f;
+        Bar(hud, "CrosshairLeft", cx - CrosshairGap - CrosshairBar, cy - h, CrosshairBar, CrosshairThickness);
+        Bar(hud, "CrosshairRight", cx + CrosshairGap, cy - h, CrosshairBar, CrosshairThickness);
+        Bar(hud, "CrosshairUp", cx - h, cy - CrosshairGap - CrosshairBar, CrosshairThickness, CrosshairBar);
+        Bar(hud, "CrosshairDown", cx - h, cy + CrosshairGap, CrosshairThickness, CrosshairBar);
+    }
+
+    static void Bar(SceneObject hud, string name, float x, float y, float w, float h)
+    {
+        var bar = Box(hud, name, x, y, w, h, Color.Red);
+        bar.RaycastTarget = false;
+        bar.Owner.Tag = LevelManager.CrosshairTag;
+    }
+
+    static Image[] Edges(SceneObject foot)
+    {
+        const float w = 110f;
+        float W = Canvas.ReferenceWidth, H = Canvas.ReferenceHeight;
+        var edges = new[]
+        {
+            Box(foot, "HitFromLeft", 0f, 0f, w, H, HitEdge),
+            Box(foot, "HitFromRight", W - w, 0f, w, H, HitEdge),
+            Box(foot, "HitFromFront", 0f, 0f, W, w, HitEdge),
+            Box(foot, "HitFromBehind", 0f, H - w, W, w, HitEdge),
+        };
+        foreach (var e in edges) e.RaycastTarget = false;
+        return edges;
+    }
+
+    /// <summary>The direction arrow: a yellow arrow floating ahead of the view, its head turned to the nearest soldier.</summary>
+    static SceneObject BuildArrow()
+    {
+        var arrow = new SceneObject("arrow");
+        arrow.AddComponent<ArrowLookScript>();
+        var pointer = new SceneObject("ArrowPointer", arrow);
+        var colour = new Color(1f, 0.8f, 0.1f, 0.9f);
+        var shaft = new SceneObject("Shaft", pointer);
+        shaft.AddComponent(new Shape { Kind = ShapeKind.Box, Size = new Vector3(0.12f, 0.05f, 0.7f), Color = colour });
+        var head = new SceneObject("Head", pointer);
+        head.Transform.LocalPosition = new Vector3(0f, 0f, 0.45f);
+        head.Transform.LocalRotation = MathEx.FromEuler(0f, 45f, 0f);
+        head.AddComponent(new Shape { Kind = ShapeKind.Box, Size = new Vector3(0.3f, 0.05f, 0.3f), Color = colour });
+        pointer.AddComponent(new ArrowPointer { arrow = arrow });
+        arrow.SetActive(false);
+        return arrow;
+    }
+}
