@@ -45,7 +45,7 @@ public sealed class BlastEffect : Behaviour
         float k = Scale;
         puffs.Emit(at, Vector3.Zero, 2f * k, 12f * k, 0.5f, Core, finish: ShapeFinish.Glow, fade: false);
         for (int i = 0; i < 12; i++)
-            puffs.Emit(at + Random3() * k, Random3() * 7f * k + Vector3.UnitY * 2f, 1.8f * k, 6f * k, 0.8f + 0.5f * Next(), Fire,
+            puffs.Emit(at + Random3() * k, Random3() * 7f * k + Vector3.UnitY * 2f, 1.8f * k, 4f * k, 0.8f + 0.5f * Next(), Fire,
                 finish: ShapeFinish.Glow, drag: 2.5f);
         for (int i = 0; i < 8; i++)
             puffs.Emit(at, Random3() * 14f * k + Vector3.UnitY * 9f * k, 0.35f * k, 0f, 1.4f, Ember, gravity: 14f,
