@@ -11,8 +11,6 @@ internal sealed unsafe class StaticBatches : IDisposable
 {
     /// <summary>Side of the square of ground whose shapes share a chunk, in metres.</summary>
     public const float Cell = 100f;
-    const int GlFloat = 0x1406;
-    const int GlUnsignedByte = 0x1401;
 
     readonly List<ShapeDraw> shapes = new();
     readonly List<Uploaded> chunks = new();
@@ -45,16 +43,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         uint vbo, ebo;
         fixed (GpuVertex* v = c.Vertices)
             vbo = Rlgl.LoadVertexBuffer(v, c.Vertices.Length * GpuVertex.Stride, false);
-        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, GpuVertex.Stride, 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, GpuVertex.Stride, GpuVertex.NormalOffset);
-        Rlgl.EnableVertexAttribute(2);
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, GpuVertex.Stride, GpuVertex.ColorOffset);
-        Rlgl.EnableVertexAttribute(3);
-        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, GpuVertex.Stride, GpuVertex.FaceOffset);
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(5, 2, GlFloat, false, GpuVertex.Stride, GpuVertex.FaceInfoOffset);
-        Rlgl.EnableVertexAttribute(5);
+        GpuVertex.DescribeAttributes();
         fixed (ushort* ix = c.Indices)
             ebo = Rlgl.LoadVertexBufferElement(ix, c.Indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
