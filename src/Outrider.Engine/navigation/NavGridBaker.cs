@@ -28,54 +28,69 @@ internal static class NavGridBaker
         Array.Fill(heights, float.NaN);
         var walkable = new bool[width * depth];
         var grid = new Cells(minX, minZ, cs, width, depth);
-
-        // Ground: the highest top under each cell centre is its surface.
-        foreach (var box in input.Ground)
-        {
-            grid.Range(box, out int x0, out int z0, out int x1, out int z1);
-            for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                if (!box.ColumnInterval(grid.CenterX(x), grid.CenterZ(z), out _, out float top)) continue;
-                int i = z * width + x;
-                if (float.IsNaN(heights[i]) || top > heights[i]) heights[i] = top;
-            }
-        }
-
         float step = input.MaxStepHeight, clear = input.AgentHeight;
+        var ground = Ranges(input.Ground, grid, 0f);
+        var obstacles = Ranges(input.Obstacles, grid, 0f);
+        var grown = Ranges(input.Obstacles, grid, input.AgentRadius);
 
-        // Obstacles low enough to step onto become part of the surface.
-        foreach (var box in input.Obstacles)
+        // Each band of rows is worked by one thread; within a band the boxes go in their order, as one thread would.
+        int bands = (depth + BandRows - 1) / BandRows;
+        Parallel.For(0, bands, band =>
         {
-            grid.Range(box, out int x0, out int z0, out int x1, out int z1);
-            for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int i = z * width + x;
-                float h = heights[i];
-                if (float.IsNaN(h) || !box.ColumnInterval(grid.CenterX(x), grid.CenterZ(z), out float lo, out float hi)) continue;
-                if (hi > h && hi <= h + step && lo <= h + step) heights[i] = hi;
-            }
-        }
+            int zFrom = band * BandRows, zTo = Math.Min(depth - 1, zFrom + BandRows - 1);
 
-        for (int i = 0; i < walkable.Length; i++) walkable[i] = !float.IsNaN(heights[i]);
+            // Ground: the highest top under each cell centre is its surface.
+            foreach (var (box, x0, z0, x1, z1) in ground)
+                for (int z = Math.Max(z0, zFrom); z <= Math.Min(z1, zTo); z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    if (!box.ColumnInterval(grid.CenterX(x), grid.CenterZ(z), out _, out float top)) continue;
+                    int i = z * width + x;
+                    if (float.IsNaN(heights[i]) || top > heights[i]) heights[i] = top;
+                }
 
-        // Everything else blocks the cells whose centre it comes within the agent radius of, unless it is wholly overhead.
-        foreach (var raw in input.Obstacles)
-        {
-            var box = raw.GrownHorizontally(input.AgentRadius);
-            grid.Range(box, out int x0, out int z0, out int x1, out int z1);
-            for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int i = z * width + x;
-                if (!walkable[i] || !box.ColumnInterval(grid.CenterX(x), grid.CenterZ(z), out float lo, out float hi)) continue;
-                float h = heights[i];
-                if (lo < h + clear && hi > h + step) walkable[i] = false;
-            }
-        }
+            // Obstacles low enough to step onto become part of the surface.
+            foreach (var (box, x0, z0, x1, z1) in obstacles)
+                for (int z = Math.Max(z0, zFrom); z <= Math.Min(z1, zTo); z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int i = z * width + x;
+                    float h = heights[i];
+                    if (float.IsNaN(h) || !box.ColumnInterval(grid.CenterX(x), grid.CenterZ(z), out float lo, out float hi)) continue;
+                    if (hi > h && hi <= h + step && lo <= h + step) heights[i] = hi;
+                }
+
+            for (int i = zFrom * width; i < (zTo + 1) * width; i++) walkable[i] = !float.IsNaN(heights[i]);
+
+            // Everything else blocks the cells whose centre it comes within the agent radius of, unless it is wholly overhead.
+            foreach (var (box, x0, z0, x1, z1) in grown)
+                for (int z = Math.Max(z0, zFrom); z <= Math.Min(z1, zTo); z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int i = z * width + x;
+                    if (!walkable[i] || !box.ColumnInterval(grid.CenterX(x), grid.CenterZ(z), out float lo, out float hi)) continue;
+                    float h = heights[i];
+                    if (lo < h + clear && hi > h + step) walkable[i] = false;
+                }
+        });
 
         return new NavGrid(cs, minX, minZ, width, depth, input, heights, walkable);
+    }
+
+    /// <summary>Rows of cells one thread works through at a time.</summary>
+    const int BandRows = 32;
+
+    /// <summary>Each box (grown sideways by <paramref name="grow"/>) with the cells its bounds cover.</summary>
+    static (NavBox Box, int X0, int Z0, int X1, int Z1)[] Ranges(IReadOnlyList<NavBox> boxes, Cells grid, float grow)
+    {
+        var ranges = new (NavBox, int, int, int, int)[boxes.Count];
+        for (int b = 0; b < boxes.Count; b++)
+        {
+            var box = grow > 0f ? boxes[b].GrownHorizontally(grow) : boxes[b];
+            grid.Range(box, out int x0, out int z0, out int x1, out int z1);
+            ranges[b] = (box, x0, z0, x1, z1);
+        }
+        return ranges;
     }
 
     readonly struct Cells(float originX, float originZ, float size, int width, int depth)

@@ -10,7 +10,6 @@ internal sealed class NavLandmarks
     // Distances in fifths of a cell: 5 straight, 7 diagonal (slightly under 5 * sqrt 2, so estimates stay on the safe side).
     const int Straight = 5, Diagonal = 7;
     const float Unit = 1f / Straight;
-    const int Unreached = int.MaxValue;
     /// <summary>Distances are kept in 16 bits: a walk of more than 13,000 cells tells nothing.</summary>
     const ushort Unknown = ushort.MaxValue;
 
@@ -26,54 +25,86 @@ internal sealed class NavLandmarks
 
     public int Count => count;
 
-    /// <summary>Picks <paramref name="count"/> landmarks, each as far as can be from the ones before, and measures from each.</summary>
+    /// <summary>Cells looked at when the landmarks are placed; a sample of the island is enough to find its far ends.</summary>
+    const int PlacementSamples = 1 << 16;
+
+    /// <summary>
+    /// Places <paramref name="count"/> landmarks on the largest island, each as far in a straight line as can be from
+    /// the ones before, and measures the walk from each. The walks are independent, so they run side by side.
+    /// </summary>
     public static NavLandmarks? Build(NavGrid grid, int count)
     {
         int n = grid.Width * grid.Depth;
         if (count <= 0 || grid.RegionCount == 0) return null;
-        // Landmarks go on the largest island, where the long walks are.
+        var picks = Place(grid, count);
+
+        // Each walk fills a column of its own; walks longer than 16 bits can say end as unknown.
+        var columns = new ushort[picks.Length][];
+        Parallel.For(0, picks.Length, () => new Flood(grid), (k, _, flood) =>
+        {
+            var column = new ushort[n];
+            flood.Run(picks[k], column);
+            columns[k] = column;
+            return flood;
+        }, _ => { });
+
+        // Distances of one cell side by side, for the search; landmarks never placed stay unknown.
+        var packed = new ushort[n * count];
+        const int Chunk = 1 << 14;
+        Parallel.For(0, (n + Chunk - 1) / Chunk, c =>
+        {
+            int end = Math.Min(n, (c + 1) * Chunk);
+            for (int i = c * Chunk; i < end; i++)
+                for (int k = 0; k < count; k++)
+                    packed[i * count + k] = k < columns.Length ? columns[k][i] : Unknown;
+        });
+        return new NavLandmarks(packed, count);
+    }
+
+    /// <summary>Farthest-point placement by straight-line distance over a lattice sample of the largest island.</summary>
+    static int[] Place(NavGrid grid, int count)
+    {
+        int w = grid.Width, n = w * grid.Depth;
         var size = new int[grid.RegionCount + 1];
         for (int i = 0; i < n; i++) size[grid.RegionOf(i)]++;
         int largest = 1;
         for (int r = 2; r < size.Length; r++) if (size[r] > size[largest]) largest = r;
-        int first = -1;
-        for (int i = 0; i < n && first < 0; i++) if (grid.RegionOf(i) == largest) first = i;
 
-        var flood = new Flood(grid);
-        var nearest = new int[n];
-        var seed = new int[n];
-        flood.Run(first, seed);
-        var packed = new ushort[n * count];
-        Array.Fill(packed, Unknown);
-        var d = new int[n];
-        int next = Farthest(seed, null);
-        Array.Fill(nearest, Unreached);
-        for (int k = 0; k < count && next >= 0; k++)
+        int stride = Math.Max(1, (int)MathF.Sqrt(n / (float)PlacementSamples));
+        var samples = new List<int>();
+        for (int z = 0; z < grid.Depth; z += stride)
+            for (int x = 0; x < w; x += stride)
+                if (grid.RegionOf(z * w + x) == largest) samples.Add(z * w + x);
+        if (samples.Count == 0)
+            for (int i = 0; i < n; i++) if (grid.RegionOf(i) == largest) samples.Add(i);
+
+        var nearest = new long[samples.Count];
+        var picks = new List<int>(count);
+        // The first landmark is the island's far end from its first cell; each next one the sample farthest from all before.
+        int first = samples[0];
+        for (int s = 0; s < samples.Count; s++) nearest[s] = SquaredDistance(samples[s], first, w);
+        for (int k = 0; k < count; k++)
         {
-            flood.Run(next, d);
-            for (int i = 0; i < n; i++)
+            int best = -1;
+            long bestValue = 0;
+            for (int s = 0; s < samples.Count; s++)
+                if (nearest[s] > bestValue) { best = s; bestValue = nearest[s]; }
+            if (best < 0) break;
+            int cell = samples[best];
+            picks.Add(cell);
+            for (int s = 0; s < samples.Count; s++)
             {
-                int v = d[i];
-                if (v < nearest[i]) nearest[i] = v;
-                if (v < Unknown) packed[i * count + k] = (ushort)v;
+                long d = SquaredDistance(samples[s], cell, w);
+                if (k == 0 || d < nearest[s]) nearest[s] = d;
             }
-            next = Farthest(nearest, d);
         }
-        return new NavLandmarks(packed, count);
+        return picks.ToArray();
     }
 
-    /// <summary>The reached cell with the largest value (in the island of <paramref name="within"/> when given).</summary>
-    static int Farthest(int[] values, int[]? within)
+    static long SquaredDistance(int a, int b, int width)
     {
-        int best = -1, bestValue = 0;
-        for (int i = 0; i < values.Length; i++)
-        {
-            int v = values[i];
-            if (v == Unreached || v <= bestValue || (within != null && within[i] == Unreached)) continue;
-            best = i;
-            bestValue = v;
-        }
-        return best;
+        long dx = a % width - b % width, dz = a / width - b / width;
+        return dx * dx + dz * dz;
     }
 
     /// <summary>Fills <paramref name="pick"/> with the landmarks that tell most about the way from s to t; returns how many.</summary>
@@ -136,9 +167,9 @@ internal sealed class NavLandmarks
             for (int b = 0; b < buckets.Length; b++) buckets[b] = new int[64];
         }
 
-        public void Run(int source, int[] d)
+        public void Run(int source, ushort[] d)
         {
-            Array.Fill(d, Unreached);
+            Array.Fill(d, Unknown);
             Array.Clear(fill);
             d[source] = 0;
             Add(0, source);
@@ -159,7 +190,7 @@ internal sealed class NavLandmarks
                         int nb = c + offset[k];
                         int nd = dist + (k < 4 ? Straight : Diagonal);
                         if (nd >= d[nb]) continue;
-                        d[nb] = nd;
+                        d[nb] = (ushort)nd;
                         Add(nd % buckets.Length, nb);
                         pending++;
                     }

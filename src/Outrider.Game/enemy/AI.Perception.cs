@@ -216,8 +216,9 @@ public sealed partial class AI
             if (stepInterval > 0f && Now > stepTime + stepInterval && footSteps.Length > 0 && footStepsFx != null)
             {
                 var clip = footSteps[GameRandom.Range(0, footSteps.Length)];
+                // The step becomes the source's clip and plays once, at the source's full volume (nothing to allocate).
                 footStepsFx.Clip = clip;
-                footStepsFx.PlayOneShot(clip, 1f);
+                footStepsFx.Play();
                 stepTime = Now;
             }
             yield return null;

@@ -14,6 +14,9 @@ public sealed partial class AI : Behaviour, ISoldierBrain
     const string NoNavMeshMessage =
         "<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.";
 
+    /// <summary>The watch, patrol and spawn steps' wait; a wait holds only its length, so one serves every soldier.</summary>
+    static readonly WaitSeconds OneSecond = new(1f);
+
     /// <summary>Seconds a lost target is still searched for, and the damage boost to sight lasts.</summary>
     const float AlertSeconds = 6f;
 
@@ -246,7 +249,7 @@ public sealed partial class AI : Behaviour, ISoldierBrain
 
     public IEnumerator SpawnNPC()
     {
-        yield return new WaitSeconds(1f);
+        yield return OneSecond;
         if (agent == null || !agent.IsOnNavMesh)
         {
             Log.Error(NoNavMeshMessage);
@@ -310,7 +313,7 @@ public sealed partial class AI : Behaviour, ISoldierBrain
                     IdlePose();
                 }
             }
-            yield return new WaitSeconds(1f);
+            yield return OneSecond;
         }
     }
 
@@ -352,7 +355,7 @@ public sealed partial class AI : Behaviour, ISoldierBrain
             if ((HasTarget && CanSeeTarget()) || heardPlayer)
             {
                 yield return AttackTarget();
-                yield return new WaitSeconds(1f);
+                yield return OneSecond;
                 continue;
             }
             RegistryComponent?.FindClosestTarget(this, attackRangeAmt, factionNum);
@@ -361,7 +364,7 @@ public sealed partial class AI : Behaviour, ISoldierBrain
                 speedAmt = walkOnPatrol ? walkSpeed : runSpeed;
                 MoveTowards(p);
             }
-            yield return new WaitSeconds(1f);
+            yield return OneSecond;
         }
     }
 

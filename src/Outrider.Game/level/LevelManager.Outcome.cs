@@ -22,6 +22,17 @@ public sealed partial class LevelManager
 
     static bool Lost => GameManager.Instance.GameStatus == GameManager.LostStatus;
 
+    /// <summary>Every countdown text up to 99:59, made once, so the ticking clock makes no new strings.</summary>
+    static string[]? clockTexts;
+
+    static string ClockText(int whole)
+    {
+        clockTexts ??= Enumerable.Range(0, 100 * 60).Select(t => FormatClock(t)).ToArray();
+        return whole >= 0 && whole < clockTexts.Length ? clockTexts[whole] : FormatClock(whole);
+    }
+
+    static string FormatClock(int whole) => string.Format("{0:00}:{1:00}", whole / 60, whole % 60);
+
     /// <summary>One countdown step, every second of game time in a time-based level.</summary>
     public void GameTimer()
     {
@@ -30,7 +41,7 @@ public sealed partial class LevelManager
 
         int whole = (int)LevelTime;
         var text = Game_Elements.Timer_txt;
-        if (text != null) text.Value = string.Format("{0:00}:{1:00}", whole / 60, whole % 60);
+        if (text != null) text.Value = ClockText(whole);
 
         if (LevelTime > 0f && LevelTime <= WarningSeconds)
         {

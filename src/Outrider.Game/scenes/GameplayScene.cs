@@ -20,7 +20,8 @@ public static class GameplayScene
             rt = new RenderTexture(),
         };
         var tutorial = new GameTutorial();
-        var riding = GameplayWorld.Build(manager, tutorial);
+        var banners = GameplayScreens.BuildSequenceBanners(manager);
+        var riding = GameplayWorld.Build(manager, tutorial, banners);
         GameplayScreens.Build(manager, tutorial, riding);
         BuildPanelShot(manager);
         // The fades of a mount and a level's start dim the view rather than black it out.

@@ -175,11 +175,36 @@ internal static class GameplayScreens
             int number = i + 1;
             var box = Box(panel, "TutorialMsg" + number, 290f, 500f, 700f, 170f, PanelFill);
             Label(box.Owner, "TutorialTitle" + number, $"TIP {number} OF {messages.Length}", 20f, 12f, 660f, 30f, 22, TextAlign.MiddleLeft, Accent, bold: true);
-            Label(box.Owner, "TutorialText" + number, messages[i], 20f, 46f, 660f, 60f, 22, TextAlign.UpperLeft, TextLight);
+            Label(box.Owner, "TutorialText" + number, ControlNames.Fill(messages[i]), 20f, 46f, 660f, 60f, 22, TextAlign.UpperLeft, TextLight);
             Button(box.Owner, "TutorialNext" + number, GameplayTexts.TutorialNext, 530f, 108f, 150f, 48f, () => tutorial.ShowInstruction(number));
             box.Owner.SetActive(false);
             tutorial.Instruction.Add(box.Owner);
         }
+    }
+
+    /// <summary>
+    /// The banners of a car sequence, across the top of the screen under the countdown: one for the next vehicle
+    /// (its text comes from the level manager's instruction texts, in turn), one for the bus driving on; and
+    /// below them the hint to get off and fight, shown at a capture or when a soldier group starts its hunt.
+    /// Each goes again a few seconds after it comes.
+    /// </summary>
+    public static LevelBuilder.Banners BuildSequenceBanners(LevelManager manager)
+    {
+        manager.Instruction.AddRange(LevelTable.SequenceInstructions);
+        manager.playerInstruction = Banner("playerInstruction", GameplayTexts.FightHint, y: 150f);
+        return new LevelBuilder.Banners(Banner("CarLevelInstruction", ""), Banner("BusLevelInstruction", LevelTable.BusInstruction));
+    }
+
+    const float BannerSeconds = 4f;
+
+    static SceneObject Banner(string name, string text, float y = 80f)
+    {
+        var layer = Layer(name, TutorialOrder, shade: false, active: false);
+        var box = Box(layer, name + "Box", 290f, y, 700f, 64f, PanelFill);
+        box.RaycastTarget = false;
+        Label(box.Owner, name + "Text", text, 16f, 6f, 668f, 52f, 24, TextAlign.MiddleCenter, Accent, bold: true);
+        layer.AddComponent(new TimedHide { Seconds = BannerSeconds });
+        return layer;
     }
 
     static void BuildInstruction(LevelManager manager, Game_Dialogues ui)

@@ -37,11 +37,12 @@ public static class GameplayTexts
     public const string Ok = "OK";
     public const string Loading = "LOADING...";
     public const string TutorialNext = "Next";
+    public const string FightHint = "GET OFF AND TAKE THEM DOWN!";
     public const string Settings = "Settings";
     public const string ControlsTitle = "HOW TO PLAY";
     public const string ControlsBody =
         "{Throttle} rides, {Reverse} brakes and backs up, {SteerLeft} {SteerRight} steer, {Brake} brakes, {GetOff} gets off; Settings, Controls changes the keys.\n" +
-        "Reach the green beacon (a green dot on the minimap) to finish a level.\n" +
-        "Watch the countdown in time-limited levels.\nThe pause button at the top right pauses the game.";
+        "Ride close to a gang vehicle (orange on the minimap) to catch it, get off and shoot the gangsters; CALL BIKE brings the bike back.\n" +
+        "Green beacons are finish points. Watch the countdown. The button at the top right pauses.";
     public const string ControlsClose = "Got it";
 }

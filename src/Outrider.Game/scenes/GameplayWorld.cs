@@ -37,7 +37,7 @@ internal static class GameplayWorld
     /// <summary>Sideways room the spawner wants beside the player, and the height it probes at.</summary>
     public const float SpawnRoom = 2f, SpawnProbeHeight = 1f;
 
-    public static Riding Build(LevelManager manager, GameTutorial tutorial)
+    public static Riding Build(LevelManager manager, GameTutorial tutorial, LevelBuilder.Banners banners)
     {
         BuildEnvironment();
         CityBuilder.Build();
@@ -53,8 +53,17 @@ internal static class GameplayWorld
         var levels = new SceneObject("Levels");
         var spawns = new SceneObject("SpawnPoints");
         var cutScenes = new SceneObject("CutScenes");
-        BuildMode(1, LevelTable.Mode1, LevelManager.Mode1CutSceneLimit, manager.Levels, levels, spawns, cutScenes, tutorial, manager.PlayerMain);
-        BuildMode(2, LevelTable.Mode2, LevelManager.Mode2CutSceneLimit, manager.Mode2Levels, levels, spawns, cutScenes, null, manager.PlayerMain);
+        var body = manager.PlayerMain.Transform.Find(FootPlayerBuilder.BodyName)!.Owner;
+        var wiring = new LevelBuilder.Wiring
+        {
+            PlayerBody = body,
+            Arsenal = body.GetComponent<PlayerArsenal>()!,
+            Tutorial = tutorial,
+            CarLevelInstruction = banners.Car,
+            BusLevelInstruction = banners.Bus,
+        };
+        BuildMode(1, LevelTable.Mode1, LevelManager.Mode1CutSceneLimit, manager.Levels, levels, spawns, cutScenes, wiring);
+        BuildMode(2, LevelTable.Mode2, LevelManager.Mode2CutSceneLimit, manager.Mode2Levels, levels, spawns, cutScenes, wiring with { Tutorial = null });
         BuildTraffic(manager);
         var spawn = new BikeSpawn { BikeDistance = SpawnRoom, Height = SpawnProbeHeight };
         return new Riding { Enter = player, Drops = drops, Spawn = spawn, Camera = camera };
@@ -162,7 +171,7 @@ internal static class GameplayWorld
     }
 
     static void BuildMode(int mode, LevelPlan[] plans, int cutSceneLimit, List<Level_Data> into,
-        SceneObject levels, SceneObject spawns, SceneObject cutScenes, GameTutorial? tutorial, SceneObject? player = null)
+        SceneObject levels, SceneObject spawns, SceneObject cutScenes, LevelBuilder.Wiring wiring)
     {
         for (int i = 0; i < plans.Length; i++)
         {
@@ -171,12 +180,7 @@ internal static class GameplayWorld
             string name = $"Mode{mode}Level{number}";
 
             var root = new SceneObject(name, levels);
-            if (plan.Kind == LevelKind.Tutorial && tutorial != null)
-                new SceneObject("Tutorial", root).AddComponent(tutorial);
-            else if (plan.Kind == LevelKind.FinishPoint)
-                BuildFinish(root, plan.Finish);
-            else if (plan.Kind == LevelKind.Fight && player != null)
-                BuildFight(root, plan, player);
+            LevelBuilder.Build(plan, root, wiring);
             root.SetActive(false);
 
             var spawn = new SceneObject($"Mode{mode}Spawn{number}", spawns);
@@ -192,7 +196,7 @@ internal static class GameplayWorld
                 SpawnPoint = spawn.Transform,
                 CutScene = cutScene,
                 CutSceneTime = plan.CutSceneTime,
-                Objective = plan.Objective,
+                Objective = plan.Content.Objective(mode == 1),
                 isTimeBased = plan.IsTimeBased,
                 LevelTime = plan.Countdown,
                 Instruction = plan.Instruction,
@@ -200,27 +204,8 @@ internal static class GameplayWorld
         }
     }
 
-    /// <summary>The level's soldiers standing watch ahead of the spawn point, turned towards it, each with its marker on the minimap.</summary>
-    static void BuildFight(SceneObject root, LevelPlan plan, SceneObject player)
-    {
-        var body = player.Transform.Find(FootPlayerBuilder.BodyName)!.Owner;
-        var arsenal = body.GetComponent<PlayerArsenal>();
-        var ahead = MathEx.Flat(plan.SpawnYaw);
-        var right = new Vector3(ahead.Z, 0f, -ahead.X);
-        var places = plan.SoldierPlaces;
-        for (int i = 0; i < places.Length; i++)
-        {
-            var place = places[i];
-            var at = plan.Spawn + right * place.Right + ahead * place.Ahead;
-            at.Y = 0f;
-            var soldier = SoldierBuilder.Build("Soldier" + (i + 1), at, body, arsenal, root, plan.SpawnYaw + 180f, place.Faction);
-            soldier.huntPlayer = place.Hunts;
-            MinimapMarker.Add(soldier.Owner, MarkerKind.Enemy);
-        }
-    }
-
     /// <summary>A green pad and beacon over a trigger volume; the minimap shows it in the finish colour.</summary>
-    static void BuildFinish(SceneObject root, Vector3 at)
+    public static void BuildFinish(SceneObject root, Vector3 at)
     {
         var finish = new SceneObject("Finish", root);
         finish.Transform.Position = at;
@@ -234,10 +219,10 @@ internal static class GameplayWorld
         Part(finish, "Beacon", ShapeKind.Cylinder, new Vector3(0f, 15f, 0f), new Vector3(1.5f, 30f, 1.5f), BeaconColor);
     }
 
-    /// <summary>A camera that sweeps over the level's area, from behind its start to beyond its goal, high above the roofs.</summary>
+    /// <summary>A camera that sweeps over the level's area, from behind its start to beyond its goal (its finish or its fight), high above the roofs.</summary>
     static SceneObject BuildCutScene(string name, SceneObject parent, LevelPlan plan)
     {
-        var goal = plan.Kind == LevelKind.FinishPoint ? plan.Finish : plan.Spawn + MathEx.Flat(plan.SpawnYaw) * 150f;
+        var goal = plan.Goal;
         var middle = (plan.Spawn + goal) / 2f;
         var obj = new SceneObject(name, parent);
         obj.AddComponent<Camera>().Depth = 10f;
@@ -251,7 +236,7 @@ internal static class GameplayWorld
         return obj;
     }
 
-    static SceneObject Part(SceneObject parent, string name, ShapeKind kind, Vector3 localCenter, Vector3 size, Color color)
+    public static SceneObject Part(SceneObject parent, string name, ShapeKind kind, Vector3 localCenter, Vector3 size, Color color)
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = localCenter;

@@ -137,19 +137,12 @@ public class EnemyPatrolTests : EngineTest
         walker.walkStepTime = stander.walkStepTime = 1f;
         Run(3f);
 
-        var played = new List<OneShot>();
-        int walking = 0, standing = 0;
-        for (int i = 0; i < (int)(10f / Frame); i++)
-        {
-            World.Frame(Frame);
-            played.Clear();
-            Audio.DrainOneShots(played);
-            foreach (var shot in played)
-            {
-                if (shot.Source == walker.FootStepsSource) walking++;
-                if (shot.Source == stander.FootStepsSource) standing++;
-            }
-        }
+        // Each step is its source's clip played once.
+        int walkingBefore = walker.FootStepsSource!.PlayCount, standingBefore = stander.FootStepsSource!.PlayCount;
+        for (int i = 0; i < (int)(10f / Frame); i++) World.Frame(Frame);
+        int walking = walker.FootStepsSource.PlayCount - walkingBefore;
+        int standing = stander.FootStepsSource.PlayCount - standingBefore;
+        Assert.Same(step, walker.FootStepsSource.Clip);
         Assert.InRange(walking, 5, 10);
         Assert.Equal(0, standing);
     }

@@ -106,7 +106,8 @@ public partial class GameplaySceneTests
     [Fact]
     public void TheHudShowsTheSpeedAndTheObjectiveOnScreenAndOnTheMinimapRim()
     {
-        Ride(6);
+        // Level 2 is the ride to a beacon far up the street.
+        Ride(2);
         Assert.Equal("0", World.Find("SpeedometerReading")!.GetComponent<Text>()!.Value);
         var marker = World.FindObjectOfType<ObjectiveMarker>()!;
         var map = Minimap.Instance!;

@@ -124,28 +124,4 @@ public partial class GameplaySceneTests : EngineTest
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(Active("PauseMenu"));
     }
-
-    [Fact]
-    public void EveryLevelOfBothModesHasItsContentSpawnPointAndObjectives()
-    {
-        Play(true, 6);
-        var manager = LevelManager.Instance!;
-        Assert.Equal(10, manager.Levels.Count);
-        Assert.Equal(10, manager.Mode2Levels.Count);
-        foreach (var level in manager.Levels.Concat(manager.Mode2Levels))
-        {
-            Assert.NotNull(level.LevelObject);
-            Assert.NotNull(level.SpawnPoint);
-            Assert.True(level.Objective >= 1);
-            Assert.True(!level.isTimeBased || level.LevelTime is > 15 and <= 90);
-            var finish = level.LevelObject!.GetComponentInChildren<Trigger_complete>(true);
-            var tutorial = level.LevelObject.GetComponentInChildren<GameTutorial>(true);
-            int soldiers = level.LevelObject.GetComponentsInChildren<Outrider.Game.Enemy.AI>(true).Length;
-            Assert.Equal(1, (finish != null ? 1 : 0) + (tutorial != null ? 1 : 0) + (soldiers > 0 ? 1 : 0));
-            // A fight is won when every soldier is down.
-            if (soldiers > 0) Assert.Equal(soldiers, level.Objective);
-            // Until the levels hold enemies, the clock is what a finish level can be lost to.
-            if (finish != null) Assert.True(level.isTimeBased);
-        }
-    }
 }

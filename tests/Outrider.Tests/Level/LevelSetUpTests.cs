@@ -155,4 +155,19 @@ public class LevelSetUpTests : LevelTest
         Assert.True(cross.ActiveSelf);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), image.Color);
     }
+
+    [Fact]
+    public void TwoFirstCrosshairCallsAtOnceStillKeepTheCrosshairsToShowLater()
+    {
+        SceneObject cross = null!;
+        BuildExtra = () => cross = new SceneObject("Cross") { Tag = LevelManager.CrosshairTag };
+        Play(true, 2);
+        // The cut-scene's call and a second one made in the same moment both wait for the first look-up.
+        Manager.crosshire(false);
+        Run(1f);
+        Assert.False(cross.ActiveSelf);
+        Manager.crosshire(true);
+        Run(0.15f);
+        Assert.True(cross.ActiveSelf);
+    }
 }

@@ -38,7 +38,12 @@ public sealed class EnemyWeapon : Behaviour
         LastShotTime = Time.GameTime;
         if (fireSound != null)
         {
-            if (audioSource != null && audioSource.IsActiveAndEnabled) audioSource.PlayOneShot(fireSound);
+            if (audioSource != null && audioSource.IsActiveAndEnabled)
+            {
+                // The source is the gun's own: its clip is the report, played afresh on each shot.
+                audioSource.Clip = fireSound;
+                audioSource.Play();
+            }
             else ShotSounds.PlayAt(fireSound, Transform.Position, GameRandom.Range(0.9f, 1.1f));
         }
         for (int i = 0; i < roundsPerBurst; i++) FireRound(brain);

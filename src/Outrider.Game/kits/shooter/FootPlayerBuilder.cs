@@ -17,7 +17,7 @@ public static class FootPlayerBuilder
     /// <summary>Where a gun is held in the view, from the eye.</summary>
     public static readonly Vector3 HoldPosition = new(0.2f, -0.2f, 0.55f);
 
-    static readonly Color FlashColor = new(1f, 0.85f, 0.35f, 0.9f);
+    static readonly Color FlashColor = new(1f, 0.95f, 0.6f, 0.95f);
     static readonly Color TracerColor = new(1f, 0.9f, 0.5f, 0.8f);
     static readonly Color MarkColor = new(0.06f, 0.06f, 0.06f, 1f);
 
@@ -87,10 +87,10 @@ public static class FootPlayerBuilder
         else holder.AddComponent(new Shape { Kind = ShapeKind.Box, Size = new Vector3(0.08f, 0.12f, 0.45f), Color = new Color(0.1f, 0.1f, 0.1f, 1f) });
 
         var muzzle = new SceneObject("Muzzle", holder);
-        muzzle.Transform.LocalPosition = new Vector3(0f, 0.05f, gun.MuzzleAhead);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0f, gun.MuzzleAhead);
         var flash = new SceneObject("Muzzle Flash", muzzle);
-        flash.AddComponent(new Shape { Kind = ShapeKind.Sphere, Size = new Vector3(0.16f, 0.16f, 0.3f), Offset = new Vector3(0f, 0f, 0.1f), Color = FlashColor });
-        flash.AddComponent(new Shape { Kind = ShapeKind.Box, Size = new Vector3(0.3f, 0.04f, 0.04f), Offset = new Vector3(0f, 0f, 0.06f), Color = FlashColor });
+        flash.AddComponent(new Shape { Kind = ShapeKind.Sphere, Size = new Vector3(0.07f, 0.07f, 0.13f), Offset = new Vector3(0f, 0f, 0.05f), Color = FlashColor });
+        flash.AddComponent(new Shape { Kind = ShapeKind.Box, Size = new Vector3(0.13f, 0.018f, 0.018f), Offset = new Vector3(0f, 0f, 0.03f), Color = FlashColor });
         var tracer = new SceneObject(gun.Name + " Tracer", root);
         tracer.AddComponent(new Shape { Kind = ShapeKind.Box, Size = new Vector3(0.025f, 0.025f, 1f), Color = TracerColor });
         flash.SetActive(false);

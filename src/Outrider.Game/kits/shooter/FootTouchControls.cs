@@ -4,8 +4,8 @@ using Outrider.Engine;
 namespace Outrider.Game.Kits.Shooter;
 
 /// <summary>
-/// The on-foot touch controls (the scene's "HumanControls"): a cross of walk pads at the bottom left, look pads
-/// beside it, and fire, jump, reload and next-gun pads at the bottom right. A pad counts while the pointer holds
+/// The on-foot touch controls (the scene's "HumanControls"): a cross of walk pads on the left, turn pads beside it,
+/// and fire, jump, reload and next-gun pads on the right, all clear of the health bar and the ammo counter below. A pad counts while the pointer holds
 /// it; a click (a tap, or a script's press) holds it for a moment, so a tap still does something.
 /// </summary>
 public sealed class FootTouchControls : Behaviour
@@ -70,16 +70,16 @@ public sealed class FootTouchControls : Behaviour
         root.AddComponent<WidgetGroup>();
         var c = root.AddComponent<FootTouchControls>();
         var dim = new Color(1f, 1f, 1f, 0.5f);
-        c.Forward = Pad(root, "FootForward", "round", "FWD", new Vector2(110f, 470f), 80f, dim);
-        c.Back = Pad(root, "FootBack", "round", "BACK", new Vector2(110f, 610f), 80f, dim);
-        c.Left = Pad(root, "FootLeft", "left", null, new Vector2(40f, 540f), 80f, dim);
-        c.Right = Pad(root, "FootRight", "right", null, new Vector2(180f, 540f), 80f, dim);
-        c.TurnLeft = Pad(root, "FootTurnLeft", "left", "TURN", new Vector2(300f, 600f), 72f, dim);
-        c.TurnRight = Pad(root, "FootTurnRight", "right", "TURN", new Vector2(390f, 600f), 72f, dim);
-        c.Fire = Pad(root, "FootFire", "round", "FIRE", new Vector2(1130f, 520f), 120f, new Color(1f, 0.4f, 0.35f, 0.65f));
-        c.Jump = Pad(root, "FootJump", "round", "JUMP", new Vector2(1010f, 600f), 90f, dim);
-        c.Reload = Pad(root, "FootReload", "round", "RELOAD", new Vector2(1000f, 480f), 90f, dim);
-        c.NextGun = Pad(root, "FootNextGun", "round", "GUN", new Vector2(1150f, 420f), 80f, dim);
+        c.Forward = Pad(root, "FootForward", "round", "FWD", new Vector2(110f, 300f), 80f, dim);
+        c.Back = Pad(root, "FootBack", "round", "BACK", new Vector2(110f, 460f), 80f, dim);
+        c.Left = Pad(root, "FootLeft", "left", null, new Vector2(30f, 380f), 80f, dim);
+        c.Right = Pad(root, "FootRight", "right", null, new Vector2(190f, 380f), 80f, dim);
+        c.TurnLeft = Pad(root, "FootTurnLeft", "left", "TURN", new Vector2(300f, 470f), 72f, dim);
+        c.TurnRight = Pad(root, "FootTurnRight", "right", "TURN", new Vector2(390f, 470f), 72f, dim);
+        c.Fire = Pad(root, "FootFire", "round", "FIRE", new Vector2(1130f, 420f), 120f, new Color(1f, 0.4f, 0.35f, 0.65f));
+        c.Jump = Pad(root, "FootJump", "round", "JUMP", new Vector2(1000f, 470f), 90f, dim);
+        c.Reload = Pad(root, "FootReload", "round", "RELOAD", new Vector2(1000f, 365f), 90f, dim);
+        c.NextGun = Pad(root, "FootNextGun", "round", "GUN", new Vector2(1030f, 270f), 80f, dim);
         root.SetActive(false);
         return c;
     }

@@ -9,7 +9,7 @@ namespace Outrider.Game.Kits.Shooter;
 /// </summary>
 public sealed class PlayerWeapon : Behaviour
 {
-    const float FlashSeconds = 0.05f;
+    const float FlashSeconds = 0.06f;
     const float TracerSeconds = 0.06f;
     const int ImpactMarks = 8;
     const float ImpactMarkSeconds = 6f;
@@ -214,10 +214,15 @@ public sealed class PlayerWeapon : Behaviour
     void ShowTracer(Vector3 end)
     {
         if (tracer == null) return;
-        var start = (muzzle ?? Owner).Transform.Position;
-        var along = end - start;
+        var muzzleAt = (muzzle ?? Owner).Transform.Position;
+        var along = end - muzzleAt;
         float length = along.Length();
-        if (length < 0.5f) return;
+        // The streak starts a little out from the barrel, where it no longer fills the view.
+        const float Gap = 1.2f;
+        if (length < Gap + 0.5f) return;
+        var start = muzzleAt + along / length * Gap;
+        along = end - start;
+        length -= Gap;
         tracer.Transform.Position = start + along * 0.5f;
         tracer.Transform.Rotation = MathEx.LookRotation(along / length, Vector3.UnitY);
         tracer.Transform.LocalScale = new Vector3(1f, 1f, length);

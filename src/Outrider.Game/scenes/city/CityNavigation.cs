@@ -25,6 +25,9 @@ public static class CityNavigation
         return baked;
     }
 
+    /// <summary>Drops the kept grid, so the next load bakes it again (for measuring a first load).</summary>
+    public static void Forget() => baked = null;
+
     /// <summary>Bakes the grid from the map's colliders in the loaded scene and makes it the scene's grid.</summary>
     public static NavGrid Bake() =>
         NavGrid.BakeFromScene(GroundMask, ObstacleMask, new NavBakeInput { CellSize = CellSize, AgentRadius = AgentRadius });
