@@ -67,7 +67,7 @@ public sealed partial class AI
                 }
                 else
                 {
-                    if (!turning) StartRoutine(RotateTowards(lastVisibleTargetPosition));
+                    if (!turning) StartRoutine(RotateTowards(lastVisibleTargetPosition), ref turnRecord);
                     speedAmt = 0f;
                     SetSpeed(0f);
                     if (agent != null) agent.Speed = 0f;
@@ -112,8 +112,15 @@ public sealed partial class AI
         }
     }
 
-    /// <summary>One shot cycle: the shooting animation, the shot a moment into it, then a pause.</summary>
-    public IEnumerator Shoot()
+    /// <summary>
+    /// One shot cycle: the shooting animation, the shot a moment into it, then a pause. A soldier fires one shot at a
+    /// time (the attack step starts one only when the last has finished), so each soldier reuses one shot routine.
+    /// </summary>
+    public IEnumerator Shoot() => (shot ??= new ShotRoutine(this)).Begin();
+
+    ShotRoutine? shot;
+
+    void AimForShot()
     {
         attackFinished = false;
         if (useStateAnimation) StateAnimationComponent?.CrossFade("Attack", 0.1f, 0, 0f);
@@ -121,14 +128,52 @@ public sealed partial class AI
         speedAmt = 0f;
         SetSpeed(0f);
         agent?.Stop();
+    }
 
-        yield return new WaitSeconds(delayShootTime);
+    /// <summary>Fires and returns the pause before the next shot may start.</summary>
+    float FireShot()
+    {
         EnemyWeaponComponent?.Fire();
         attackTime = Now + AttackPoseSeconds;
-
         float r = GameRandom.Range(shotDuration, shotDuration + 0.75f);
         float clipLength = AnimationComponent?["shoot"]?.Length ?? 0f;
-        yield return new WaitSeconds(useStateAnimation ? r + delayShootTime : clipLength + delayShootTime + r);
-        attackFinished = true;
+        return useStateAnimation ? r + delayShootTime : clipLength + delayShootTime + r;
+    }
+
+    /// <summary>The shot cycle as a routine with its own wait: aim, wait, fire, wait, ready again.</summary>
+    sealed class ShotRoutine(AI ai) : IEnumerator
+    {
+        readonly WaitSeconds wait = new(0f);
+        int step;
+
+        public IEnumerator Begin()
+        {
+            step = 0;
+            return this;
+        }
+
+        public object? Current => wait;
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    ai.AimForShot();
+                    wait.Seconds = ai.delayShootTime;
+                    return true;
+                case 1:
+                    wait.Seconds = ai.FireShot();
+                    return true;
+                case 2:
+                    ai.attackFinished = true;
+                    return false;
+                default:
+                    step = 3;
+                    return false;
+            }
+        }
+
+        public void Reset() => step = 0;
     }
 }

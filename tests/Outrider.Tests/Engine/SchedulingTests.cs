@@ -72,6 +72,29 @@ public class SchedulingTests : EngineTest
     }
 
     [Fact]
+    public void RoutineStartedOnItsSlotReusesTheEndedRecordButNeverARunningOne()
+    {
+        var h = MakeHost();
+        Routine? slot = null;
+        var first = h.StartRoutine(h.WaitThenNote(0.1f, "a"), ref slot);
+        // Still running: a second start gets a record of its own, and both run to their end.
+        var second = h.StartRoutine(h.WaitThenNote(0.3f, "b"), ref slot);
+        Assert.NotSame(first, second);
+        Run(0.5f);
+        Assert.Equal(new[] { "a", "b" }, h.Journal);
+        Assert.True(second.IsDone);
+
+        var again = h.StartRoutine(h.WaitThenNote(0.2f, "c"), ref slot);
+        Assert.Same(second, again);
+        Assert.False(again.IsDone);
+        Run(0.1f);
+        Assert.Equal(new[] { "a", "b" }, h.Journal);
+        Run(0.15f);
+        Assert.Equal(new[] { "a", "b", "c" }, h.Journal);
+        Assert.True(again.IsDone);
+    }
+
+    [Fact]
     public void PhysicsStepWaitResumesInsideTheStep()
     {
         var h = MakeHost();
