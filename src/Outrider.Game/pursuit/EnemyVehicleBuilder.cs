@@ -69,6 +69,8 @@ public static class EnemyVehicleBuilder
             root.AddComponent(new BoxCollider { Size = hull, Center = new Vector3(0f, hull.Y / 2f, 0f) });
             new SceneObject(CheckDistance.GangstersName, root);
             root.AddComponent<ShootableProp>();
+            // A soft shadow on the road under the vehicle.
+            root.AddComponent(new Shape { Kind = ShapeKind.Cylinder, Size = new Vector3(hull.X + 0.8f, 0.02f, hull.Z + 0.6f), Offset = new Vector3(0f, 0.1f, 0f), Color = new Color(0f, 0f, 0f, 0.38f) });
             root.AddComponent(new VehicleWreck { Explosion = BuildExplosion(root, new Vector3(0f, hull.Y * 0.6f, 0f), 1f) });
         }
         root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true, Mass = 1200f });

@@ -25,7 +25,7 @@ public static class ShopScenes
 
     static readonly View BikeView = new(7.2f, 2.1f, 0.9f, 2.4f, 200f);
     static readonly View RiderView = new(4.8f, 1.7f, 1.15f, 1.3f, 330f);
-    static readonly View GunView = new(4.8f, 1.35f, 0.7f, 1.4f, 110f);
+    static readonly View GunView = new(4.8f, 1.35f, 0.7f, 1.4f, 75f);
 
     /// <summary>Where on the screen the model stands: between the arrows, left of the banner's place.</summary>
     const float ModelScreenX = 582f;
@@ -72,6 +72,11 @@ public static class ShopScenes
             showcase =>
             {
                 showcase.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);
+                // Long and thin: shown side-on, muzzle to the right, rocking a little rather than turning end-on.
+                var turn = showcase.GetComponent<Turntable>()!;
+                turn.Facing = GunView.StartYaw;
+                turn.Swing = 22f;
+                turn.DegreesPerSecond = 14f;
                 // A post from the plinth holds the guns up.
                 ShapeKit.Part(new SceneObject("GunStand"), "Post", ShapeKind.Cylinder,
                     new Vector3(0.07f, 0.42f, 0.07f), new Vector3(0f, 0.43f, 0f), Color.FromHex("#8C929C"));

@@ -116,6 +116,28 @@ public class TrafficTests : EngineTest
     }
 
     [Fact]
+    public void A_car_moves_over_for_a_rider_coming_up_fast_behind_it_in_its_lane()
+    {
+        var rider = new SceneObject("Rider");
+        var car = CarAt(5, 8, 95f, rider.Transform);
+        Steps(100);
+        // 40 m behind the car in the middle of its lane, riding at 24 m/s.
+        var lane = car.Transform.Position - Vector3.UnitZ * 40f;
+        float closestBeside = float.MaxValue;
+        bool madeWay = false;
+        for (int i = 0; i < 200; i++)
+        {
+            rider.Transform.Position = new Vector3(Grid.LanePoint(5, 8, Vector3.UnitZ, 0f).X, 0f, lane.Z + 24f * Step * i);
+            Steps(1);
+            madeWay |= car.MakingWay;
+            var d = rider.Transform.Position - car.Transform.Position;
+            if (MathF.Abs(d.Z) < 3f) closestBeside = MathF.Min(closestBeside, MathF.Abs(d.X));
+        }
+        Assert.True(madeWay);
+        Assert.True(closestBeside > 1.3f, $"passed {closestBeside:F2} m from the car's middle");
+    }
+
+    [Fact]
     public void A_car_waits_at_a_red_signal_and_crosses_on_green()
     {
         // Avenues 4 and 7 cross under signals; traffic along Z waits first.

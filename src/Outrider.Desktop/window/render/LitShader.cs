@@ -6,6 +6,8 @@ namespace Outrider.Desktop.Window.Render;
 /// <summary>Our shader for shapes: one directional light, hemispheric ambient light and linear distance fog.</summary>
 internal sealed class LitShader : IDisposable
 {
+    // Per side, the vertex stage works out the storeys and the colours of a building (all flat across the side),
+    // so the pixel stage does little more than find its cell: a software rasteriser runs it for every pixel.
     const string VertexCode = """
         #version 330
         in vec3 vertexPosition;
@@ -14,30 +16,51 @@ internal sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
         uniform mat4 viewProjection;
+        uniform vec3 fogColor;
         out vec3 worldPos;
         out vec3 normal;
         out vec4 color;
-        out vec2 face;
-        flat out vec2 faceInfo;
+        out vec2 cellPos;
+        out float height;
+        flat out vec4 pane;
+        flat out vec4 grid;
+        flat out vec3 glass;
+        flat out vec3 awning;
         void main()
         {
             worldPos = vertexPosition;
             normal = vertexNormal;
             color = vertexColor;
-            face = vertexTexCoord;
-            faceInfo = vertexTexCoord2;
+            int kind = int(vertexTexCoord2.y);
+            float variety = fract(vertexTexCoord2.y);
+            float width = vertexTexCoord2.x;
+            // grid: kind, ground floor height, bays of the ground floor per column of windows, variety.
+            float storey = kind == 1 ? 3.6 : kind == 4 ? 8.0 : 3.1;
+            float column = kind == 1 ? 2.2 : kind == 4 ? 6.0 : 3.2;
+            float ground = kind == 4 ? 0.0 : kind == 1 ? 4.5 : 3.8;
+            float columns = max(1.0, floor(width / column + 0.5));
+            float bays = max(1.0, floor(width / (kind == 4 ? 12.0 : 4.0) + 0.5));
+            pane = kind == 1 ? vec4(0.08, 0.18, 0.92, 0.92) : kind == 4 ? vec4(0.15, 0.72, 0.85, 0.86) : vec4(0.25, 0.3, 0.75, 0.8);
+            grid = vec4(width > 0.0 ? float(kind) : (kind == 5 ? 5.0 : 0.0), ground, bays / columns, variety);
+            cellPos = vec2(vertexTexCoord.x / max(width, 0.01) * columns, (vertexTexCoord.y - ground) / storey);
+            height = vertexTexCoord.y;
+            glass = mix(vec3(0.16, 0.2, 0.26), fogColor * 0.75, 0.3 + 0.3 * variety);
+            awning = kind == 1 ? vertexColor.rgb * 0.6 : 0.5 + 0.5 * cos(6.28 * (variety + vec3(0.0, 0.33, 0.67)));
             gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Finishes paint storeys of windows in the metres of each side: glass by day, some of it lit at night.
     const string FragmentCode = """
         #version 330
         in vec3 worldPos;
         in vec3 normal;
         in vec4 color;
-        in vec2 face;
-        flat in vec2 faceInfo;
+        in vec2 cellPos;
+        in float height;
+        flat in vec4 pane;
+        flat in vec4 grid;
+        flat in vec3 glass;
+        flat in vec3 awning;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -47,89 +70,57 @@ internal sealed class LitShader : IDisposable
         uniform float nightLight;
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-
-        // 1 inside the rectangle lo..hi of a cell (coordinates 0..1), softened by the pixel's footprint.
-        float inside(vec2 q, vec2 lo, vec2 hi, vec2 soft)
-        {
-            vec2 a = smoothstep(lo - soft, lo + soft, q) * (1.0 - smoothstep(hi - soft, hi + soft, q));
-            return a.x * a.y;
-        }
-
         void main()
         {
             vec3 base = color.rgb;
             vec3 glow = vec3(0.0);
-            int kind = int(faceInfo.y);
-            float variety = fract(faceInfo.y);
-            float width = faceInfo.x;
-            if (kind == 5)
+            float kind = grid.x;
+            if (kind > 4.5)
             {
                 glow = base * (0.75 + 0.45 * nightLight);
                 base *= 0.25;
             }
-            else if (kind > 0 && width > 0.0)
+            else if (kind > 0.5)
             {
-                // Storey height, column width and the window inside a cell, by finish.
-                float storey = kind == 1 ? 3.6 : kind == 4 ? 8.0 : 3.1;
-                float column = kind == 1 ? 2.2 : kind == 4 ? 6.0 : 3.2;
-                vec2 lo = kind == 1 ? vec2(0.08, 0.18) : kind == 4 ? vec2(0.15, 0.72) : vec2(0.25, 0.3);
-                vec2 hi = kind == 1 ? vec2(0.92, 0.92) : kind == 4 ? vec2(0.85, 0.86) : vec2(0.75, 0.8);
-                float ground = kind == 4 ? 0.0 : kind == 1 ? 4.5 : 3.8;
-                float columns = max(1.0, floor(width / column + 0.5));
-                float u = face.x / width * columns;
-                float v = (face.y - ground) / storey;
-                vec2 cell = floor(vec2(u, v));
-                vec2 q = vec2(u, v) - cell;
-                vec2 soft = fwidth(vec2(u, v)) * 0.7 + 0.02;
-                float far = clamp(max(soft.x, soft.y) * 2.5 - 0.5, 0.0, 1.0);
-                float pane = 0.0;
-                vec3 glass = mix(vec3(0.16, 0.2, 0.26), fogColor * 0.75, 0.25 + 0.35 * hash(cell + variety));
-                float lit = step(hash(cell * 1.7 + variety * 9.1), 0.08 + 0.5 * nightLight) * nightLight;
-                vec3 lamp = mix(vec3(1.0, 0.82, 0.5), vec3(0.85, 0.92, 1.0), hash(cell.yx + variety));
-                if (face.y < ground || kind == 4)
+                vec2 cell = floor(cellPos);
+                vec2 q = cellPos - cell;
+                float far = clamp(fwidth(cellPos.x) * 2.5 - 0.5, 0.0, 1.0);
+                float lit = step(fract((cell.x * 0.1031 + cell.y * 0.1137 + grid.w) * 43.758), 0.08 + 0.5 * nightLight) * nightLight;
+                vec2 inPane = step(pane.xy, q) * step(q, pane.zw);
+                float win = inPane.x * inPane.y;
+                float bu = cellPos.x * grid.z;
+                float bq = fract(bu);
+                float bayLit = step(fract((floor(bu) * 0.1379 + grid.w) * 51.37), 0.3 + 0.6 * nightLight) * nightLight;
+                if (kind > 3.5)
                 {
-                    float gq = face.y / max(ground, 0.01);
-                    float bays = max(1.0, floor(width / (kind == 4 ? 12.0 : 4.0) + 0.5));
-                    float bu = face.x / width * bays;
-                    float bq = fract(bu);
-                    float bayLit = step(hash(vec2(floor(bu), 3.0) + variety), 0.3 + 0.6 * nightLight) * nightLight;
-                    if (kind == 4)
+                    // High windows on the second band, ribbed roller doors at the foot.
+                    win *= step(1.0, cellPos.y) * step(cellPos.y, 2.0);
+                    float door = step(0.3, bq) * step(bq, 0.7) * step(height, 5.0);
+                    base = mix(base, vec3(0.42, 0.44, 0.46) * (0.85 + 0.15 * step(0.5, fract(height * 2.5))), door);
+                }
+                else if (height < grid.y)
+                {
+                    float gq = height / grid.y;
+                    win = 0.0;
+                    if (kind > 1.5 && kind < 2.5)
                     {
-                        // Roller doors at the foot, ribbed.
-                        float door = inside(vec2(bq, face.y / 5.0), vec2(0.3, 0.0), vec2(0.7, 1.0), vec2(0.02, 0.02));
-                        base = mix(base, vec3(0.42, 0.44, 0.46) * (0.85 + 0.15 * step(0.5, fract(face.y * 2.5))), door);
-                    }
-                    else if (kind == 2)
-                    {
-                        float door = inside(vec2(bq, gq), vec2(0.4, 0.0), vec2(0.6, 0.62), vec2(0.02, 0.02)) * step(0.5, hash(vec2(floor(bu), 7.0) + variety));
+                        float door = step(0.4, bq) * step(bq, 0.6) * step(gq, 0.62) * step(0.5, fract((floor(bu) * 0.731 + grid.w) * 17.3));
                         base = mix(base, vec3(0.3, 0.2, 0.14), door);
                         glow += vec3(1.0, 0.8, 0.5) * door * nightLight * 0.25;
                     }
                     else
                     {
-                        // A glazed front under an awning band, split by mullions.
-                        float front = inside(vec2(bq, gq), vec2(0.06, 0.04), vec2(0.94, 0.72), soft * vec2(1.0, 0.2));
+                        // A glazed front under an awning band.
+                        float front = step(0.06, bq) * step(bq, 0.94) * step(0.04, gq) * step(gq, 0.72) * (1.0 - far);
                         float band = step(0.78, gq) * step(gq, 0.95);
-                        vec3 awning = vec3(0.5 + 0.5 * cos(6.28 * (variety + vec3(0.0, 0.33, 0.67))));
-                        if (kind == 1) awning = base * 0.6;
                         base = mix(base, awning, band);
-                        vec3 shop = mix(vec3(0.12, 0.14, 0.16), fogColor * 0.5, 0.3);
-                        base = mix(base, shop, front * (1.0 - far));
-                        glow += mix(vec3(1.0, 0.9, 0.7), lamp, 0.5) * front * max(bayLit, 0.15 * (1.0 - nightLight)) * (1.0 - far);
+                        base = mix(base, mix(vec3(0.12, 0.14, 0.16), fogColor * 0.5, 0.3), front);
+                        glow += vec3(1.0, 0.88, 0.65) * front * max(bayLit, 0.15 * (1.0 - nightLight));
                     }
-                    if (kind == 4) pane = inside(q, lo, hi, soft) * step(1.0, v) * step(v, 2.0);
                 }
-                else
-                {
-                    pane = inside(q, lo, hi, soft);
-                }
-                pane *= 1.0 - far;
-                base = mix(base, glass, pane);
-                glow += lamp * pane * lit * 0.9;
-                // From far away the storeys blend into a shade of the wall and its lit windows.
-                base = mix(base, mix(base, glass, 0.3), far);
-                glow += lamp * far * (0.08 + 0.5 * nightLight) * nightLight * 0.6;
+                win *= 1.0 - far;
+                base = mix(base, glass, win + 0.3 * far);
+                glow += vec3(1.0, 0.85, 0.6) * (win * lit * 0.9 + far * nightLight * (0.05 + 0.3 * nightLight));
             }
             vec3 lit = base;
             float len = length(normal);
@@ -144,7 +135,7 @@ internal sealed class LitShader : IDisposable
             lit += glow;
             float dist = length(worldPos - eyePosition);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog * (1.0 - 0.5 * clamp(length(glow), 0.0, 1.0) * nightLight)), color.a);
+            finalColor = vec4(mix(lit, fogColor, fog * (1.0 - 0.5 * min(glow.r, 1.0) * nightLight)), color.a);
         }
         """;
 

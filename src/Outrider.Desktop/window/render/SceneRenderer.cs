@@ -14,7 +14,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly SkyShader skyShader = new();
     readonly ShapeBatch batch = new();
     readonly StaticBatches statics = new();
-    readonly Func<ShapeKind, ShapeTemplate> staticTemplate;
+    readonly Func<ShapeDraw, ShapeTemplate> staticTemplate;
     readonly ShapeTemplate box = ShapeTemplate.Box();
     readonly ShapeTemplate plane = ShapeTemplate.Plane();
     readonly ShapeTemplate[] spheres = { ShapeTemplate.Sphere(16, 28), ShapeTemplate.Sphere(10, 16), ShapeTemplate.Sphere(6, 10), ShapeTemplate.Sphere(4, 6) };
@@ -27,7 +27,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        staticTemplate = form => TemplateFor(form, DetailPixels[1] + 1f);
+        // Merged shapes are seen from near and far alike: round ones get few facets, thin ones the fewest.
+        staticTemplate = d => TemplateFor(d.Form, MathF.Min(MathF.Abs(d.Size.X), MathF.Abs(d.Size.Z)) < 0.6f ? 0f : DetailPixels[2] + 1f);
     }
 
     public bool ShaderCompiled => shader.Compiled && skyShader.Compiled;
@@ -93,10 +94,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        statics.Sync(staticTemplate);
-        statics.Draw(view);
-        Drawn += statics.ShapesDrawn;
-
         int opaqueCount = 0;
         for (int i = 0; i < shapes.Length; i++)
         {
@@ -120,6 +117,11 @@ internal sealed class SceneRenderer : IDisposable
             Emit(s, view, s.Center, s.BoundingRadius);
         }
         batch.Flush();
+
+        // The merged city after the moving shapes, which are mostly near (the bike before everything).
+        statics.Sync(staticTemplate);
+        statics.Draw(view);
+        Drawn += statics.ShapesDrawn;
 
         if (seeThroughCount > 0)
         {

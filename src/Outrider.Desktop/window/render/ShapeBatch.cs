@@ -8,8 +8,6 @@ namespace Outrider.Desktop.Window.Render;
 /// </summary>
 internal sealed unsafe class ShapeBatch : IDisposable
 {
-    const int GlFloat = 0x1406;
-    const int GlUnsignedByte = 0x1401;
     const int BufferCount = 4;
     public const int VertexCapacity = 1 << 16;
     public const int IndexCapacity = 3 << 16;
@@ -33,16 +31,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
             vaos[i] = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(vaos[i]);
             vbos[i] = Rlgl.LoadVertexBuffer(null, VertexCapacity * GpuVertex.Stride, true);
-            Rlgl.SetVertexAttribute(0, 3, GlFloat, false, GpuVertex.Stride, 0);
-            Rlgl.EnableVertexAttribute(0);
-            Rlgl.SetVertexAttribute(2, 3, GlFloat, false, GpuVertex.Stride, GpuVertex.NormalOffset);
-            Rlgl.EnableVertexAttribute(2);
-            Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, GpuVertex.Stride, GpuVertex.ColorOffset);
-            Rlgl.EnableVertexAttribute(3);
-            Rlgl.SetVertexAttribute(1, 2, GlFloat, false, GpuVertex.Stride, GpuVertex.FaceOffset);
-            Rlgl.EnableVertexAttribute(1);
-            Rlgl.SetVertexAttribute(5, 2, GlFloat, false, GpuVertex.Stride, GpuVertex.FaceInfoOffset);
-            Rlgl.EnableVertexAttribute(5);
+            GpuVertex.DescribeAttributes();
             ebos[i] = Rlgl.LoadVertexBufferElement(null, IndexCapacity * sizeof(ushort), true);
             Rlgl.DisableVertexArray();
         }

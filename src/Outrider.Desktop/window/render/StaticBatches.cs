@@ -10,12 +10,12 @@ namespace Outrider.Desktop.Window.Render;
 internal sealed unsafe class StaticBatches : IDisposable
 {
     /// <summary>Side of the square of ground whose shapes share a chunk, in metres.</summary>
-    public const float Cell = 160f;
-    const int GlFloat = 0x1406;
-    const int GlUnsignedByte = 0x1401;
+    public const float Cell = 100f;
 
     readonly List<ShapeDraw> shapes = new();
     readonly List<Uploaded> chunks = new();
+    int[] order = new int[64];
+    float[] distance = new float[64];
     int builtVersion = int.MinValue;
 
     public int DrawCalls { get; private set; }
@@ -25,7 +25,7 @@ internal sealed unsafe class StaticBatches : IDisposable
     readonly record struct Uploaded(uint Vao, uint Vbo, uint Ebo, int IndexCount, int VertexCount, int ShapeCount, System.Numerics.Vector3 Center, float Radius);
 
     /// <summary>Merges the static shapes again when they changed since the last build.</summary>
-    public void Sync(Func<ShapeKind, ShapeTemplate> templates)
+    public void Sync(Func<ShapeDraw, ShapeTemplate> templates)
     {
         if (builtVersion == Shape.StaticVersion) return;
         builtVersion = Shape.StaticVersion;
@@ -43,31 +43,38 @@ internal sealed unsafe class StaticBatches : IDisposable
         uint vbo, ebo;
         fixed (GpuVertex* v = c.Vertices)
             vbo = Rlgl.LoadVertexBuffer(v, c.Vertices.Length * GpuVertex.Stride, false);
-        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, GpuVertex.Stride, 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, GpuVertex.Stride, GpuVertex.NormalOffset);
-        Rlgl.EnableVertexAttribute(2);
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, GpuVertex.Stride, GpuVertex.ColorOffset);
-        Rlgl.EnableVertexAttribute(3);
-        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, GpuVertex.Stride, GpuVertex.FaceOffset);
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(5, 2, GlFloat, false, GpuVertex.Stride, GpuVertex.FaceInfoOffset);
-        Rlgl.EnableVertexAttribute(5);
+        GpuVertex.DescribeAttributes();
         fixed (ushort* ix = c.Indices)
             ebo = Rlgl.LoadVertexBufferElement(ix, c.Indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         return new Uploaded(vao, vbo, ebo, c.Indices.Length, c.Vertices.Length, c.ShapeCount, c.Center, c.Radius);
     }
 
-    /// <summary>Draws every chunk in view with the shader bound now.</summary>
+    /// <summary>Draws every chunk in view with the shader bound now, nearest first so that the depth test spares hidden pixels.</summary>
     public void Draw(in RenderView view)
     {
         DrawCalls = 0;
         ShapesDrawn = 0;
         VerticesDrawn = 0;
-        foreach (var c in chunks)
+        if (order.Length < chunks.Count)
         {
+            order = new int[chunks.Count];
+            distance = new float[chunks.Count];
+        }
+        int seen = 0;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
             if (!view.Sees(c.Center, c.Radius)) continue;
+            order[seen] = i;
+            // The map-wide chunk (ground, streets) goes last: most of it lies behind what stands on it.
+            distance[seen] = c.Radius > 2f * Cell ? float.MaxValue : System.Numerics.Vector3.Distance(c.Center, view.Position);
+            seen++;
+        }
+        Array.Sort(distance, order, 0, seen);
+        for (int k = 0; k < seen; k++)
+        {
+            var c = chunks[order[k]];
             Rlgl.EnableVertexArray(c.Vao);
             Rlgl.DrawVertexArrayElements(0, c.IndexCount, null);
             DrawCalls++;

@@ -16,7 +16,7 @@ internal sealed class StaticChunk
     /// Merges shapes by the square of side <paramref name="cell"/> their centre lies in (shapes larger than a
     /// square go together in one chunk of their own), each chunk split where its 16-bit indices would run out.
     /// </summary>
-    public static List<StaticChunk> Merge(ReadOnlySpan<ShapeDraw> shapes, Func<ShapeKind, ShapeTemplate> templates, float cell)
+    public static List<StaticChunk> Merge(ReadOnlySpan<ShapeDraw> shapes, Func<ShapeDraw, ShapeTemplate> templates, float cell)
     {
         var byCell = new Dictionary<(int, int), List<int>>();
         var large = new List<int>();
@@ -35,7 +35,7 @@ internal sealed class StaticChunk
         return chunks;
     }
 
-    static void Add(List<StaticChunk> chunks, ReadOnlySpan<ShapeDraw> shapes, List<int> members, Func<ShapeKind, ShapeTemplate> templates)
+    static void Add(List<StaticChunk> chunks, ReadOnlySpan<ShapeDraw> shapes, List<int> members, Func<ShapeDraw, ShapeTemplate> templates)
     {
         var vertices = new List<GpuVertex>();
         var indices = new List<ushort>();
@@ -46,7 +46,7 @@ internal sealed class StaticChunk
         foreach (int i in members)
         {
             ref readonly var s = ref shapes[i];
-            var template = templates(s.Form);
+            var template = templates(s);
             var size = ShapeMesher.Size(template, s);
             if (size.Vertices > room.Length) continue;
             if (vertices.Count + size.Vertices > ShapeBatch.VertexCapacity)

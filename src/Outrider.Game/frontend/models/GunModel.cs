@@ -14,7 +14,7 @@ public static class GunModel
     {
         var root = new SceneObject(name, parent);
         var body = new SceneObject("Body", root);
-        float scale = kind switch { 0 => 3.2f, 1 => 1.9f, _ => 1.25f };
+        float scale = kind switch { 0 => 3.6f, 1 => 2.2f, _ => 1.4f };
         body.Transform.LocalScale = new Vector3(scale);
         switch (kind)
         {

@@ -22,7 +22,6 @@ public sealed class BlastEffect : Behaviour
 
     Puffs? puffs;
     SceneObject? pool;
-    uint rng = 0x2545F491u;
     float smokeLeft, nextSmoke;
 
     /// <summary>Times it has gone off.</summary>
@@ -45,10 +44,10 @@ public sealed class BlastEffect : Behaviour
         float k = Scale;
         puffs.Emit(at, Vector3.Zero, 2f * k, 12f * k, 0.5f, Core, finish: ShapeFinish.Glow, fade: false);
         for (int i = 0; i < 12; i++)
-            puffs.Emit(at + Random3() * k, Random3() * 7f * k + Vector3.UnitY * 2f, 1.8f * k, 6f * k, 0.8f + 0.5f * Next(), Fire,
+            puffs.Emit(at + GameRandom.InsideUnitSphere * k, GameRandom.InsideUnitSphere * 7f * k + Vector3.UnitY * 2f, 1.8f * k, 4f * k, 0.8f + 0.5f * GameRandom.Value, Fire,
                 finish: ShapeFinish.Glow, drag: 2.5f);
         for (int i = 0; i < 8; i++)
-            puffs.Emit(at, Random3() * 14f * k + Vector3.UnitY * 9f * k, 0.35f * k, 0f, 1.4f, Ember, gravity: 14f,
+            puffs.Emit(at, GameRandom.InsideUnitSphere * 14f * k + Vector3.UnitY * 9f * k, 0.35f * k, 0f, 1.4f, Ember, gravity: 14f,
                 kind: ShapeKind.Box, finish: ShapeFinish.Glow, fade: false);
         smokeLeft = SmokeSeconds;
         nextSmoke = 0.15f;
@@ -64,23 +63,13 @@ public sealed class BlastEffect : Behaviour
         nextSmoke -= dt;
         if (nextSmoke > 0f) return;
         nextSmoke = 0.12f;
-        var at = Transform.Position + Random3() * Scale;
-        puffs.Emit(at, new Vector3(0f, 3f + 2f * Next(), 0f) + Random3() * 0.8f, 1.6f * Scale, 2.4f * Scale, 2.2f, Smoke, drag: 0.5f);
-        if (Next() < 0.5f) puffs.Emit(at, Vector3.UnitY * 2f, 1f * Scale, 1.2f * Scale, 0.5f, Fire, finish: ShapeFinish.Glow);
+        var at = Transform.Position + GameRandom.InsideUnitSphere * Scale;
+        puffs.Emit(at, new Vector3(0f, 3f + 2f * GameRandom.Value, 0f) + GameRandom.InsideUnitSphere * 0.8f, 1.6f * Scale, 2.4f * Scale, 2.2f, Smoke, drag: 0.5f);
+        if (GameRandom.Value < 0.5f) puffs.Emit(at, Vector3.UnitY * 2f, 1f * Scale, 1.2f * Scale, 0.5f, Fire, finish: ShapeFinish.Glow);
     }
 
     protected override void OnDestroy()
     {
         if (pool != null && pool.IsAlive) SceneObject.Destroy(pool, SmokeSeconds);
-    }
-
-    Vector3 Random3() => new(Next() * 2f - 1f, Next() * 2f - 1f, Next() * 2f - 1f);
-
-    float Next()
-    {
-        rng ^= rng << 13;
-        rng ^= rng >> 17;
-        rng ^= rng << 5;
-        return (rng >> 8) * (1f / 16777216f);
     }
 }

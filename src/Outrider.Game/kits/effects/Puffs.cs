@@ -26,8 +26,12 @@ public sealed class Puffs : Behaviour
     /// <summary>Puffs alive now.</summary>
     public int Alive { get; private set; }
 
-    protected override void Awake()
+    protected override void Awake() => Ensure();
+
+    /// <summary>Makes the pool; an emitter may ask before this pool's own start-up has come round.</summary>
+    void Ensure()
     {
+        if (shapes.Length > 0 || Capacity <= 0) return;
         shapes = new Shape[Capacity];
         puffs = new Puff[Capacity];
         for (int i = 0; i < Capacity; i++)
@@ -47,6 +51,7 @@ public sealed class Puffs : Behaviour
     public void Emit(Vector3 at, Vector3 velocity, float size, float grow, float life, Color color, float gravity = 0f,
         bool fade = true, ShapeKind kind = ShapeKind.Sphere, ShapeFinish finish = ShapeFinish.Plain, float drag = 0f)
     {
+        Ensure();
         if (shapes.Length == 0) return;
         int i = next;
         next = (next + 1) % shapes.Length;

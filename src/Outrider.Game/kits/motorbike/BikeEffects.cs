@@ -36,7 +36,6 @@ public sealed class BikeEffects : Behaviour
     int nextMark, wallHits;
     Vector3 lastMark;
     float dustWait, streakTime;
-    uint rng = 0x1234567u;
     readonly RaycastHit[] ground = new RaycastHit[4];
 
     public int SparkBursts { get; private set; }
@@ -84,7 +83,7 @@ public sealed class BikeEffects : Behaviour
             SparkBursts++;
             var front = at + Transform.Forward * 0.9f + Vector3.UnitY * 0.6f;
             for (int i = 0; i < 10; i++)
-                puffs.Emit(front, (Random3() + Vector3.UnitY) * (2f + speed * 0.3f), 0.08f, 0f, 0.45f, Spark,
+                puffs.Emit(front, (GameRandom.InsideUnitSphere + Vector3.UnitY) * (2f + speed * 0.3f), 0.08f, 0f, 0.45f, Spark,
                     gravity: 12f, kind: ShapeKind.Box, finish: ShapeFinish.Glow, fade: false);
             var sound = GetComponent<AudioSource>();
             sound?.PlayOneShot(Knock, Math.Clamp(speed / 15f, 0.3f, 1f));
@@ -132,7 +131,7 @@ public sealed class BikeEffects : Behaviour
         {
             dustWait = 0.06f;
             DustPuffs++;
-            puffs.Emit(rear + Vector3.UnitY * 0.25f, -Transform.Forward * 1.5f + Vector3.UnitY * 0.8f + Random3() * 0.4f,
+            puffs.Emit(rear + Vector3.UnitY * 0.25f, -Transform.Forward * 1.5f + Vector3.UnitY * 0.8f + GameRandom.InsideUnitSphere * 0.4f,
                 0.35f, 1.4f, 0.8f, Dust, drag: 1.5f);
         }
         Streak(speed);
@@ -200,18 +199,5 @@ public sealed class BikeEffects : Behaviour
             t.LocalPosition = new Vector3(MathF.Cos(angle) * 2.6f, MathF.Sin(angle) * 1.5f, z);
             shape.Color = StreakColor.WithAlpha(StreakColor.A * amount);
         }
-    }
-
-    Vector3 Random3()
-    {
-        return new Vector3(Next() * 2f - 1f, Next() * 2f - 1f, Next() * 2f - 1f);
-    }
-
-    float Next()
-    {
-        rng ^= rng << 13;
-        rng ^= rng >> 17;
-        rng ^= rng << 5;
-        return (rng >> 8) * (1f / 16777216f);
     }
 }

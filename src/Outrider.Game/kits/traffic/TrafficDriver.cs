@@ -25,6 +25,8 @@ public sealed class TrafficDriver : Behaviour
     public float StopBack = 11f, ExitAhead = 8f;
     const float FollowGap = 7f, LookAhead = 15f, LaneHalf = 2f;
     const float GiveUpWaiting = 4f;
+    /// <summary>How far towards the kerb a car moves over for someone passing.</summary>
+    const float KerbRoom = 2.3f;
 
     static readonly List<TrafficDriver> all = new();
 
@@ -32,10 +34,14 @@ public sealed class TrafficDriver : Behaviour
     public bool WaitingAtSignal { get; private set; }
     /// <summary>Steering out of its lane round someone in the way.</summary>
     public bool Swerving { get; private set; }
+    /// <summary>Easing towards the kerb for someone closing in from behind in its lane.</summary>
+    public bool MakingWay { get; private set; }
 
     AIDriver? driver;
     uint rng;
     float blocked, hornReady;
+    float[] lastGap = [];
+    float makeWayFor;
 
     /// <summary>The traffic cars alive, for keeping distance.</summary>
     public static IReadOnlyList<TrafficDriver> All => all;
@@ -99,6 +105,8 @@ public sealed class TrafficDriver : Behaviour
     {
         var right = StreetGrid.RightOf(forward);
         float nearest = float.MaxValue, side = 0f;
+        bool behind = false;
+        if (lastGap.Length != Watch.Count) lastGap = new float[Watch.Count];
         for (int i = 0; i < Watch.Count; i++)
         {
             var w = Watch[i];
@@ -107,15 +115,34 @@ public sealed class TrafficDriver : Behaviour
             to.Y = 0f;
             float along = Vector3.Dot(to, forward);
             float lateral = Vector3.Dot(to, right);
+            // Closing in from behind faster than the car drives: make room for it to pass on the left.
+            float gap = to.Length();
+            if (along < -1f && along > -60f && MathF.Abs(lateral) < 2.5f && gap < lastGap[i] - 0.06f) behind = true;
+            lastGap[i] = gap;
             if (along < -1f || along > LookAhead + 5f || MathF.Abs(lateral) > 3f) continue;
+            // Someone overtaking on the left does not stand in the way.
+            if (makeWayFor > 0f && along < 6f && lateral < -1.5f) continue;
             if (along < nearest) { nearest = along; side = lateral; }
         }
+        // Stay over until the one passing is well by.
+        makeWayFor = behind ? 1.5f : makeWayFor - Time.FixedDeltaTime;
+        MakingWay = makeWayFor > 0f && nearest == float.MaxValue;
         hornReady -= Time.FixedDeltaTime;
         if (nearest == float.MaxValue)
         {
             Swerving = false;
             blocked = 0f;
             driver!.Nudge = Vector3.Zero;
+            if (MakingWay && driver.Waypoints.Count > driver.Current)
+            {
+                // Aim a little ahead, the lane's width of room towards the kerb.
+                // Measured across the lane's own way, which a car turning aside does not change.
+                var lane = driver.Waypoints[driver.Current];
+                var laneRight = StreetGrid.RightOf(Heading);
+                float over = Vector3.Dot(pos - lane, laneRight);
+                var aside = pos + Heading * 6f + laneRight * (KerbRoom - over);
+                driver.Nudge = aside - lane;
+            }
             return;
         }
         Swerving = true;
