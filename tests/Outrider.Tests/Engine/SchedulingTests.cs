@@ -154,6 +154,29 @@ public class SchedulingTests : EngineTest
     }
 
     [Fact]
+    public void InvokingTheSameMethodAgainAndAgainCallsItsOwnHostEachTime()
+    {
+        var a = MakeHost();
+        var b = MakeHost();
+        for (int round = 1; round <= 3; round++)
+        {
+            a.Invoke(nameof(Host.Tick), 0.1f);
+            b.Invoke(nameof(Host.Once), 0.1f);
+            Run(0.2f);
+            Assert.Equal(round, a.Ticks);
+            Assert.Equal(round, b.Journal.Count(n => n == "once"));
+            Assert.Equal(0, b.Ticks);
+        }
+        // A cancelled one comes back as a live one when scheduled again.
+        a.Invoke(nameof(Host.Tick), 0.1f);
+        a.CancelInvoke(nameof(Host.Tick));
+        Run(0.2f);
+        a.Invoke(nameof(Host.Tick), 0.1f);
+        Run(0.2f);
+        Assert.Equal(4, a.Ticks);
+    }
+
+    [Fact]
     public void DelayedInvocationRunsOnceAndCanBeCancelled()
     {
         var h = MakeHost();
