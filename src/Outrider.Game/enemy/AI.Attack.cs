@@ -21,95 +21,151 @@ public sealed partial class AI
         if (playerNode != null) MoveTowards(playerNode.Transform.Position);
     }
 
+    /// <summary>
+    /// The attack routine: one attack step every physics step until no target is left. A soldier may run two at once
+    /// (a hunt started while its watch awaits one), so it keeps a few and takes one that is free.
+    /// </summary>
     public IEnumerator AttackTarget()
     {
-        while (true)
+        foreach (var r in attackRoutines)
+            if (!r.InUse) return r.Begin();
+        var routine = new AttackRoutine(this);
+        attackRoutines.Add(routine);
+        return routine.Begin();
+    }
+
+    readonly List<AttackRoutine> attackRoutines = new(2);
+
+    enum AttackStep { End, Wait, Shoot }
+
+    /// <summary>One attack step: what the routine does next, end, wait a physics step, or shoot and then wait one.</summary>
+    AttackStep AttackOnce()
+    {
+        if (!HasTarget)
         {
-            if (!HasTarget)
+            if (!huntPlayer)
             {
-                if (!huntPlayer)
-                {
-                    timeout = 0f;
-                    heardPlayer = false;
-                }
-                yield break;
+                timeout = 0f;
+                heardPlayer = false;
             }
-            if (huntPlayer)
+            return AttackStep.End;
+        }
+        if (huntPlayer)
+        {
+            speedAmt = runSpeed;
+            MoveTowards(target!.Transform.Position);
+        }
+
+        float dist = Vector3.Distance(Transform.Position, target!.Transform.Position);
+        if (dist > attackRangeAmt && !huntPlayer)
+        {
+            target = null;
+            speedAmt = walkSpeed;
+            if (!pursueTarget) return AttackStep.End;
+        }
+
+        var lean = LeanNode;
+        if (pursueTarget && lean != null) lastVisibleTargetPosition = lean.Transform.Position;
+        else if (HasTarget) lastVisibleTargetPosition = AimPointOf(target!, targetEyeHeight);
+
+        if (!huntPlayer && heardPlayer && target == playerNode && dist > shootRange)
+        {
+            speedAmt = runSpeed;
+            SearchTarget();
+        }
+
+        if (CanSeeTarget())
+        {
+            timeout = Now + AlertSeconds;
+            if (dist > shootRange)
+            {
+                if (!huntPlayer) SearchTarget();
+            }
+            else
+            {
+                if (!turning) StartRoutine(RotateTowards(lastVisibleTargetPosition), ref turnRecord);
+                speedAmt = 0f;
+                SetSpeed(0f);
+                if (agent != null) agent.Speed = 0f;
+            }
+            speedAmt = runSpeed;
+
+            var toTarget = lastVisibleTargetPosition - EyePoint;
+            toTarget.Y = 0f;
+            float angle = MathEx.Angle(Transform.Forward, toTarget);
+            if (dist < shootRange && angle < shootAngle)
+            {
+                if (attackFinished) return AttackStep.Shoot;
+                speedAmt = 0f;
+                SetSpeed(0f);
+                agent?.Stop();
+            }
+        }
+        else if (!huntPlayer && attackFinished)
+        {
+            if (timeout > Now)
             {
                 speedAmt = runSpeed;
-                MoveTowards(target!.Transform.Position);
-            }
-
-            float dist = Vector3.Distance(Transform.Position, target!.Transform.Position);
-            if (dist > attackRangeAmt && !huntPlayer)
-            {
-                target = null;
-                speedAmt = walkSpeed;
-                if (!pursueTarget) yield break;
-            }
-
-            var lean = LeanNode;
-            if (pursueTarget && lean != null) lastVisibleTargetPosition = lean.Transform.Position;
-            else if (HasTarget) lastVisibleTargetPosition = AimPointOf(target!, targetEyeHeight);
-
-            if (!huntPlayer && heardPlayer && target == playerNode && dist > shootRange)
-            {
-                speedAmt = runSpeed;
+                SetSpeed(runSpeed);
                 SearchTarget();
             }
-
-            if (CanSeeTarget())
+            else
             {
-                timeout = Now + AlertSeconds;
-                if (dist > shootRange)
-                {
-                    if (!huntPlayer) SearchTarget();
-                }
-                else
-                {
-                    if (!turning) StartRoutine(RotateTowards(lastVisibleTargetPosition), ref turnRecord);
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    if (agent != null) agent.Speed = 0f;
-                }
-                speedAmt = runSpeed;
-
-                var toTarget = lastVisibleTargetPosition - EyePoint;
-                toTarget.Y = 0f;
-                float angle = MathEx.Angle(Transform.Forward, toTarget);
-                if (dist < shootRange && angle < shootAngle)
-                {
-                    if (attackFinished)
-                    {
-                        yield return Shoot();
-                        yield return WaitPhysicsStep.Instance;
-                        continue;
-                    }
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    agent?.Stop();
-                }
+                heardPlayer = false;
+                speedAmt = 0f;
+                SetSpeed(0f);
+                agent?.Stop();
+                target = null;
+                targetCol = null;
             }
-            else if (!huntPlayer && attackFinished)
-            {
-                if (timeout > Now)
-                {
-                    speedAmt = runSpeed;
-                    SetSpeed(runSpeed);
-                    SearchTarget();
-                }
-                else
-                {
-                    heardPlayer = false;
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    agent?.Stop();
-                    target = null;
-                    targetCol = null;
-                }
-            }
-            yield return WaitPhysicsStep.Instance;
         }
+        return AttackStep.Wait;
+    }
+
+    sealed class AttackRoutine(AI ai) : IEnumerator
+    {
+        bool afterShot;
+        object? current;
+
+        /// <summary>Taken by a running attack; free again once it has ended (one stopped from outside stays taken).</summary>
+        public bool InUse { get; private set; }
+
+        public IEnumerator Begin()
+        {
+            InUse = true;
+            afterShot = false;
+            current = null;
+            return this;
+        }
+
+        public object? Current => current;
+
+        public bool MoveNext()
+        {
+            if (!InUse) return false;
+            if (afterShot)
+            {
+                afterShot = false;
+                current = WaitPhysicsStep.Instance;
+                return true;
+            }
+            switch (ai.AttackOnce())
+            {
+                case AttackStep.Shoot:
+                    afterShot = true;
+                    current = ai.Shoot();
+                    return true;
+                case AttackStep.Wait:
+                    current = WaitPhysicsStep.Instance;
+                    return true;
+                default:
+                    current = null;
+                    InUse = false;
+                    return false;
+            }
+        }
+
+        public void Reset() => afterShot = false;
     }
 
     /// <summary>
