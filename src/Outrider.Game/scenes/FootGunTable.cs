@@ -21,10 +21,13 @@ public static class FootGunTable
     static readonly GunItem Sidearm = new("Sidearm", 0, Damage: 15, RoundsPerMinute: 150, Magazine: 8,
         Body: new(0.3f, 0.3f, 0.32f), Accent: new(0.7f, 0.7f, 0.72f));
 
-    /// <summary>Row 0 is the sidearm, row i the shop's gun i.</summary>
+    /// <summary>
+    /// Row 0 is the sidearm, row i the shop's gun i. The sidearm's reserve is deep on purpose: a rider who never bought
+    /// a gun must still be able to down every foe of the last level.
+    /// </summary>
     public static readonly Handling[] Rows =
     [
-        new(Reserve: 40, Spread: 0.6f, Pellets: 1, Range: 120f, Recoil: 2f, Automatic: false, ReloadTime: 1.2f, "sfx:shot-sidearm", 0.6f),
+        new(Reserve: 500, Spread: 0.6f, Pellets: 1, Range: 120f, Recoil: 2f, Automatic: false, ReloadTime: 1.2f, "sfx:shot-sidearm", 0.6f),
         new(Reserve: 60, Spread: 0.5f, Pellets: 1, Range: 150f, Recoil: 2.2f, Automatic: false, ReloadTime: 1.3f, "sfx:shot-pistol", 0.6f),
         new(Reserve: 150, Spread: 2.2f, Pellets: 1, Range: 110f, Recoil: 0.9f, Automatic: true, ReloadTime: 1.6f, "sfx:shot-smg", 0.4f),
         new(Reserve: 32, Spread: 5f, Pellets: 8, Range: 45f, Recoil: 6f, Automatic: false, ReloadTime: 2.2f, "sfx:shot-shotgun", 1f),
