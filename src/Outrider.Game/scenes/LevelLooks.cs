@@ -81,6 +81,7 @@ public static class LevelLooks
     {
         var sky = new SceneObject("Level Sky").AddComponent<LevelSky>();
         sky.Sun = sun;
+        sky.Lamps = CityPlanner.StreetLamps;
         sky.Mode1 = Array.ConvertAll(Mode1, Light);
         sky.Mode2 = Array.ConvertAll(Mode2, Light);
         return sky;
