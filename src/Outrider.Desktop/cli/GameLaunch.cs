@@ -71,6 +71,7 @@ public static class GameLaunch
         if (options.Offline)
             App.NetworkReachable = false;
         LaunchOptions.Current = options;
+        Autoplay.Pilot.Current = options.Autoplay ? new Autoplay.Pilot() : null;
 
         GameScenes.Register();
         return null;
@@ -83,5 +84,6 @@ public static class GameLaunch
         Outrider.Game.State.PlayerSettings.SaveIfDirty();
         Log.DetachFile();
         LaunchOptions.Current = null;
+        Autoplay.Pilot.Current = null;
     }
 }

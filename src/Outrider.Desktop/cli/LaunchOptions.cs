@@ -35,5 +35,8 @@ public sealed record LaunchOptions
     /// <summary>Measure the window's frames per second in each scene and print them at the end.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>The game plays the gameplay scene itself, through the same input a player's devices give.</summary>
+    public bool Autoplay { get; init; }
+
     public string LogFilePath => Path.Combine(DataDir, "log.txt");
 }

@@ -81,11 +81,12 @@ public static class OutriderCommandLine
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the game full screen" };
         var offline = new Option<bool>("--offline") { Description = "Run as if the network were unreachable" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The game plays each level of the gameplay scene itself, as a demo (menus stay with the player or the script)" };
         var bench = new Option<bool>("--bench") { Description = "Measure the window's frames per second in each scene (of the script, or of every scene in turn) and print them" };
 
         var root = new RootCommand("Outrider: a 3D motorbike pursuit game")
         {
-            dataDir, headless, script, now, platform, ads, seed, windowed, fullscreen, offline, bench,
+            dataDir, headless, script, now, platform, ads, seed, windowed, fullscreen, offline, bench, autoplay,
         };
         // Presence only: a value that failed to parse has its own error already.
         root.Validators.Add(result =>
@@ -112,6 +113,7 @@ public static class OutriderCommandLine
                 Fullscreen = parsed.GetValue(fullscreen),
                 Offline = parsed.GetValue(offline),
                 Bench = parsed.GetValue(bench),
+                Autoplay = parsed.GetValue(autoplay),
             };
             var config = parsed.InvocationConfiguration;
             return GameLaunch.Run(options, config.Output, config.Error);

@@ -5,7 +5,11 @@ namespace Outrider.Desktop.Headless;
 /// <summary>Frames in virtual time with nothing drawn: as fast as the machine runs them.</summary>
 public sealed class HeadlessFrames : IScriptHost
 {
-    public void RunFrame(float seconds) => World.Frame(seconds);
+    public void RunFrame(float seconds)
+    {
+        Autoplay.Pilot.Current?.BeforeFrame();
+        World.Frame(seconds);
+    }
 
     public void Screenshot(string file) => Log.Info($"screenshot {file} skipped: no window in a headless run");
 }

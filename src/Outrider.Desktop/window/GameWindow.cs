@@ -122,7 +122,10 @@ internal sealed class GameWindow : IDisposable
     public void Frame(float seconds, bool readDevices)
     {
         UpdateScreen();
-        if (readDevices) InputFeed.Read();
+        // While the game plays itself the devices are left unread, so the pilot's keys stay as it holds them.
+        var pilot = Autoplay.Pilot.Current;
+        pilot?.BeforeFrame();
+        if (readDevices && pilot is not { InControl: true }) InputFeed.Read();
         UpdateCursor();
         World.Frame(seconds);
         sound.Update();

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Outrider.Engine;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.SceneData;
+
+namespace Outrider.Desktop.Autoplay;
+
+internal sealed partial class Pilot
+{
+    /// <summary>What blocks the view: buildings, walls and cover.</summary>
+    const int SightMask = (1 << CityLayers.Walls) | (1 << CityLayers.Cover);
+    /// <summary>Soldiers are aimed at the chest, this high over their feet.</summary>
+    const float ChestHeight = 1.2f;
+    /// <summary>Flat distances from which the pilot opens fire on a soldier and on a helicopter.</summary>
+    const float SoldierRange = 65f;
+    const float CrowdRange = 95f;
+    const float HelicopterRange = 45f;
+    /// <summary>Flat distance within which the pilot gets off the bike to fight.</summary>
+    const float DismountWithin = 55f;
+    const float DismountUnderHelicopter = 40f;
+    /// <summary>Soldiers closer than this are fought backing away from them.</summary>
+    const float KeepAway = 38f;
+    /// <summary>Seconds of fire at one foe after which the pilot tries the next gun.</summary>
+    const float TryNextGunAfter = 4f;
+    /// <summary>Seconds between two changes of gun, so the one taken can be seen to fire.</summary>
+    const float GunChangePause = 0.5f;
+    const float ViewGain = 1f / 12f;
+
+    Transform? foeInSight;
+    bool lastSeen, lastAimed;
+    float firingSince = -1f;
+    bool firedSinceReload;
+    bool triggerDown;
+
+    /// <summary>Seconds without a clear shot after which the pilot walks to a better place.</summary>
+    const float FindVantageAfter = 1.5f;
+    const float VantageFor = 4f;
+    const int VantageTries = 12;
+
+    float unclearSince = -1f;
+    readonly List<Vector3> vantagePath = new();
+
+    static float PathLength(List<Vector3> path)
+    {
+        float sum = 0f;
+        for (int i = 1; i < path.Count; i++) sum += Flat(path[i] - path[i - 1]).Length();
+        return sum;
+    }
+    Vector3 vantage;
+    float vantageUntil;
+
+    /// <summary>Fights <paramref name="foe"/> on foot: walks to where it can be seen and reached, then aims and fires.</summary>
+    void Fight(float now, Transform foe, Vector3 at)
+    {
+        var eye = Camera.Main?.Transform;
+        if (eye == null) return;
+        bool air = Airborne(foe);
+        var target = foe.Position + (air ? Vector3.Zero : new Vector3(0f, ChestHeight, 0f));
+        float flat = Flat(target - at).Length();
+        bool seen = Sees(eye.Position, target, foe);
+        lastSeen = seen;
+        // With a crowd about, the fight is opened from as far as the gun is sure.
+        bool inRange = flat < (air ? HelicopterRange : crowdClear != null ? CrowdRange : SoldierRange);
+        bool clear = seen && inRange && ClearShot(eye.Position, target, foe);
+        if (clear) unclearSince = -1f;
+        else if (unclearSince < 0f) unclearSince = now;
+
+        if (now < vantageUntil && !clear)
+        {
+            // On the way to a place with a clear shot.
+            CeaseFire();
+            WalkTo(now, vantage, at, eye);
+            return;
+        }
+        if (!clear && inRange && unclearSince >= 0f && now - unclearSince > FindVantageAfter && FindVantage(target, foe, at, air, out vantage))
+        {
+            vantageUntil = now + VantageFor;
+            CeaseFire();
+            WalkTo(now, vantage, at, eye);
+            return;
+        }
+        if (seen && inRange)
+        {
+            Stand();
+            // Something in the line of fire (a car, a post's cover): step aside until the shot is clear.
+            if (!clear && now >= sidestepUntil)
+            {
+                sidestepUntil = now + SidestepTime;
+                sidestep = -sidestep;
+            }
+            hands.Stick(clear ? 0f : sidestep, !air && flat < KeepAway ? -1f : 0f);
+            bool aimed = AimAt(eye, target, flat) && clear;
+            lastAimed = aimed;
+            Shoot(now, foe, aimed);
+            return;
+        }
+        // Out of sight or reach: go closer, under the helicopter's path or round the cover.
+        CeaseFire();
+        var ground = new Vector3(target.X, at.Y, target.Z);
+        WalkTo(now, air ? ground : foe.Position, at, eye);
+    }
+
+    /// <summary>The nearest walkable place round the foe from which a shot at it meets nothing else.</summary>
+    bool FindVantage(Vector3 target, Transform foe, Vector3 at, bool air, out Vector3 place)
+    {
+        place = at;
+        var grid = NavGrid.Current;
+        if (grid == null) return false;
+        float near = air ? 20f : Math.Clamp(Flat(target - at).Length(), KeepAway * 0.7f, SoldierRange * 0.8f);
+        float best = float.MaxValue;
+        var centre = new Vector3(target.X, at.Y, target.Z);
+        for (int k = 0; k < VantageTries * 2; k++)
+        {
+            // A near ring and a far one: from further away a roof or a wall hides less of the sky.
+            float radius = k < VantageTries ? near : near * 1.7f;
+            float a = k * (MathF.PI * 2f / VantageTries) + (k < VantageTries ? 0f : MathF.PI / VantageTries);
+            var probe = centre + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius;
+            if (!grid.SamplePosition(probe, 3f, out var spot)) continue;
+            var eyeThere = spot + new Vector3(0f, FootPlayerBuilder.EyeHeight, 0f);
+            if (!ClearShot(eyeThere, target, foe)) continue;
+            // Walking is slow: a spot that is far to walk to counts for more than its distance.
+            float d = Flat(spot - at).Length();
+            if (grid.FindPath(at, spot, vantagePath)) d = PathLength(vantagePath);
+            if (d < best)
+            {
+                best = d;
+                place = spot;
+            }
+        }
+        return best < float.MaxValue;
+    }
+
+    static bool Sees(Vector3 from, Vector3 to) => !Physics.Linecast(from, to, SightMask);
+
+    /// <summary>Whether nothing but the thing itself stands between the eye and a point on it.</summary>
+    static bool Sees(Vector3 from, Vector3 to, Transform thing) =>
+        !Physics.Linecast(from, to, out var hit, SightMask) || Belongs(hit, thing);
+
+    static bool Belongs(RaycastHit hit, Transform thing)
+    {
+        var owner = hit.Collider.Owner;
+        return owner == thing.Owner || owner.Transform.IsChildOf(thing);
+    }
+
+    /// <summary>Layers a bullet meets: all but the player's own body.</summary>
+    const int ShotMask = Physics.DefaultRaycastLayers & ~(1 << ShooterLayers.PlayerBody) & ~(1 << ShooterLayers.PlayerLean);
+    const float SidestepTime = 2.5f;
+    float sidestep = 1f;
+    float sidestepUntil;
+
+    /// <summary>Whether the first thing a shot toward the target would meet is the foe itself.</summary>
+    static bool ClearShot(Vector3 from, Vector3 to, Transform foe)
+    {
+        var dir = to - from;
+        float length = dir.Length();
+        if (length < 0.01f) return true;
+        // Another soldier in the way takes the round just as well.
+        return !Physics.Raycast(from, dir / length, out var hit, length + 1f, ShotMask) || Belongs(hit, foe)
+            || hit.Collider.Owner.GetComponentInParent<MinimapMarker>() is { Kind: MarkerKind.Enemy, IsRemoved: false };
+    }
+
+    /// <summary>Turns and tilts the view toward the target with the second stick; true once the sights are on it.</summary>
+    bool AimAt(Transform eye, Vector3 target, float distance)
+    {
+        var dir = target - eye.Position;
+        var f = eye.Forward;
+        float yaw = TurnTo(HeadingOf(f), HeadingOf(dir));
+        float pitch = MathF.Atan2(dir.Y, Flat(dir).Length()) * MathEx.Rad2Deg - MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * MathEx.Rad2Deg;
+        hands.Look(Math.Clamp(yaw * ViewGain, -1f, 1f), Math.Clamp(pitch * ViewGain, -1f, 1f));
+        // Within a third of a body's width at this distance: rounds are few, a miss is a round lost.
+        float slack = MathF.Max(0.2f, MathF.Atan2(0.3f, MathF.Max(1f, distance)) * MathEx.Rad2Deg);
+        return MathF.Abs(yaw) < slack && MathF.Abs(pitch) < slack * 1.5f;
+    }
+
+    /// <summary>Pulls the trigger again and again while the sights are on, and tries the next gun when one does no good.</summary>
+    void Shoot(float now, Transform foe, bool aimed)
+    {
+        if (foe != foeInSight)
+        {
+            foeInSight = foe;
+            firingSince = now;
+        }
+        if (!aimed)
+        {
+            triggerDown = false;
+            hands.Hold(FootActions.Fire, false);
+            return;
+        }
+        // A fresh pull every other frame fires single-shot guns as fast as they go.
+        triggerDown = !triggerDown;
+        hands.Hold(FootActions.Fire, triggerDown);
+        firedSinceReload = true;
+        // The HUD's counter tells an empty gun; without it, a gun that does no good for a while is changed.
+        bool readable = eyes.ReadAmmo(out int inGun, out int reserve);
+        // A gun that is reloading is waited for.
+        if (readable && inGun < 0) firingSince = now;
+        else if (readable ? inGun == 0 && reserve == 0 : now - firingSince > TryNextGunAfter)
+        {
+            if (now - firingSince > GunChangePause)
+            {
+                firingSince = now;
+                hands.Tap(FootActions.NextGun);
+            }
+        }
+        else if (readable && inGun == 0) hands.Tap(FootActions.Reload);
+    }
+
+    /// <summary>Lets go of the trigger and, after a fight, fills the magazine as a player does between fights.</summary>
+    void CeaseFire()
+    {
+        hands.Hold(FootActions.Fire, false);
+        triggerDown = false;
+        foeInSight = null;
+        if (firedSinceReload)
+        {
+            hands.Tap(FootActions.Reload);
+            firedSinceReload = false;
+        }
+    }
+}
