@@ -52,23 +52,17 @@ public class CityBench
     [GlobalSetup]
     public void Setup()
     {
-        World.Reset();
-        Log.EchoToConsole = false;
-        dataDir = Path.Combine(Path.GetTempPath(), "outrider-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        App.DataPath = dataDir;
-        GameplayStage.Prepare();
+        dataDir = GameplayStage.Open();
         var (mode1, level) = Busiest();
         GameplayStage.Load(mode1, level, bike: RidingBikes.All.Length);
-        World.Frame(1f / 60f);
+        GameplayStage.Play(1);
         manager = LevelManager.Instance!;
-        for (int i = 0; i < 300; i++) World.Frame(1f / 60f);
+        GameplayStage.Play(300);
         manager.HideInstruction();
-        for (int i = 0; i < 60; i++) World.Frame(1f / 60f);
+        GameplayStage.Play(60);
 
         // The rider keeps his hit points, so the fight goes on as long as the benchmark does.
-        var body = manager.PlayerMain!.Transform.Find(FootPlayerBuilder.BodyName)!.Owner;
-        body.GetComponent<PlayerHealth>()!.hitPoints = float.MaxValue;
+        GameplayStage.UnkillableRider(manager);
 
         // Along the street through the level's fight, from well before it to well beyond.
         var plan = (mode1 ? LevelTable.Mode1 : LevelTable.Mode2)[level - 1];
@@ -108,9 +102,7 @@ public class CityBench
 
     void Check()
     {
-        if (manager == null || !manager.IsAlive || manager.IsResultPending || GameManager.Instance.GameStatus == GameManager.LostStatus)
-            throw new InvalidOperationException("The level is no longer running.");
-        if (manager.isTimerEnabled && manager.LevelTime <= 0f) throw new InvalidOperationException("The level's clock has run out.");
+        GameplayStage.EnsureRunning(manager);
         float average = ridden / window;
         if (average < MovingSpeed) throw new InvalidOperationException($"The bike has stopped near {bike!.Transform.Position} ({average:0.0} m/s).");
         ridden = 0f;
@@ -124,11 +116,7 @@ public class CityBench
     public void RideAt60Fps() => Step(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        World.Reset();
-        if (dataDir != null) Directory.Delete(dataDir, recursive: true);
-    }
+    public void Cleanup() => GameplayStage.Close(dataDir);
 }
 
 /// <summary>Building the map's objects and colliders from its tables.</summary>

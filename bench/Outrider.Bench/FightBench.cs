@@ -13,6 +13,7 @@ namespace Outrider.Bench;
 /// Scene 6 on the whole city map with the player off the bike in mode 1 level 6 and 40 soldiers in the street
 /// round him: 20 hunting him, 20 of two factions fighting each other. Nobody dies, so every frame is a steady
 /// frame of the fight: one frame of 0.02 s (one physics step and one frame update), and one frame at 60 fps.
+/// Every few frames it checks that the level still runs, so that it never measures a lost or paused scene.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -21,40 +22,37 @@ public class FightBench
     public const int SoldierCount = 40;
 
     string? dataDir;
+    LevelManager? manager;
+    int frames;
+    const int CheckEvery = 256;
 
     [GlobalSetup]
     public void Setup()
     {
-        World.Reset();
-        Log.EchoToConsole = false;
-        dataDir = Path.Combine(Path.GetTempPath(), "outrider-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        App.DataPath = dataDir;
-        GameplayStage.Prepare();
+        dataDir = GameplayStage.Open();
         GameplayStage.Load(mode1: true, level: 6);
-        for (int i = 0; i < 3; i++) World.Frame(1f / 60f);
-        var level = LevelManager.Instance!;
-        level.HideInstruction();
+        GameplayStage.Play(3);
+        manager = LevelManager.Instance!;
+        manager.HideInstruction();
         // The fight runs for as long as the benchmark does: no countdown ends it.
-        level.CancelInvoke(nameof(LevelManager.GameTimer));
-        for (int i = 0; i < 90; i++) World.Frame(1f / 60f);
-        level.BikeExitBtn!.GetComponent<Button>()!.Click();
-        for (int i = 0; i < 90; i++) World.Frame(1f / 60f);
-        var body = level.PlayerMain!.Transform.Find(FootPlayerBuilder.BodyName)!.Owner;
+        manager.CancelInvoke(nameof(LevelManager.GameTimer));
+        GameplayStage.Play(90);
+        manager.BikeExitBtn!.GetComponent<Button>()!.Click();
+        GameplayStage.Play(90);
+        var body = GameplayStage.UnkillableRider(manager);
         if (!body.ActiveInHierarchy) throw new InvalidOperationException("The player did not get off the bike.");
-        Place(body, level.CurrentLevelData!.LevelObject);
-        for (int i = 0; i < 600; i++) World.Frame(1f / 60f);
+        Place(body, manager.CurrentLevelData!.LevelObject);
+        GameplayStage.Play(600);
         int fighting = 0;
         foreach (var ai in World.FindObjectsOfType<AI>())
             if (ai.target != null) fighting++;
         if (fighting < SoldierCount * 3 / 4) throw new InvalidOperationException($"Only {fighting} soldiers are fighting.");
-        if (Time.TimeScale != 1f || GameManager.Instance.GameStatus != null) throw new InvalidOperationException("The level is over.");
+        GameplayStage.EnsureRunning(manager);
     }
 
     /// <summary>Hunters up and down the street from the player; pairs of foes a little further, facing each other.</summary>
     static void Place(SceneObject body, SceneObject? levelRoot)
     {
-        body.GetComponent<PlayerHealth>()!.hitPoints = float.MaxValue;
         var arsenal = body.GetComponent<PlayerArsenal>();
         var t = body.Transform;
         var ahead = t.Forward;
@@ -79,22 +77,18 @@ public class FightBench
     }
 
     /// <summary>The figures are only worth having while the fight goes on.</summary>
-    [IterationCleanup]
-    public void StillFighting()
+    void Step(float dt)
     {
-        if (Time.TimeScale != 1f || GameManager.Instance.GameStatus != null) throw new InvalidOperationException("The level ended during the benchmark.");
+        World.Frame(dt);
+        if (++frames % CheckEvery == 0) GameplayStage.EnsureRunning(manager);
     }
 
     [Benchmark]
-    public void FightStepAndUpdate() => World.Frame(Time.FixedDeltaTime);
+    public void FightStepAndUpdate() => Step(Time.FixedDeltaTime);
 
     [Benchmark]
-    public void FightAt60Fps() => World.Frame(1f / 60f);
+    public void FightAt60Fps() => Step(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        World.Reset();
-        if (dataDir != null) Directory.Delete(dataDir, recursive: true);
-    }
+    public void Cleanup() => GameplayStage.Close(dataDir);
 }

@@ -62,7 +62,17 @@ internal sealed partial class Pilot
         lastSeen = seen;
         // With a crowd about, the fight is opened from as far as the gun is sure.
         bool inRange = flat < (air ? HelicopterRange : crowdClear != null ? CrowdRange : SoldierRange);
-        bool clear = seen && inRange && ClearShot(eye.Position, target, foe);
+        Transform? nearer = null;
+        bool clear = seen && inRange && ClearShot(eye.Position, target, foe, out nearer);
+        if (clear && nearer != null && !air)
+        {
+            // Another of them stands in the line of fire and would take the rounds: that one is shot first,
+            // so the rounds go into one body instead of scattering over the crowd.
+            foe = nearer;
+            lastObjective = nearer;
+            target = foe.Position + new Vector3(0f, ChestHeight, 0f);
+            flat = Flat(target - at).Length();
+        }
         if (clear) unclearSince = -1f;
         else if (unclearSince < 0f) unclearSince = now;
 
@@ -118,7 +128,7 @@ internal sealed partial class Pilot
             var probe = centre + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius;
             if (!grid.SamplePosition(probe, 3f, out var spot)) continue;
             var eyeThere = spot + new Vector3(0f, FootPlayerBuilder.EyeHeight, 0f);
-            if (!ClearShot(eyeThere, target, foe)) continue;
+            if (!ClearShot(eyeThere, target, foe, out _)) continue;
             // Walking is slow: a spot that is far to walk to counts for more than its distance.
             float d = Flat(spot - at).Length();
             if (grid.FindPath(at, spot, vantagePath)) d = PathLength(vantagePath);
@@ -149,15 +159,21 @@ internal sealed partial class Pilot
     float sidestep = 1f;
     float sidestepUntil;
 
-    /// <summary>Whether the first thing a shot toward the target would meet is the foe itself.</summary>
-    static bool ClearShot(Vector3 from, Vector3 to, Transform foe)
+    /// <summary>
+    /// Whether the first thing a shot toward the target would meet is the foe itself or another live enemy,
+    /// which is then given in <paramref name="nearer"/>.
+    /// </summary>
+    static bool ClearShot(Vector3 from, Vector3 to, Transform foe, out Transform? nearer)
     {
+        nearer = null;
         var dir = to - from;
         float length = dir.Length();
         if (length < 0.01f) return true;
+        if (!Physics.Raycast(from, dir / length, out var hit, length + 1f, ShotMask) || Belongs(hit, foe)) return true;
         // Another soldier in the way takes the round just as well.
-        return !Physics.Raycast(from, dir / length, out var hit, length + 1f, ShotMask) || Belongs(hit, foe)
-            || hit.Collider.Owner.GetComponentInParent<MinimapMarker>() is { Kind: MarkerKind.Enemy, IsRemoved: false };
+        if (hit.Collider.Owner.GetComponentInParent<MinimapMarker>() is not { Kind: MarkerKind.Enemy, IsRemoved: false } other) return false;
+        nearer = other.Transform;
+        return true;
     }
 
     /// <summary>Turns and tilts the view toward the target with the second stick; true once the sights are on it.</summary>

@@ -56,6 +56,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
     public Routine StartRoutine(IEnumerator body) => Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts a routine on the record held in <paramref name="slot"/> when that one has ended and is no longer kept,
+    /// otherwise on a new record stored there; a routine started over and over then allocates nothing.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body, ref Routine? slot) => slot = Routines.Start(this, body, slot);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null && routine.Owner == this) routine.Stop();

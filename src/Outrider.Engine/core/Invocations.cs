@@ -7,9 +7,9 @@ internal static class Invocations
 {
     sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Name;
-        public required Action Call;
+        public Behaviour Owner = null!;
+        public string Name = "";
+        public Action Call = null!;
         public double Due;
         public float Rate;
         public bool Cancelled;
@@ -17,6 +17,13 @@ internal static class Invocations
 
     static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
     static readonly List<Entry> entries = new();
+
+    /// <summary>
+    /// Ended entries kept for the next schedule: a behaviour that invokes the same method again and again (a flash put
+    /// out a moment after each shot) then takes its old entry and delegate back instead of making new ones.
+    /// </summary>
+    static readonly List<Entry> spare = new();
+    const int SpareLimit = 64;
 
     /// <summary>Most repeats one invocation may catch up in one frame after a long stall.</summary>
     const int MaxCatchUp = 10;
@@ -29,14 +36,23 @@ internal static class Invocations
             Log.Error($"Trying to invoke method {owner.GetType().Name}.{name}, which does not exist or takes parameters.");
             return;
         }
-        entries.Add(new Entry
+        var e = TakeSpare(owner, name) ?? new Entry { Owner = owner, Name = name, Call = method.CreateDelegate<Action>(owner) };
+        e.Due = Time.GameTimeExact + Math.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        entries.Add(e);
+    }
+
+    static Entry? TakeSpare(Behaviour owner, string name)
+    {
+        for (int i = spare.Count - 1; i >= 0; i--)
         {
-            Owner = owner,
-            Name = name,
-            Call = method.CreateDelegate<Action>(owner),
-            Due = Time.GameTimeExact + Math.Max(0f, delay),
-            Rate = rate,
-        });
+            var e = spare[i];
+            if (e.Owner != owner || !string.Equals(e.Name, name, StringComparison.Ordinal)) continue;
+            spare.RemoveAt(i);
+            return e;
+        }
+        return null;
     }
 
     static MethodInfo? Resolve(Type type, string name)
@@ -87,10 +103,30 @@ internal static class Invocations
                 if (++calls >= MaxCatchUp) { if (!e.Cancelled) e.Due = Time.GameTimeExact + e.Rate; break; }
             }
         }
-        entries.RemoveAll(static e => e.Cancelled);
+        int w = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (!e.Cancelled) { entries[w++] = e; continue; }
+            if (e.Owner.IsAlive)
+            {
+                if (spare.Count == SpareLimit) spare.RemoveAt(0);
+                spare.Add(e);
+            }
+        }
+        if (w < entries.Count) entries.RemoveRange(w, entries.Count - w);
     }
 
-    public static void DropDestroyed(Behaviour owner) => Cancel(owner, null);
+    public static void DropDestroyed(Behaviour owner)
+    {
+        Cancel(owner, null);
+        for (int i = spare.Count - 1; i >= 0; i--)
+            if (spare[i].Owner == owner) spare.RemoveAt(i);
+    }
 
-    public static void Reset() => entries.Clear();
+    public static void Reset()
+    {
+        entries.Clear();
+        spare.Clear();
+    }
 }

@@ -21,6 +21,18 @@ public sealed class Routine
         stack.Push(body);
     }
 
+    /// <summary>True while the routine is in the list of running routines (until the pass after it ended).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Takes up a new body on an ended record that is no longer listed.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        IsDone = false;
+        wait = WaitKind.NextFrame;
+        resumeFrame = 0;
+        stack.Push(body);
+    }
+
     public Behaviour Owner { get; }
     public bool IsDone { get; private set; }
 
@@ -131,9 +143,11 @@ internal static class Routines
 
     public static int Count => all.Count;
 
-    public static Routine Start(Behaviour owner, IEnumerator body)
+    public static Routine Start(Behaviour owner, IEnumerator body, Routine? reuse = null)
     {
-        var r = new Routine(owner, body);
+        Routine r;
+        if (reuse != null && reuse.Owner == owner && reuse.IsDone && !reuse.Listed) { reuse.Restart(body); r = reuse; }
+        else r = new Routine(owner, body);
         if (!owner.IsAlive || !owner.Owner.ActiveInHierarchy)
         {
             Log.Warning($"Routine not started: {owner} is inactive.");
@@ -142,6 +156,7 @@ internal static class Routines
         }
         (owner.routines ??= new List<Routine>(2)).Add(r);
         all.Add(r);
+        r.Listed = true;
         r.Step();
         return r;
     }
@@ -184,6 +199,7 @@ internal static class Routines
             var r = all[i];
             if (r.IsDone)
             {
+                r.Listed = false;
                 r.Owner.routines?.Remove(r);
                 continue;
             }
@@ -192,5 +208,9 @@ internal static class Routines
         if (w < all.Count) all.RemoveRange(w, all.Count - w);
     }
 
-    public static void Reset() => all.Clear();
+    public static void Reset()
+    {
+        foreach (var r in all) r.Listed = false;
+        all.Clear();
+    }
 }

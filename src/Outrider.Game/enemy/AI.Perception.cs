@@ -135,43 +135,83 @@ public sealed partial class AI
         MoveTowards(target!.Transform.Position);
     }
 
-    /// <summary>Stands and turns to face the target (or the given point) for four seconds.</summary>
-    public IEnumerator RotateTowards(Vector3 position)
+    /// <summary>
+    /// Stands and turns to face the target (or the given point) for four seconds. A soldier turns one way at a time
+    /// (the attack step starts a turn only when none is going on), so each soldier keeps one turn routine and reuses it.
+    /// </summary>
+    public IEnumerator RotateTowards(Vector3 position) => (turn ??= new TurnRoutine(this)).Begin(position);
+
+    TurnRoutine? turn;
+    Routine? turnRecord;
+
+    /// <summary>One frame of the turn; the point turned to follows the leaning head while the target is pursued.</summary>
+    void TurnStep(ref Vector3 position)
     {
-        float started = Now;
-        SetSpeed(0f);
-        agent?.Stop();
-        while (started + TurnSeconds > Now)
+        turning = true;
+        Vector3 look;
+        var lean = LeanNode;
+        if (pursueTarget)
         {
-            turning = true;
-            Vector3 look;
-            var lean = LeanNode;
-            if (pursueTarget)
-            {
-                look = lastVisibleTargetPosition;
-                if (lean != null) position = lean.Transform.Position;
-            }
-            else if (HasTarget)
-            {
-                look = AimPointOf(target!, targetEyeHeight);
-                lastVisibleTargetPosition = look;
-            }
-            else
-            {
-                look = position;
-                lastVisibleTargetPosition = position;
-            }
-            var flat = look - Transform.Position;
-            flat.Y = 0f;
-            if (flat.LengthSquared() > 1e-8f)
-            {
-                var turned = Quaternion.Slerp(Transform.Rotation, MathEx.LookRotation(flat),
-                    Math.Clamp(rotationSpeed * Time.DeltaTime * 4f, 0f, 1f));
-                Transform.Rotation = MathEx.FromEuler(0f, MathEx.ToEuler(turned).Y, 0f);
-            }
-            yield return null;
+            look = lastVisibleTargetPosition;
+            if (lean != null) position = lean.Transform.Position;
         }
-        turning = false;
+        else if (HasTarget)
+        {
+            look = AimPointOf(target!, targetEyeHeight);
+            lastVisibleTargetPosition = look;
+        }
+        else
+        {
+            look = position;
+            lastVisibleTargetPosition = position;
+        }
+        var flat = look - Transform.Position;
+        flat.Y = 0f;
+        if (flat.LengthSquared() > 1e-8f)
+        {
+            var turned = Quaternion.Slerp(Transform.Rotation, MathEx.LookRotation(flat),
+                Math.Clamp(rotationSpeed * Time.DeltaTime * 4f, 0f, 1f));
+            Transform.Rotation = MathEx.FromEuler(0f, MathEx.ToEuler(turned).Y, 0f);
+        }
+    }
+
+    /// <summary>The turn as a routine: stop, then a turn step every frame until the time is up.</summary>
+    sealed class TurnRoutine(AI ai) : IEnumerator
+    {
+        Vector3 position;
+        float started;
+        bool begun, ended;
+
+        public IEnumerator Begin(Vector3 at)
+        {
+            position = at;
+            begun = ended = false;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (ended) return false;
+            if (!begun)
+            {
+                begun = true;
+                started = Now;
+                ai.SetSpeed(0f);
+                ai.agent?.Stop();
+            }
+            if (started + TurnSeconds > Now)
+            {
+                ai.TurnStep(ref position);
+                return true;
+            }
+            ai.turning = false;
+            ended = true;
+            return false;
+        }
+
+        public void Reset() => begun = ended = false;
     }
 
     /// <summary>Plays the legs' animation for a speed and sets the footstep rate.</summary>

@@ -137,10 +137,10 @@ public sealed class CheckDistance : Behaviour
         if (roll != 2 || !hitSomething || hit.Collider == null) return;
 
         var struck = hit.Collider.Owner;
-        Log.Info(struck.Name + "------->>>>>>>> Player name");
+        Log.Info(StruckLine(struck.Name));
         if (struck.CompareTag(PlayerTag))
         {
-            Log.Info("Hit the Player---->>>>>" + roll);
+            Log.Info(HitPlayerLine);
             float damage = GameManager.Instance.CurrentChracter switch { 1 => 8f, 2 => 5f, _ => 0f };
             if (damage > 0f) struck.GetComponent<PlayerHealth>()?.ApplyDamage(damage, from);
         }
@@ -148,6 +148,18 @@ public sealed class CheckDistance : Behaviour
     }
 
     static readonly RaycastHit[] gunHits = new RaycastHit[8];
+
+    /// <summary>Only the second of the two rolls gets this far.</summary>
+    const string HitPlayerLine = "Hit the Player---->>>>>2";
+
+    // The gun fires every second through a whole fight at the same few things: each line is made once.
+    readonly Dictionary<string, string> struckLines = new();
+
+    string StruckLine(string name)
+    {
+        if (!struckLines.TryGetValue(name, out var line)) struckLines[name] = line = name + "------->>>>>>>> Player name";
+        return line;
+    }
 
     // The muzzle sits in the helicopter's own hull: the gun's ray passes through the helicopter's own colliders.
     bool FirstHitOutside(Vector3 from, Vector3 dir, out RaycastHit first)

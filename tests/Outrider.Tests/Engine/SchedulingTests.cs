@@ -72,6 +72,29 @@ public class SchedulingTests : EngineTest
     }
 
     [Fact]
+    public void RoutineStartedOnItsSlotReusesTheEndedRecordButNeverARunningOne()
+    {
+        var h = MakeHost();
+        Routine? slot = null;
+        var first = h.StartRoutine(h.WaitThenNote(0.1f, "a"), ref slot);
+        // Still running: a second start gets a record of its own, and both run to their end.
+        var second = h.StartRoutine(h.WaitThenNote(0.3f, "b"), ref slot);
+        Assert.NotSame(first, second);
+        Run(0.5f);
+        Assert.Equal(new[] { "a", "b" }, h.Journal);
+        Assert.True(second.IsDone);
+
+        var again = h.StartRoutine(h.WaitThenNote(0.2f, "c"), ref slot);
+        Assert.Same(second, again);
+        Assert.False(again.IsDone);
+        Run(0.1f);
+        Assert.Equal(new[] { "a", "b" }, h.Journal);
+        Run(0.15f);
+        Assert.Equal(new[] { "a", "b", "c" }, h.Journal);
+        Assert.True(again.IsDone);
+    }
+
+    [Fact]
     public void PhysicsStepWaitResumesInsideTheStep()
     {
         var h = MakeHost();
@@ -128,6 +151,29 @@ public class SchedulingTests : EngineTest
         Run(3f);
         Assert.Equal(4, h.Ticks);
         Assert.False(h.IsInvoking(nameof(Host.Tick)));
+    }
+
+    [Fact]
+    public void InvokingTheSameMethodAgainAndAgainCallsItsOwnHostEachTime()
+    {
+        var a = MakeHost();
+        var b = MakeHost();
+        for (int round = 1; round <= 3; round++)
+        {
+            a.Invoke(nameof(Host.Tick), 0.1f);
+            b.Invoke(nameof(Host.Once), 0.1f);
+            Run(0.2f);
+            Assert.Equal(round, a.Ticks);
+            Assert.Equal(round, b.Journal.Count(n => n == "once"));
+            Assert.Equal(0, b.Ticks);
+        }
+        // A cancelled one comes back as a live one when scheduled again.
+        a.Invoke(nameof(Host.Tick), 0.1f);
+        a.CancelInvoke(nameof(Host.Tick));
+        Run(0.2f);
+        a.Invoke(nameof(Host.Tick), 0.1f);
+        Run(0.2f);
+        Assert.Equal(4, a.Ticks);
     }
 
     [Fact]

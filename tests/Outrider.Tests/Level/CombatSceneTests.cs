@@ -112,6 +112,18 @@ public class CombatSceneTests : EngineTest
     }
 
     [Fact]
+    public void TheCrosshairGoesAwayWhenThePlayerFalls()
+    {
+        OnFoot();
+        Assert.NotNull(World.Find("CrosshairLeft"));
+        Health.ApplyDamage(1000f, Body.Transform.Position + Body.Transform.Forward);
+        Assert.True(Health.IsDead);
+        Run(0.3f);
+        Assert.Null(World.Find("CrosshairLeft"));
+        Assert.Null(World.Find("CrosshairUp"));
+    }
+
+    [Fact]
     public void ShootingASoldierDownWithThePlayersGunLowersTheObjectivesOnce()
     {
         OnFoot();
