@@ -1,4 +1,13 @@
+using System.Numerics;
+
 namespace Outrider.Engine;
+
+/// <summary>
+/// Street lamps standing in fours round every other crossing of a square street grid: crossings at
+/// Corner + Pitch * (k, l) for k + l even, each lamp Spread from its crossing along both axes, pouring a
+/// pool of light Reach wide on the ground at night. The grid spans Size from its corner on X and Z.
+/// </summary>
+public readonly record struct LampGrid(Vector3 Corner, float Size, float Pitch, float Spread, float Reach);
 
 /// <summary>Scene-wide look: ambient light, distance fog and the sky gradient.</summary>
 public static class RenderSettings
@@ -19,6 +28,9 @@ public static class RenderSettings
     /// <summary>How much of the city's own light is on, 0 by day to 1 at night: lit windows, street lamps, signals.</summary>
     public static float NightLight { get; set; }
 
+    /// <summary>Where the street lamps light the ground at night; none when null.</summary>
+    public static LampGrid? StreetLamps { get; set; }
+
     public static Color SkyTop { get; set; } = DefaultSkyTop;
     public static Color SkyBottom { get; set; } = DefaultSkyBottom;
 
@@ -32,5 +44,6 @@ public static class RenderSettings
         SkyTop = DefaultSkyTop;
         SkyBottom = DefaultSkyBottom;
         NightLight = 0f;
+        StreetLamps = null;
     }
 }

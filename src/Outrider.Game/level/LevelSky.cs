@@ -14,6 +14,8 @@ public sealed class LevelSky : Behaviour
     /// <summary>Entry i is the look of level i + 1 of mode 2.</summary>
     public SkyLook[] Mode2 = [];
     public Light? Sun;
+    /// <summary>The city's street lamps, lighting the ground as the night comes.</summary>
+    public LampGrid? Lamps;
 
     /// <summary>The look in use, once the scene has started.</summary>
     public SkyLook? Current { get; private set; }
@@ -28,7 +30,11 @@ public sealed class LevelSky : Behaviour
     }
 
     // The screens after the gameplay scene have no city lights of their own.
-    protected override void OnDestroy() => RenderSettings.NightLight = 0f;
+    protected override void OnDestroy()
+    {
+        RenderSettings.NightLight = 0f;
+        RenderSettings.StreetLamps = null;
+    }
 
     public void Apply(SkyLook look)
     {
@@ -41,6 +47,7 @@ public sealed class LevelSky : Behaviour
         RenderSettings.FogStart = look.FogStart;
         RenderSettings.FogEnd = look.FogEnd;
         RenderSettings.NightLight = look.NightLight;
+        RenderSettings.StreetLamps = Lamps;
         if (Sun == null || !Sun.IsAlive) return;
         Sun.Color = look.SunColor;
         Sun.Intensity = look.SunIntensity;

@@ -132,6 +132,8 @@ public static class EnemyVehicleBuilder
         flash.AddComponent(new Shape { Kind = ShapeKind.Sphere, Size = new Vector3(0.5f, 0.5f, 0.5f), Color = FlashColor });
         flash.SetActive(false);
         body.AddComponent(new HelicopterHealthScript { flush = flash, Explosion = BuildExplosion(body, Vector3.Zero, 1.6f) });
+        // Its shadow on the street, a roof or the ring's deck below.
+        body.AddComponent(new GroundShadow { Size = new Vector2(3.6f, 8.5f) });
         check.Helecopter = body;
         check.HelicopterGun = gun;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Outrider.Engine;
 using Outrider.Game.Enemy;
 using Outrider.Game.Kits.Car;
+using Outrider.Game.Kits.Effects;
 using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
@@ -44,7 +45,6 @@ internal static class LevelBuilder
     ];
 
     static readonly Color BusPaint = new(0.15f, 0.3f, 0.75f);
-    static readonly Color ExplosionColor = new(1f, 0.55f, 0.1f, 0.85f);
 
     public static void Build(LevelPlan plan, SceneObject root, Wiring wiring)
     {
@@ -206,11 +206,9 @@ internal static class LevelBuilder
         var lift = new Vector3(0f, raid.Height, 0f);
         var route = raid.Route.Select(p => p + lift).ToArray();
         var heli = BuildChase(new Chase(EnemyVehicalType.Helecopter, route, null, raid.EngageDistance, raid.Loop), root, wiring, name);
+        // The shadow falls on the map, never on the people or cars under it.
         var body = heli.Transform.Find(EnemyVehicleBuilder.BodyName)!.Owner;
-        var explosion = new SceneObject("Explosion", body);
-        explosion.AddComponent(new Shape { Kind = ShapeKind.Sphere, Size = new Vector3(7f, 7f, 7f), Color = ExplosionColor });
-        explosion.SetActive(false);
-        body.GetComponent<HelicopterHealthScript>()!.Explosion = explosion;
+        body.GetComponent<GroundShadow>()!.GroundMask = (1 << CityLayers.Ground) | (1 << CityLayers.Walls) | (1 << CityLayers.Cover);
         if (raid.HoverDistance <= 0f) return;
         // Rides along with the helicopter: once the player comes this close it hovers where it is and faces him.
         var hover = new SceneObject(HoverName, heli);

@@ -54,8 +54,8 @@ public static class LevelLooks
             new(1f, 0.97f, 0.9f), 1.15f, new(65f, -30f, 0f), new(0.75f, 0.82f, 0.9f), 150f, 650f, 0f),
         TimeOfDay.Dusk => new(new(0.18f, 0.2f, 0.42f), new(0.95f, 0.52f, 0.32f), new(0.3f, 0.27f, 0.34f),
             new(1f, 0.55f, 0.32f), 0.8f, new(7f, -105f, 0f), new(0.62f, 0.42f, 0.36f), 140f, 620f, 0.65f),
-        _ => new(new(0.02f, 0.03f, 0.08f), new(0.08f, 0.1f, 0.18f), new(0.12f, 0.13f, 0.19f),
-            new(0.35f, 0.42f, 0.6f), 0.35f, new(40f, 150f, 0f), new(0.06f, 0.07f, 0.12f), 100f, 560f, 1f),
+        _ => new(new(0.02f, 0.03f, 0.08f), new(0.08f, 0.1f, 0.18f), new(0.15f, 0.16f, 0.23f),
+            new(0.35f, 0.42f, 0.6f), 0.4f, new(40f, 150f, 0f), new(0.06f, 0.07f, 0.12f), 100f, 560f, 1f),
     };
 
     /// <summary>A level's light: its time of day, with haze closing the fog in and greying it.</summary>
@@ -81,6 +81,7 @@ public static class LevelLooks
     {
         var sky = new SceneObject("Level Sky").AddComponent<LevelSky>();
         sky.Sun = sun;
+        sky.Lamps = CityPlanner.StreetLamps;
         sky.Mode1 = Array.ConvertAll(Mode1, Light);
         sky.Mode2 = Array.ConvertAll(Mode2, Light);
         return sky;

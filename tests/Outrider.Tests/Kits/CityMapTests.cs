@@ -41,6 +41,36 @@ public class CityMapTests : EngineTest
     }
 
     [Fact]
+    public void TheGroundIsLitAtNightWhereTheStreetLampsStand()
+    {
+        // The renderer pours lamp light from the grid alone, so it must name every lamp of the plan and no more.
+        var grid = CityPlanner.StreetLamps;
+        var poles = new HashSet<(int, int)>();
+        foreach (var g in CityPlanner.Shared.Groups)
+            foreach (var p in g.Pieces)
+                if (p.Kind == ShapeKind.Cylinder && p.Color == CityMap.LampPoleColor)
+                {
+                    var at = g.Position + p.Center - grid.Corner;
+                    poles.Add(((int)MathF.Round(at.X * 10f), (int)MathF.Round(at.Z * 10f)));
+                }
+        var named = new HashSet<(int, int)>();
+        int span = (int)MathF.Round(grid.Size / grid.Pitch);
+        for (int k = 0; k <= span; k++)
+            for (int l = 0; l <= span; l++)
+            {
+                if ((k + l) % 2 != 0) continue;
+                foreach (var (sx, sz) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
+                {
+                    float x = k * grid.Pitch + sx * grid.Spread, z = l * grid.Pitch + sz * grid.Spread;
+                    if (x < 0f || z < 0f || x > grid.Size || z > grid.Size) continue;
+                    named.Add(((int)MathF.Round(x * 10f), (int)MathF.Round(z * 10f)));
+                }
+            }
+        Assert.NotEmpty(poles);
+        Assert.Equal(named.Order(), poles.Order());
+    }
+
+    [Fact]
     public void EveryLevelStartsAndFinishesClearOfTheMapsSolids()
     {
         var plan = CityPlanner.Plan();

@@ -44,6 +44,28 @@ public class WreckEffectsTests : EngineTest
         Assert.True(blast.Pool!.Alive >= 5);
     }
 
+    [Theory]
+    [InlineData(14f, true)]
+    [InlineData(80f, false)]
+    public void A_helicopter_casts_a_flat_shadow_on_the_roof_under_it_while_it_is_low_enough(float height, bool shows)
+    {
+        new SceneObject("Ground").AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f), Center = new Vector3(0f, -0.5f, 0f) });
+        new SceneObject("Roof").AddComponent(new BoxCollider { Size = new Vector3(20f, 6f, 20f), Center = new Vector3(30f, 3f, 0f) });
+        var heli = EnemyVehicleBuilder.Build(EnemyVehicalType.Helecopter, new Vector3(30f, height, 0f), 0f, []);
+        var body = heli.GetComponentInChildren<HelicopterHealthScript>()!;
+        body.Transform.Rotation = MathEx.FromEuler(20f, 90f, 15f);
+        Frames(2);
+        var disc = body.GetComponent<GroundShadow>()!.Disc!;
+        Assert.Equal(shows, disc.ActiveInHierarchy);
+        if (!shows) return;
+        var at = body.Transform.Position;
+        Assert.InRange(disc.Transform.Position.Y, 6f, 6.3f);
+        Assert.InRange(Vector2.Distance(new(disc.Transform.Position.X, disc.Transform.Position.Z), new(at.X, at.Z)), 0f, 0.01f);
+        // Flat on the roof, along the helicopter's heading, whatever its tilt.
+        Assert.InRange(Vector3.Dot(disc.Transform.Up, Vector3.UnitY), 0.999f, 1.001f);
+        Assert.InRange(Vector3.Dot(disc.Transform.Forward, Vector3.UnitX), 0.99f, 1.001f);
+    }
+
     [Fact]
     public void A_bike_ridden_into_a_wall_throws_sparks_and_jolts_its_camera()
     {

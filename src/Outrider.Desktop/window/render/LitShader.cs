@@ -68,6 +68,9 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float nightLight;
+        // Street lamps: grid corner (x, z), crossing pitch, lamp spread; grid size, pool reach, parity of the lit crossings.
+        uniform vec4 lampGrid;
+        uniform vec3 lampArea;
         out vec4 finalColor;
 
         void main()
@@ -110,8 +113,9 @@ internal sealed class LitShader : IDisposable
                     }
                     else
                     {
-                        // A glazed front under an awning band.
-                        float front = step(0.06, bq) * step(bq, 0.94) * step(0.04, gq) * step(gq, 0.72) * (1.0 - far);
+                        // A glazed front under an awning band, in three panes between bars.
+                        float pq = fract(bq * 3.0);
+                        float front = step(0.06, bq) * step(bq, 0.94) * step(0.04, gq) * step(gq, 0.72) * step(0.03, pq) * step(pq, 0.97) * (1.0 - far);
                         float band = step(0.78, gq) * step(gq, 0.95);
                         base = mix(base, awning, band);
                         base = mix(base, mix(vec3(0.12, 0.14, 0.16), fogColor * 0.5, 0.3), front);
@@ -131,6 +135,22 @@ internal sealed class LitShader : IDisposable
                 float diffuse = max(dot(n, -lightDirection), 0.0);
                 float sky = 0.8 + 0.2 * n.y;
                 lit = base * (ambientColor * sky + lightColor * diffuse);
+                // The ground round a lit crossing: the nearest of its four lamps, found by folding onto one corner.
+                if (nightLight > 0.0 && lampGrid.z > 0.0 && n.y > 0.7 && worldPos.y < 3.0)
+                {
+                    vec2 rel = worldPos.xz - lampGrid.xy;
+                    vec2 crossing = floor(rel / lampGrid.z + 0.5);
+                    if (mod(crossing.x + crossing.y + lampArea.z, 2.0) < 0.5)
+                    {
+                        vec2 local = rel - crossing * lampGrid.z;
+                        vec2 lamp = sign(local) * lampGrid.w;
+                        vec2 at = crossing * lampGrid.z + lamp;
+                        vec2 d = local - lamp;
+                        float pool = max(1.0 - dot(d, d) / (lampArea.y * lampArea.y), 0.0);
+                        pool *= step(0.0, min(at.x, at.y)) * step(max(at.x, at.y), lampArea.x);
+                        lit += (base + 0.05) * vec3(1.0, 0.8, 0.52) * (pool * pool * nightLight * 1.8);
+                    }
+                }
             }
             lit += glow;
             float dist = length(worldPos - eyePosition);
@@ -139,7 +159,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    readonly int viewProjection, lightDirection, lightColor, ambientColor, eyePosition, fogColor, fogRange, nightLight;
+    readonly int viewProjection, lightDirection, lightColor, ambientColor, eyePosition, fogColor, fogRange, nightLight, lampGrid, lampArea;
 
     public Shader Shader { get; }
 
@@ -158,6 +178,8 @@ internal sealed class LitShader : IDisposable
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         nightLight = Raylib.GetShaderLocation(Shader, "nightLight");
+        lampGrid = Raylib.GetShaderLocation(Shader, "lampGrid");
+        lampArea = Raylib.GetShaderLocation(Shader, "lampArea");
     }
 
     /// <summary>Binds the shader and sets this frame's values; everything in OpenGL space.</summary>
@@ -173,6 +195,8 @@ internal sealed class LitShader : IDisposable
         Set(fogColor, light.FogColor);
         Raylib.SetShaderValue(Shader, fogRange, new Vector2(light.FogStart, light.FogEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, nightLight, light.NightLight, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, lampGrid, light.LampGrid, ShaderUniformDataType.Vec4);
+        Set(lampArea, light.LampArea);
     }
 
     void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);

@@ -101,6 +101,13 @@ internal static class SceneCapture
             light.Color = c;
             light.Direction = Vector3.Normalize(RenderView.Mirror(l.Transform.Forward));
         }
+        if (RenderSettings.StreetLamps is { Pitch: > 0f } lamps)
+        {
+            // Mirrored, the grid's Z counts from its far side: the lit crossings' parity turns when it spans an odd count.
+            int span = (int)MathF.Round(lamps.Size / lamps.Pitch);
+            light.LampGrid = new Vector4(lamps.Corner.X, -(lamps.Corner.Z + lamps.Size), lamps.Pitch, lamps.Spread);
+            light.LampArea = new Vector3(lamps.Size, lamps.Reach, span % 2);
+        }
         if (RenderSettings.Fog)
         {
             light.FogStart = RenderSettings.FogStart;

@@ -13,6 +13,10 @@ internal struct SceneLighting
     public float FogEnd;
     /// <summary>How much of the city's own light is on (lit windows, lamps), 0 to 1.</summary>
     public float NightLight;
+    /// <summary>The street lamps' grid: corner X and Z, pitch, each lamp's spread from its crossing (pitch 0: none).</summary>
+    public Vector4 LampGrid;
+    /// <summary>The lamps' grid size, their pool's reach, and 1 where the lit crossings' indices add up odd.</summary>
+    public Vector3 LampArea;
 
     public static SceneLighting Default => new()
     {

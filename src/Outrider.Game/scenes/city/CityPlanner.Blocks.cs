@@ -150,7 +150,7 @@ public static partial class CityPlanner
     {
         var rng = new CityRandom(Seed, i, j, 2);
         var g = plan.NewGroup($"Block {i},{j} Props", CityLayers.Props, BlockOrigin(i, j));
-        float corner = BlockSize / 2f + PavementWidth - 0.8f;
+        const float corner = LampCorner;
         float flip = (i + j) % 2 == 0 ? 1f : -1f;
         AddLamp(g, new Vector2(corner, corner * flip));
         AddLamp(g, new Vector2(-corner, -corner * flip));
@@ -159,6 +159,15 @@ public static partial class CityPlanner
         float kerb = BlockSize / 2f + PavementWidth + 1.2f;
         AddParkedCar(g, new Vector2(rng.Range(-30f, 30f), kerb), rng.Pick(ParkedCarColors));
     }
+
+    /// <summary>A lamp's place from its block's centre on both axes: on the pavement's outer corner.</summary>
+    const float LampCorner = BlockSize / 2f + PavementWidth - 0.8f;
+
+    /// <summary>
+    /// Each block's two lamps stand on opposite corners, turning a quarter from block to block, so the four
+    /// corners round every other crossing have one each: the light they pour on the street at night.
+    /// </summary>
+    public static LampGrid StreetLamps => new(new Vector3(-GridHalf, 0f, -GridHalf), 2f * GridHalf, Pitch, Pitch / 2f - LampCorner, Reach: 10f);
 
     static void AddLamp(CityGroup g, Vector2 at)
     {

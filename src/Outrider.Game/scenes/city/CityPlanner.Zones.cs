@@ -71,7 +71,7 @@ public static partial class CityPlanner
         g.Add(CityPiece.Drawn(ShapeKind.Sphere, new Vector3(at.X, trunk + crown * 0.35f, at.Y), new Vector3(crown, crown, crown), leaves));
     }
 
-    /// <summary>A fenced yard: two warehouses at the back, rows of containers at the front, gates north and south.</summary>
+    /// <summary>A fenced yard: two warehouses at the back, rows of containers at the front, a gate on the south.</summary>
     static void PlanYard(CityPlan plan, int i, int j)
     {
         var rng = new CityRandom(Seed, i, j, 4);
@@ -82,13 +82,12 @@ public static partial class CityPlanner
         float edge = BlockSize / 2f - 1f;
         const float gate = 14f, fenceHeight = 2.2f, fenceThickness = 0.2f;
         float piece = (2f * edge - gate) / 2f;
+        // The gate is on the south, where the halls' loading bays face; the halls' backs stand close to the north fence.
+        g.Add(CityPiece.Box(new Vector3(-edge + piece / 2f, fenceHeight / 2f, -edge), new Vector3(piece, fenceHeight, fenceThickness), FenceColor));
+        g.Add(CityPiece.Box(new Vector3(edge - piece / 2f, fenceHeight / 2f, -edge), new Vector3(piece, fenceHeight, fenceThickness), FenceColor));
+        g.Add(CityPiece.Box(new Vector3(0f, fenceHeight / 2f, edge), new Vector3(2f * edge, fenceHeight, fenceThickness), FenceColor));
         foreach (var side in stackalloc[] { -1f, 1f })
-        {
-            // North and south: two lengths either side of the gate; east and west: whole.
-            g.Add(CityPiece.Box(new Vector3(-edge + piece / 2f, fenceHeight / 2f, side * edge), new Vector3(piece, fenceHeight, fenceThickness), FenceColor));
-            g.Add(CityPiece.Box(new Vector3(edge - piece / 2f, fenceHeight / 2f, side * edge), new Vector3(piece, fenceHeight, fenceThickness), FenceColor));
             g.Add(CityPiece.Box(new Vector3(side * edge, fenceHeight / 2f, 0f), new Vector3(fenceThickness, fenceHeight, 2f * edge), FenceColor));
-        }
 
         float back = edge - 3f;
         int halls = rng.Next() < 0.5f ? 1 : 2;
