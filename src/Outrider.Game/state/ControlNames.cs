@@ -70,23 +70,22 @@ public static class ControlNames
     /// A key by any name it goes by: the file's, the screen's ("Esc", "Mouse L") or the engine's ("Mouse0", "D5"),
     /// in any case; "None" and "-" are no key. Numbers are not names.
     /// </summary>
-    public static bool TryParse(string name, out Key key) => keysByName.TryGetValue(name.Trim(), out key);
+    public static bool TryParse(string name, out Key key) => TryParse(name.Trim(), k => [k.ToString(), Of(k), InFile(k)], out key);
 
     /// <summary>A gamepad button by any name it goes by ("RT", "D-pad left", "D-Left", "RightTrigger"); "None" and "-" are none.</summary>
-    public static bool TryParse(string name, out PadButton button) => padsByName.TryGetValue(name.Trim(), out button);
+    public static bool TryParse(string name, out PadButton button) => TryParse(name.Trim(), b => [b.ToString(), Of(b), InFile(b)], out button);
 
-    static readonly Dictionary<string, Key> keysByName = NamesOf<Key>(k => [Of(k), InFile(k)]);
-    static readonly Dictionary<string, PadButton> padsByName = NamesOf<PadButton>(b => [Of(b), InFile(b)]);
-
-    static Dictionary<string, T> NamesOf<T>(Func<T, string[]> names) where T : struct, Enum
+    static bool TryParse<T>(string name, Func<T, string[]> namesOf, out T found) where T : struct, Enum
     {
-        var byName = new Dictionary<string, T>(StringComparer.OrdinalIgnoreCase);
         foreach (var value in Enum.GetValues<T>())
-        {
-            byName[value.ToString()] = value;
-            foreach (var name in names(value)) byName.TryAdd(name, value);
-        }
-        return byName;
+            foreach (var known in namesOf(value))
+                if (string.Equals(known, name, StringComparison.OrdinalIgnoreCase))
+                {
+                    found = value;
+                    return true;
+                }
+        found = default;
+        return false;
     }
 
     /// <summary>
