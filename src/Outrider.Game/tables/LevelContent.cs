@@ -1,16 +1,15 @@
 using System.Numerics;
+using Outrider.Game.Enemy;
+using Outrider.Game.Level;
 using Outrider.Game.Pursuit;
 
 namespace Outrider.Game.Tables;
 
-/// <summary>The guns soldiers carry; what each does is in <see cref="SoldierGuns"/>.</summary>
-public enum SoldierGun { Pistol, Rifle, Shotgun }
-
 /// <summary>
 /// A few soldiers alike: how many, their faction (1 turns on the player only once hurt; 2 and 3 fight the
-/// player at once), whether they hunt the player from the moment they are in play, and their gun.
+/// player at once), whether they hunt the player from the moment they are in play, and their kind (<see cref="SoldierKinds"/>).
 /// </summary>
-public sealed record Squad(int Count, int Faction = 2, bool Hunter = true, SoldierGun Gun = SoldierGun.Pistol);
+public sealed record Squad(int Count, int Faction, bool Hunter, SoldierKind Kind);
 
 /// <summary>
 /// A chased vehicle: it starts on the first street point of its route, facing the second, and drives the
@@ -50,9 +49,9 @@ public sealed record PatrolRoute(Vector3[] Waypoints, Squad Squad);
 
 /// <summary>
 /// Where a soldier of a crew stands: metres to the right of and ahead of the spawn point (facing it), its faction, and
-/// whether it hunts the player from the start.
+/// whether it hunts the player from the start, and its kind (none: <see cref="SoldierKinds.Crew"/>).
 /// </summary>
-public readonly record struct SoldierPlace(float Right, float Ahead, int Faction = 1, bool Hunts = false);
+public readonly record struct SoldierPlace(float Right, float Ahead, int Faction = 1, bool Hunts = false, SoldierKind? Kind = null);
 
 /// <summary>What is in a level; any mix of it.</summary>
 public sealed record LevelContent
@@ -69,32 +68,9 @@ public sealed record LevelContent
     public Vector3? Finish { get; init; }
     public bool Tutorial { get; init; }
 
-    /// <summary>
-    /// The objectives the level counts down, worked out from its content by the rules of the mode: every
-    /// soldier it can release or meets, every helicopter, the tutorial, and the car sequence's end. In mode 2
-    /// no capture happens, so gangsters riding in a vehicle never come out and do not count. A finish
-    /// trigger wins by itself; alone, it is the level's one objective.
-    /// </summary>
-    public int Objective(bool mode1)
-    {
-        int count = Tutorial ? 1 : 0;
-        count += Helicopters.Length;
-        foreach (var group in Groups) count += group.Squad.Count;
-        foreach (var post in Posts) count += post.Squad.Count;
-        foreach (var patrol in Patrols) count += patrol.Squad.Count;
-        count += Crew.Length;
-        if (mode1)
-        {
-            foreach (var chase in Chases) count += chase.GangsterCount;
-            if (Sequence != null)
-            {
-                foreach (var car in Sequence.Cars) count += car.GangsterCount;
-                count++;
-            }
-        }
-        if (Finish != null && count == 0) count = 1;
-        return count;
-    }
+    /// <summary>The objectives the level counts down in the given mode (<see cref="LevelObjectives"/> holds the rules).</summary>
+    public int Objective(bool mode1) => LevelObjectives.Count(mode1, FootSoldiers, Helicopters.Length, Tutorial,
+        Chases.Concat(Sequence?.Cars ?? []).Sum(c => c.GangsterCount), Sequence != null, Finish != null);
 
     /// <summary>Soldiers placed on foot in the level (groups, posts and patrols).</summary>
     public int FootSoldiers => Groups.Sum(g => g.Squad.Count) + Posts.Sum(p => p.Squad.Count) + Patrols.Sum(p => p.Squad.Count) + Crew.Length;
@@ -113,17 +89,4 @@ public sealed record LevelContent
             foreach (var p in patrol.Waypoints) yield return p;
         if (Finish is { } f) yield return f;
     }
-}
-
-/// <summary>What each soldier gun does: damage of a round (a round does between this and twice it), its reach, rounds a burst and the distance a soldier shoots from.</summary>
-public static class SoldierGuns
-{
-    public readonly record struct GunStats(float Damage, float Range, int Rounds, float Spread, float ShootRange);
-
-    public static GunStats Of(SoldierGun gun) => gun switch
-    {
-        SoldierGun.Rifle => new(4f, 120f, 2, 0.03f, 25f),
-        SoldierGun.Shotgun => new(3f, 30f, 4, 0.08f, 12f),
-        _ => new(4f, 80f, 1, 0.03f, 15f),
-    };
 }

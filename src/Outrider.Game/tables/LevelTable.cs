@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outrider.Game.Enemy;
 using Outrider.Game.Pursuit;
 using Outrider.Game.City;
 
@@ -75,8 +76,8 @@ public static class LevelTable
     static Chase Atv(Vector3[] route, Squad? gang = null) => new(EnemyVehicalType.ATV, route, gang);
     static Chase Bike(Vector3[] route) => new(EnemyVehicalType.Bike, route);
 
-    static Squad Gang(int count, SoldierGun gun = SoldierGun.Pistol) => new(count, Faction: 2, Hunter: true, gun);
-    static Squad Guards(int count, SoldierGun gun = SoldierGun.Pistol) => new(count, Faction: 2, Hunter: false, gun);
+    static Squad Gang(int count, SoldierKind? kind = null) => new(count, Faction: 2, Hunter: true, kind ?? SoldierKinds.Pistol);
+    static Squad Guards(int count, SoldierKind? kind = null) => new(count, Faction: 2, Hunter: false, kind ?? SoldierKinds.Pistol);
 
     /// <summary>
     /// The gang war of the last level: twenty gangsters hunting the player from up the street, and beyond them the
@@ -141,14 +142,14 @@ public static class LevelTable
                 [
                     Car(R((11, 1), (8, 1), (8, 4), (5, 4), (5, 6)), Gang(2)),
                     Atv(R((6, 3), (6, 6), (9, 6), (9, 8)), Gang(2)),
-                    Car(R((10, 5), (12, 5), (12, 8), (9, 8), (9, 11)), Gang(2, SoldierGun.Rifle)),
+                    Car(R((10, 5), (12, 5), (12, 8), (9, 8), (9, 11)), Gang(2, SoldierKinds.Rifle)),
                 ]),
             }),
         new(M1[9], 300, 0f,
             "The gang's boss runs for downtown under a helicopter's cover, and his men wait there. Catch him, down the helicopter and clear them all.",
             new()
             {
-                Chases = [Car(R((11, 11), (11, 9), (9, 9), (9, 7), (7, 7)), Gang(3, SoldierGun.Rifle))],
+                Chases = [Car(R((11, 11), (11, 9), (9, 9), (9, 7), (7, 7)), Gang(3, SoldierKinds.Rifle))],
                 Helicopters = [new HelicopterRaid(R((9, 9), (9, 7), (11, 7), (11, 9)), Height: 14f, EngageDistance: 40f)],
                 Groups = [new SoldierGroup(P(7, 6.5f), Guards(3))],
             }),
@@ -188,7 +189,7 @@ public static class LevelTable
             "The north is theirs: a post, a patrol and a helicopter overhead. Take back the streets.",
             new()
             {
-                Posts = [new WatchPost(P(4, 13), 90f, Guards(2, SoldierGun.Rifle))],
+                Posts = [new WatchPost(P(4, 13), 90f, Guards(2, SoldierKinds.Rifle))],
                 Patrols = [new PatrolRoute(R((5, 12), (5, 13), (7, 13)), Guards(2))],
                 Helicopters = [new HelicopterRaid(R((3, 12), (6, 12), (6, 13), (3, 13)), Height: 14f, EngageDistance: 70f, HoverDistance: 45f)],
             }),
@@ -196,7 +197,7 @@ public static class LevelTable
             "Two gang crews hunt anyone who comes close, and guards watch the crossing between them. Clear all three.",
             new()
             {
-                Groups = [new SoldierGroup(P(4, 1), Guards(3)), new SoldierGroup(P(9, 4), Guards(3, SoldierGun.Rifle))],
+                Groups = [new SoldierGroup(P(4, 1), Guards(3)), new SoldierGroup(P(9, 4), Guards(3, SoldierKinds.Rifle))],
                 Posts = [new WatchPost(P(7, 3), 0f, Guards(2))],
             }),
         new(M2[7], 240, 0f,
@@ -208,15 +209,15 @@ public static class LevelTable
                     new HelicopterRaid(R((6, 4), (8, 4), (8, 6), (6, 6)), Height: 14f, EngageDistance: 70f, HoverDistance: 45f),
                     new HelicopterRaid(R((6, 9), (8, 9), (8, 11), (6, 11)), Height: 16f, EngageDistance: 70f, HoverDistance: 45f),
                 ],
-                Groups = [new SoldierGroup(P(7, 8), Guards(2, SoldierGun.Shotgun))],
+                Groups = [new SoldierGroup(P(7, 8), Guards(2, SoldierKinds.Shotgun))],
             }),
         new(M2[8], 360, 0f,
             "The gang's fortress in the west: posts, patrols and a hunting crew. Clear every one of them.",
             new()
             {
-                Posts = [new WatchPost(P(2, 10), 90f, Guards(2, SoldierGun.Rifle)), new WatchPost(P(4, 12), 180f, Guards(1))],
+                Posts = [new WatchPost(P(2, 10), 90f, Guards(2, SoldierKinds.Rifle)), new WatchPost(P(4, 12), 180f, Guards(1))],
                 Patrols = [new PatrolRoute(R((2, 11), (4, 11)), Guards(2)), new PatrolRoute(R((3, 10), (3, 12)), Guards(2))],
-                Groups = [new SoldierGroup(P(1, 11), Guards(3, SoldierGun.Shotgun))],
+                Groups = [new SoldierGroup(P(1, 11), Guards(3, SoldierKinds.Shotgun))],
             }),
         new(M2[9], 480, 0f,
             "The last stand: gang war. Fight through the gangsters coming for you and the two crews fighting it out up the street, then chase the boss's car to his compound downtown, clear his guards, patrol and crew, and down his helicopter.",
@@ -224,9 +225,9 @@ public static class LevelTable
             {
                 Crew = GangWar,
                 Chases = [Car(R((13, 12), (13, 9), (10, 9), (10, 8), (7, 8), (7, 6.3f)))],
-                Posts = [new WatchPost(P(6, 6), 90f, Guards(2, SoldierGun.Rifle))],
+                Posts = [new WatchPost(P(6, 6), 90f, Guards(2, SoldierKinds.Rifle))],
                 Patrols = [new PatrolRoute(R((6, 5), (8, 5), (8, 6)), Guards(2))],
-                Groups = [new SoldierGroup(P(7, 5.5f), Guards(3, SoldierGun.Shotgun))],
+                Groups = [new SoldierGroup(P(7, 5.5f), Guards(3, SoldierKinds.Shotgun))],
                 Helicopters = [new HelicopterRaid(R((5, 5), (9, 5), (9, 8), (5, 8)), Height: 16f, EngageDistance: 70f, HoverDistance: 45f)],
             }),
     ];
