@@ -1,7 +1,7 @@
 using Outrider.Game.Enemy;
 using Outrider.Game.Kits.Shooter;
 
-namespace Outrider.Game.SceneData;
+namespace Outrider.Game.Tables;
 
 /// <summary>The kinds of soldier the levels pick from, by the gun they carry; a level's squad names one.</summary>
 public static class SoldierKinds
