@@ -2,7 +2,7 @@ using Outrider.Engine;
 using Outrider.Game.Frontend;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
-using Outrider.Game.SceneData;
+using Outrider.Game.Tables;
 using Outrider.Game.Services;
 using Outrider.Game.State;
 
