@@ -58,8 +58,8 @@ public static class GameLaunch
         var problem = App.EnsureDataDirectory();
         if (problem != null)
             return problem;
-        if (!Log.AttachFile(options.LogFilePath))
-            return $"cannot write the log file {Path.GetFullPath(options.LogFilePath)}";
+        if (!Log.AttachFile(options.LogFilePath, out var logProblem))
+            return $"cannot write the log file {Path.GetFullPath(options.LogFilePath)}: {logProblem}";
 
         App.Platform = options.Platform;
         if (options.Now is DateTime now)
