@@ -64,6 +64,9 @@ public sealed class ScriptRunner
                 if (command.Op == ScriptOp.Quit)
                     return ExitCodes.Ok;
                 var failure = Execute(command);
+                // A stop signal ends the run where it is; what the command was waiting for is no failure.
+                if (StopSignals.ExitCode is int stopped)
+                    return stopped;
                 if (failure != null)
                 {
                     error.WriteLine(Printable.Shortened($"script:{command.Line}: {failure}"));
@@ -139,6 +142,8 @@ public sealed class ScriptRunner
                 return value == wanted ? null : $"value of \"{c.Name}\" is {value}, expected {wanted}";
             }
             case ScriptOp.Screenshot:
+                if (OutsideDataDirectory(c.Name))
+                    return $"screenshot: \"{c.Name}\" is outside the data directory {App.DataPath}";
                 host.Screenshot(c.Name);
                 return null;
             default:
@@ -149,6 +154,14 @@ public sealed class ScriptRunner
     static bool Acts(ScriptOp op) => op is ScriptOp.Wait or ScriptOp.UntilScene or ScriptOp.UntilActive or ScriptOp.Click
         or ScriptOp.Pointer or ScriptOp.Key or ScriptOp.Type or ScriptOp.Set or ScriptOp.Screenshot;
 
+    /// <summary>Whether the file, relative to the data directory or absolute, lies outside it: a script writes only there.</summary>
+    internal static bool OutsideDataDirectory(string file)
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(App.DataPath)) + Path.DirectorySeparatorChar;
+        var full = Path.GetFullPath(Path.Combine(App.DataPath, file));
+        return !full.StartsWith(root, StringComparison.Ordinal);
+    }
+
     static string QuitNote() => App.QuitRequested ? "; the game has quit" : "";
 
     static int FramesIn(double seconds) => (int)Math.Round(seconds * FramesPerSecond);
@@ -158,7 +171,7 @@ public sealed class ScriptRunner
     {
         if (done())
             return true;
-        for (int i = 0; i < frames && !App.QuitRequested; i++)
+        for (int i = 0; i < frames && !App.QuitRequested && !StopSignals.Stopping; i++)
         {
             host.RunFrame(FrameSeconds);
             if (done())
