@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outrider.Desktop.Cli;
+using Outrider.Desktop.Replay;
 using Outrider.Engine;
 
 namespace Outrider.Desktop.Headless;
@@ -110,7 +111,7 @@ public sealed class ScriptRunner
                 Input.SetKey(c.Key, c.Down);
                 return null;
             case ScriptOp.Type:
-                return ScriptUi.Type(c.Name, c.Text);
+                return Noted(ScriptUi.Type(c.Name, c.Text), ReplayEventKind.TypeText, c);
             case ScriptOp.ExpectScene:
                 return Scenes.ActiveIndex == c.Scene ? null : $"scene {Scenes.ActiveIndex} is loaded, expected scene {c.Scene}";
             case ScriptOp.ExpectActive:
@@ -129,7 +130,7 @@ public sealed class ScriptRunner
             case ScriptOp.ExpectLog:
                 return Log.Contains(c.Text) ? null : $"no log line contains \"{c.Text}\"";
             case ScriptOp.Set:
-                return ScriptUi.Set(c.Name, c.Text);
+                return Noted(ScriptUi.Set(c.Name, c.Text), ReplayEventKind.SetValue, c);
             case ScriptOp.ExpectValue:
             {
                 var problem = ScriptUi.ReadValue(c.Name, out var value);
@@ -139,11 +140,22 @@ public sealed class ScriptRunner
                 return value == wanted ? null : $"value of \"{c.Name}\" is {value}, expected {wanted}";
             }
             case ScriptOp.Screenshot:
+            {
+                int mark = Log.Lines.Count;
                 host.Screenshot(c.Name);
+                FrameSeam.Note(new ReplayEvent(ReplayEventKind.Screenshot, c.Name, string.Join('\n', Log.Lines.Skip(mark))));
                 return null;
+            }
             default:
                 return $"{c.Op} cannot run here";
         }
+    }
+
+    /// <summary>A widget command that went through is kept in the recordings, which cannot see it in the devices' state.</summary>
+    static string? Noted(string? failure, ReplayEventKind kind, ScriptCommand c)
+    {
+        if (failure == null) FrameSeam.Note(new ReplayEvent(kind, c.Name, c.Text));
+        return failure;
     }
 
     static bool Acts(ScriptOp op) => op is ScriptOp.Wait or ScriptOp.UntilScene or ScriptOp.UntilActive or ScriptOp.Click
