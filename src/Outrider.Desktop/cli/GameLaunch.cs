@@ -43,6 +43,7 @@ public static class GameLaunch
         try
         {
             if (recordFile != null) Replay.FrameSeam.File = Replay.FileRecording.Start(recordFile, options);
+            Replay.FrameSeam.Levels = Replay.LevelRecordings.Start();
             if (options.Headless)
                 return new ScriptRunner(output, error, new HeadlessFrames()).Run(script!);
             return RunWindow(options, script, output, error);

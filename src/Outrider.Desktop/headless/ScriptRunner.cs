@@ -52,6 +52,8 @@ public sealed class ScriptRunner
         bool echo = Log.EchoToConsole;
         Log.EchoToConsole = false;
         Log.LineWritten += Echo;
+        // A replay watched from a result panel starts the engine afresh, log and all: the run's lines are heard again after it.
+        LevelWatch.Resumed += Rehear;
         try
         {
             if (!Scenes.Contains(0))
@@ -75,6 +77,7 @@ public sealed class ScriptRunner
         }
         finally
         {
+            LevelWatch.Resumed -= Rehear;
             Log.LineWritten -= Echo;
             Log.EchoToConsole = echo;
             output.Flush();
@@ -82,6 +85,13 @@ public sealed class ScriptRunner
     }
 
     void Echo(LogLevel level, string line) => output.WriteLine(line);
+
+    void Rehear()
+    {
+        Log.EchoToConsole = false;
+        Log.LineWritten -= Echo;
+        Log.LineWritten += Echo;
+    }
 
     /// <summary>Carries out one command; null when it succeeded, else the reason it failed.</summary>
     string? Execute(ScriptCommand c)

@@ -78,8 +78,10 @@ public sealed class FileRecording : IDisposable
     {
         if (ended) return;
         ended = true;
-        Recorder.End(platform);
+        var end = Recorder.EndRecord(platform);
         Flush();
+        try { body.Write(end); body.Flush(); }
+        catch (IOException) { }
     }
 
     void Flush()

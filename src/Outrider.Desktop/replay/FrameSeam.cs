@@ -14,6 +14,9 @@ public static class FrameSeam
     /// <summary>The recording in memory of the level in play, or null.</summary>
     public static LevelRecordings? Levels { get; set; }
 
+    /// <summary>How the host shows a level's replay that <c>WatchReplay</c> asked for; without a window, at once.</summary>
+    public static Action<ReplayPlayer> WatchView { get; set; } = LevelWatch.AtOnce;
+
     public static void Run(float seconds)
     {
         File?.Recorder.BeforeFrame(seconds);
@@ -21,6 +24,8 @@ public static class FrameSeam
         World.Frame(seconds);
         File?.AfterFrame();
         Levels?.AfterFrame();
+        // A replay runs frames of its own, so it waits until this frame is over.
+        if (Levels is { } levels && levels.TakeWatchRequest()) LevelWatch.Run(levels, WatchView);
     }
 
     /// <summary>A character typed on the keyboard reaches the engine's typed text and the focused field.</summary>
@@ -48,5 +53,6 @@ public static class FrameSeam
     {
         File = null;
         Levels = null;
+        WatchView = LevelWatch.AtOnce;
     }
 }

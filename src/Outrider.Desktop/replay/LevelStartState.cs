@@ -1,4 +1,5 @@
 using Outrider.Engine;
+using Outrider.Game.Services;
 using Outrider.Game.State;
 
 namespace Outrider.Desktop.Replay;
@@ -27,6 +28,7 @@ public sealed record LevelStartState
     public long FrameCount { get; init; }
     public float TimeScale { get; init; }
     public double FixedStepPhase { get; init; }
+    public ServiceState Services { get; init; }
 
     public int Mode => IsSimpleMode ? 1 : 2;
 
@@ -53,6 +55,7 @@ public sealed record LevelStartState
             FrameCount = Time.FrameCount,
             TimeScale = Time.TimeScale,
             FixedStepPhase = World.FixedStepPhase,
+            Services = ServiceState.Capture(),
         };
     }
 
@@ -75,6 +78,7 @@ public sealed record LevelStartState
         g.isSimpleMode = IsSimpleMode;
         Time.Resume(GameTime, unscaledTime, FrameCount, TimeScale);
         World.FixedStepPhase = FixedStepPhase;
+        Services.Restore();
     }
 
     public void Write(BinaryWriter w)
@@ -83,6 +87,8 @@ public sealed record LevelStartState
         RecordingFile.WriteText(w, LeaderBoardId); w.Write(IsGameStart); w.Write(CarObjectives); w.Write(InstructionClosed);
         w.Write(CurrentBike); w.Write(CurrentCharacter); w.Write(InstructionCount); w.Write(IsFirstTime); w.Write(IsAdsStop);
         w.Write(IsSimpleMode); w.Write(GameTime); w.Write(FrameCount); w.Write(TimeScale); w.Write(FixedStepPhase);
+        var s = Services;
+        w.Write(s.AdsInitialized); w.Write(s.AdsConsent); w.Write(s.AdCounter); w.Write(s.LastBannerId); w.Write(s.AnalyticsConsent); w.Write(s.BigBannerConsent);
     }
 
     public static LevelStartState Read(BinaryReader r) => new()
@@ -92,5 +98,6 @@ public sealed record LevelStartState
         InstructionClosed = r.ReadBoolean(), CurrentBike = r.ReadInt32(), CurrentCharacter = r.ReadInt32(),
         InstructionCount = r.ReadInt32(), IsFirstTime = r.ReadBoolean(), IsAdsStop = r.ReadBoolean(), IsSimpleMode = r.ReadBoolean(),
         GameTime = r.ReadDouble(), FrameCount = r.ReadInt64(), TimeScale = r.ReadSingle(), FixedStepPhase = r.ReadDouble(),
+        Services = new ServiceState(r.ReadBoolean(), r.ReadBoolean(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean()),
     };
 }

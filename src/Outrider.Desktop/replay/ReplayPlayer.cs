@@ -27,10 +27,15 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
         GameRandom.State = h.Random;
         if (h.Level is { } level)
         {
+            // The objects the front end keeps for the whole run are there when a level starts.
+            Game.Screens.LoadingScene.BuildKeptObjects();
             level.Apply(h.UnscaledTime);
             LocalClock.Set(h.Clock);
-            logMark = Log.Lines.Count;
+            // The recording of a level starts once the scene before it is gone, as here the kept objects have woken.
+            void Mark(int index) => logMark = Log.Lines.Count;
+            Scenes.Building += Mark;
             Scenes.Load(level.Scene);
+            Scenes.Building -= Mark;
         }
         else
         {
@@ -79,20 +84,37 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
         }
     }
 
+    /// <summary>
+    /// Lines of the stand-in ad services. A level's recording starts in the middle of a run, and these services carry their
+    /// own bookkeeping (banner views made and destroyed, requests answered) over from the screens before it; their lines are
+    /// left out when a level's replay is held against its recording. A recording from the game's start holds every line.
+    /// </summary>
+    static readonly string[] ServicePrefixes = { "AdService:", "BannerSdk:", "NativeUtility:", "HandleBigBanner", "HandleBannerFailed" };
+
+    static bool ServiceLine(string line)
+    {
+        foreach (var prefix in ServicePrefixes)
+            if (line.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     void Compare(RecordedFrame frame)
     {
         var log = Log.Lines;
-        int count = log.Count - logMark;
         if (FirstParting == null)
         {
-            int n = Math.Max(count, frame.Log.Length);
-            for (int i = 0; i < n; i++)
+            bool level = recording.Header.Start == RecordingStart.LevelStart;
+            var replayed = new List<string>();
+            for (int i = logMark; i < log.Count; i++)
+                if (!level || !ServiceLine(log[i])) replayed.Add(RecordingFormat.Normalize(log[i], dataDir));
+            var recorded = level ? frame.Log.Where(l => !ServiceLine(l)).ToList() : frame.Log.ToList();
+            for (int i = 0; i < Math.Max(replayed.Count, recorded.Count); i++)
             {
-                string? replayed = i < count ? RecordingFormat.Normalize(log[logMark + i], dataDir) : null;
-                string? recorded = i < frame.Log.Length ? frame.Log[i] : null;
-                if (replayed != recorded)
+                string? a = i < replayed.Count ? replayed[i] : null;
+                string? b = i < recorded.Count ? recorded[i] : null;
+                if (a != b)
                 {
-                    FirstParting = new Parting(next, recorded, replayed);
+                    FirstParting = new Parting(next, b, a);
                     break;
                 }
             }

@@ -24,6 +24,9 @@ public sealed class RunRecorder
     ulong hash;
     string dataDir = "";
     long analyticsStart;
+    // Between BeforeFrame and AfterFrame; a recording begun then (a scene load at a frame's end) starts with the next frame.
+    bool inFrame;
+    bool skipFrame;
 
     public RecordingHeader? Header { get; private set; }
     public long Frames { get; private set; }
@@ -41,6 +44,7 @@ public sealed class RunRecorder
         Array.Clear(previous);
         first = true;
         Frames = 0;
+        skipFrame = inFrame;
         hash = RecordingFormat.HashStart;
         logMark = Log.Lines.Count;
         analyticsStart = FileLength(Path.Combine(dataDir, RecordingFormat.AnalyticsFile));
@@ -53,11 +57,19 @@ public sealed class RunRecorder
     {
         seconds = frameSeconds;
         Input.WriteState(current);
+        inFrame = true;
     }
 
     public void AfterFrame()
     {
+        inFrame = false;
+        if (skipFrame)
+        {
+            skipFrame = false;
+            return;
+        }
         var log = Log.Lines;
+        if (log.Count < logMark) logMark = log.Count;
         int lines = log.Count - logMark;
         byte flags = 0;
         if (first || BitConverter.SingleToInt32Bits(seconds) != BitConverter.SingleToInt32Bits(lastSeconds)) flags |= RecordingFormat.FrameTime;
@@ -114,30 +126,45 @@ public sealed class RunRecorder
     }
 
     /// <summary>The closing record: the frames' count and check, and digests of the run's analytics events and save file as they are now.</summary>
-    public void End(PlatformKind platform)
+    public byte[] EndRecord(PlatformKind platform)
     {
         var analytics = ReadFrom(Path.Combine(dataDir, RecordingFormat.AnalyticsFile), analyticsStart);
         var savePath = Path.Combine(dataDir, RecordedFiles.SaveName(platform));
         var save = File.Exists(savePath) ? File.ReadAllBytes(savePath) : null;
-        ulong check = hash;
-        body.WriteByte(RecordingFormat.End);
-        PutNumber((ulong)Frames);
+        var end = new MemoryStream();
+        end.WriteByte(RecordingFormat.End);
+        WriteNumber(end, (ulong)Frames);
         var digest = AnalyticsEvents.Digest(analytics, out int events);
-        PutNumber((ulong)events);
-        body.Write(digest);
-        body.WriteByte(save != null ? (byte)1 : (byte)0);
-        if (save != null) body.Write(RecordingFormat.Digest(save));
+        WriteNumber(end, (ulong)events);
+        end.Write(digest);
+        end.WriteByte(save != null ? (byte)1 : (byte)0);
+        if (save != null) end.Write(RecordingFormat.Digest(save));
         Span<byte> n = stackalloc byte[8];
-        BinaryPrimitives.WriteUInt64LittleEndian(n, check);
-        body.Write(n);
+        BinaryPrimitives.WriteUInt64LittleEndian(n, hash);
+        end.Write(n);
+        return end.ToArray();
     }
 
-    /// <summary>The whole recording as a file's bytes: the header and every frame held.</summary>
-    public void WriteTo(Stream stream)
+    /// <summary>The whole recording as a file's bytes: the header, every frame held and the closing record.</summary>
+    public void WriteTo(Stream stream, byte[] end)
     {
         RecordingFile.WriteHeader(stream, Header!);
         using var deflate = RecordingFile.OpenBody(stream);
         body.CopyTo(deflate);
+        deflate.Write(end);
+    }
+
+    /// <summary>Lines written while the recording looked away (a replay watched in the middle of the run) are not the run's.</summary>
+    public void SkipLog() => logMark = Log.Lines.Count;
+
+    static void WriteNumber(Stream s, ulong value)
+    {
+        while (value >= 0x80)
+        {
+            s.WriteByte((byte)(value | 0x80));
+            value >>= 7;
+        }
+        s.WriteByte((byte)value);
     }
 
     void PutEvent(in ReplayEvent e)
