@@ -22,6 +22,7 @@ internal static class WindowHost
         using var window = GameWindow.Open(display.Width, display.Height, display.Fullscreen, error, display.VSync);
         if (window == null) return ExitCodes.Usage;
 
+        Replay.FrameSeam.WatchView = player => WatchInWindow(window, player);
         var stats = options.Bench ? new FrameStats() : null;
         if (stats != null) window.SetFrameLimit(0);
         int code;
@@ -99,6 +100,20 @@ internal static class WindowHost
         if (window == null) return ExitCodes.Usage;
         window.SetFrameLimit(60);
         player.Begin();
+        ShowReplay(window, player);
+        var (code, line) = player.Finished || player.FirstParting != null
+            ? player.Verdict()
+            : (ExitCodes.Ok, $"replay: left at frame {player.FramesPlayed} of {player.Recording.Frames.Count}; it matched the recording that far");
+        output.WriteLine(line);
+        return code;
+    }
+
+    /// <summary>
+    /// Shows a begun replay at its recorded frame times, scaled by the speed, until it ends (and has stood a moment) or
+    /// Escape is pressed: the devices are not read but for the replay's keys.
+    /// </summary>
+    static void ShowReplay(GameWindow window, Replay.ReplayPlayer player)
+    {
         float speed = 1f;
         bool paused = false;
         double budget = 0, endHeld = 0;
@@ -123,14 +138,18 @@ internal static class WindowHost
                 }
                 if (n > MaxReplayFramesPerShown) budget = 0;
             });
-            var want = $"{Title} replay {speed:0.##}x{(paused ? " paused" : "")} frame {player.FramesPlayed} of {player.Recording.Frames.Count}";
+            var want = $"{Title}: replay {speed:0.##}x{(paused ? ", paused" : "")}, frame {player.FramesPlayed} of {player.Recording.Frames.Count}";
             if (want != title) Raylib_cs.Raylib.SetWindowTitle(title = want);
         }
-        var (code, line) = player.Finished || player.FirstParting != null
-            ? player.Verdict()
-            : (ExitCodes.Ok, $"replay: left at frame {player.FramesPlayed} of {player.Recording.Frames.Count}; it matched the recording that far");
-        output.WriteLine(line);
-        return code;
+        Raylib_cs.Raylib.SetWindowTitle(Title);
+    }
+
+    /// <summary>A level's replay asked for on its result panel, shown in the window; the Escape that leaves it is not the game's.</summary>
+    static void WatchInWindow(GameWindow window, Replay.ReplayPlayer player)
+    {
+        ShowReplay(window, player);
+        Input.SetKey(Key.Escape, true);
+        Input.EndFrame();
     }
 
     public static string ScreenshotPath(string file) =>
