@@ -1,6 +1,8 @@
 using Outrider.Engine;
 using Outrider.Game.Kits.Fader;
 using Outrider.Game.Level;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Tables;
 
 namespace Outrider.Game.SceneData;
 

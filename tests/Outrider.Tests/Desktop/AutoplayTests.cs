@@ -9,6 +9,7 @@ using Outrider.Game.Level;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
 using Outrider.Tests.Engine;
+using Outrider.Game.Tables;
 using Xunit.Abstractions;
 
 namespace Outrider.Tests.Desktop;

@@ -1,0 +1,48 @@
+using Outrider.Engine;
+using Outrider.Game.Frontend;
+using Outrider.Game.Kits.Motorbike;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.State;
+
+namespace Outrider.Game.Tables;
+
+/// <summary>Every action the player can bind, in the order of the controls page, with its name there and when it is used.</summary>
+public static class ControlsTable
+{
+    public readonly record struct Entry(InputAction Action, string Label, ControlSection Section);
+
+    public static readonly Entry[] Riding =
+    [
+        new(BikeActions.Throttle, "Throttle", ControlSection.Riding),
+        new(BikeActions.Brake, "Brake", ControlSection.Riding),
+        new(BikeActions.Reverse, "Brake, reverse", ControlSection.Riding),
+        new(BikeActions.SteerLeft, "Steer left", ControlSection.Riding),
+        new(BikeActions.SteerRight, "Steer right", ControlSection.Riding),
+        new(GameActions.GetOff, "Get off", ControlSection.Riding),
+    ];
+
+    public static readonly Entry[] General =
+    [
+        new(GameActions.Pause, "Pause, back", ControlSection.General),
+    ];
+
+    public static readonly Entry[] OnFoot =
+    [
+        new(FootActions.WalkForward, "Walk forward", ControlSection.OnFoot),
+        new(FootActions.WalkBack, "Walk back", ControlSection.OnFoot),
+        new(FootActions.WalkLeft, "Step left", ControlSection.OnFoot),
+        new(FootActions.WalkRight, "Step right", ControlSection.OnFoot),
+        new(FootActions.Run, "Run", ControlSection.OnFoot),
+        new(FootActions.Jump, "Jump", ControlSection.OnFoot),
+        new(FootActions.LookLeft, "Look left", ControlSection.OnFoot),
+        new(FootActions.LookRight, "Look right", ControlSection.OnFoot),
+        new(FootActions.Fire, "Fire", ControlSection.OnFoot),
+        new(FootActions.Reload, "Reload", ControlSection.OnFoot),
+        new(FootActions.NextGun, "Next gun", ControlSection.OnFoot),
+        new(FootActions.PreviousGun, "Previous gun", ControlSection.OnFoot),
+        new(GameActions.GetOn, "Get on", ControlSection.OnFoot),
+        new(GameActions.CallBike, "Call the bike", ControlSection.OnFoot),
+    ];
+
+    public static IEnumerable<Entry> All => Riding.Concat(General).Concat(OnFoot);
+}
