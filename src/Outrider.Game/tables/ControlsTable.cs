@@ -45,4 +45,44 @@ public static class ControlsTable
     ];
 
     public static IEnumerable<Entry> All => Riding.Concat(General).Concat(OnFoot);
+
+    /// <summary>
+    /// The player's settings, with any bindings the controls page could not have made put right: two actions of one
+    /// section sharing a key or a button, or an action left with neither, go back to their defaults, with one log line.
+    /// A round that puts nothing back is the last.
+    /// </summary>
+    public static PlayerSettings LoadPlayerSettings()
+    {
+        var settings = PlayerSettings.Current;
+        var entries = All.ToArray();
+        var repaired = new List<string>();
+        bool Restore(InputAction a)
+        {
+            if (a.IsDefault) return false;
+            InputMap.Bind(a, a.DefaultKey, a.DefaultPad);
+            repaired.Add(a.Name);
+            return true;
+        }
+        for (bool again = true; again;)
+        {
+            again = false;
+            for (int i = 0; i < entries.Length; i++)
+            {
+                var a = entries[i];
+                if (a.Action.Key == Key.None && a.Action.Pad == PadButton.None) again |= Restore(a.Action);
+                for (int j = i + 1; j < entries.Length; j++)
+                {
+                    var b = entries[j];
+                    if (ControlSections.Clash(a.Action, a.Section, b.Action, b.Section))
+                        again |= Restore(a.Action) | Restore(b.Action);
+                }
+            }
+        }
+        if (repaired.Count > 0)
+        {
+            Log.Warning($"Settings: the bindings of {string.Join(", ", repaired.Distinct())} clashed or left nothing to press; their defaults are used");
+            settings.Changed();
+        }
+        return settings;
+    }
 }

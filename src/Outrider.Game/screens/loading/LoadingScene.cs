@@ -62,7 +62,7 @@ public static class LoadingScene
         ServiceObjects.BuildSoundManager();
         ServiceObjects.BuildBigBannerAd();
         // The player's sound levels and bindings hold from the first sound on.
-        _ = PlayerSettings.Current;
+        ControlsTable.LoadPlayerSettings();
         BuildFpsCounter();
     }
 
