@@ -60,6 +60,7 @@ internal sealed class GameWindow : IDisposable
             error.WriteLine(DisplayCheck.NoOpenGl);
             return null;
         }
+        SetIcon();
         // Escape belongs to the game (the back key); closing is the window's own button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
@@ -67,6 +68,15 @@ internal sealed class GameWindow : IDisposable
         if (fullscreen) window.SetFullscreen(true);
         window.UpdateScreen();
         return window;
+    }
+
+    /// <summary>The game's icon on the window, for the task bar and the window switcher.</summary>
+    static unsafe void SetIcon()
+    {
+        const int size = 64;
+        var pixels = GameIcon.Render(size);
+        fixed (byte* data = pixels)
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -127,9 +137,23 @@ internal sealed class GameWindow : IDisposable
         pilot?.BeforeFrame();
         if (readDevices && pilot is not { InControl: true }) InputFeed.Read();
         UpdateCursor();
-        World.Frame(seconds);
+        Replay.FrameSeam.Run(seconds);
         sound.Update();
         Show(readDevices);
+    }
+
+    /// <summary>
+    /// A replay's frames: <paramref name="run"/> runs as many recorded frames as the speed asks (or none while paused) with
+    /// the recording, not the devices, giving the input and the screen's size; then the result is shown and heard.
+    /// </summary>
+    public void ReplayFrame(Action run)
+    {
+        run();
+        // The window follows the recorded screen, so the canvas is laid out as the player saw it.
+        SetSize(Screen.Width, Screen.Height);
+        UpdateCursor();
+        sound.Update();
+        Show(false);
     }
 
     /// <summary>Draws the current state again, without running a frame, and writes it to <paramref name="file"/>.</summary>

@@ -15,6 +15,7 @@ public static class Log
     public const long FileLimit = 4L << 20;
 
     static readonly List<string> lines = new();
+    static long written;
     static readonly object gate = new();
     static RollingFile? file;
     static string? filePath;
@@ -24,6 +25,18 @@ public static class Log
 
     /// <summary>The latest lines written since the last reset (at least <see cref="KeptLines"/> of them), oldest first.</summary>
     public static IReadOnlyList<string> Lines => lines;
+
+    /// <summary>Lines written since the last reset: a mark taken from it finds the lines after it (<see cref="IndexOf"/>) however many older ones were let go.</summary>
+    public static long WrittenCount => written;
+
+    /// <summary>The index in <see cref="Lines"/> of the line written when <see cref="WrittenCount"/> was <paramref name="mark"/>; 0 when that one is no longer kept.</summary>
+    public static int IndexOf(long mark) => (int)Math.Clamp(mark - (written - lines.Count), 0, lines.Count);
+
+    /// <summary>The kept lines written since <paramref name="mark"/>, oldest first.</summary>
+    public static IEnumerable<string> LinesSince(long mark)
+    {
+        for (int i = IndexOf(mark); i < lines.Count; i++) yield return lines[i];
+    }
 
     /// <summary>Raised after each line has reached the other sinks.</summary>
     public static event Action<LogLevel, string>? LineWritten;
@@ -41,6 +54,7 @@ public static class Log
         lock (gate)
         {
             lines.Add(message);
+            written++;
             // Trimmed a quarter at a time, so the cost of moving the rest is spread over many lines.
             if (lines.Count >= KeptLines + KeptLines / 4)
                 lines.RemoveRange(0, lines.Count - KeptLines);
@@ -109,6 +123,7 @@ public static class Log
         {
             CloseFile();
             lines.Clear();
+            written = 0;
             EchoToConsole = true;
             LineWritten = null;
         }
