@@ -35,6 +35,8 @@ internal static class SettingsFile
         if (Array.IndexOf(PlayerSettings.FrameCaps, settings.FrameCap) < 0) settings.FrameCap = 60;
         settings.WindowWidth = Math.Clamp(settings.WindowWidth, 640, 7680);
         settings.WindowHeight = Math.Clamp(settings.WindowHeight, 360, 4320);
+        if (settings.RenderScale != PlayerSettings.AutoRenderScale)
+            settings.RenderScale = Math.Clamp(settings.RenderScale, PlayerSettings.MinRenderScale, PlayerSettings.MaxRenderScale);
         InputMap.ResetBindings();
         foreach (var (name, key, pad) in bindings) InputMap.Bind(name, key, pad);
         return settings;
@@ -64,6 +66,7 @@ internal static class SettingsFile
                     case nameof(PlayerSettings.FrameCap): s.FrameCap = Whole(v, p.Name); break;
                     case nameof(PlayerSettings.WindowWidth): s.WindowWidth = Whole(v, p.Name); break;
                     case nameof(PlayerSettings.WindowHeight): s.WindowHeight = Whole(v, p.Name); break;
+                    case nameof(PlayerSettings.RenderScale): s.RenderScale = Whole(v, p.Name); break;
                     case "Bindings": ReadBindings(v, bindings); break;
                 }
             }
@@ -127,6 +130,7 @@ internal static class SettingsFile
             w.WriteNumber(nameof(s.FrameCap), s.FrameCap);
             w.WriteNumber(nameof(s.WindowWidth), s.WindowWidth);
             w.WriteNumber(nameof(s.WindowHeight), s.WindowHeight);
+            w.WriteNumber(nameof(s.RenderScale), s.RenderScale);
             w.WriteStartObject("Bindings");
             foreach (var a in InputMap.Actions)
             {

@@ -82,7 +82,8 @@ internal sealed class SceneRenderer : IDisposable
         v.FaceInfo = default;
     }
 
-    public void DrawShapes(ReadOnlySpan<ShapeDraw> shapes, in RenderView view, in SceneLighting light)
+    /// <summary>Draws the shapes; the moving ones' time and the merged city's go to their phases of <paramref name="phases"/>.</summary>
+    public void DrawShapes(ReadOnlySpan<ShapeDraw> shapes, in RenderView view, in SceneLighting light, FramePhases? phases = null)
     {
         batch.ResetCounters();
         Drawn = 0;
@@ -117,11 +118,13 @@ internal sealed class SceneRenderer : IDisposable
             Emit(s, view, s.Center, s.BoundingRadius);
         }
         batch.Flush();
+        phases?.Lap(FramePhase.MovingShapes);
 
         // The merged city after the moving shapes, which are mostly near (the bike before everything).
         statics.Sync(staticTemplate);
         statics.Draw(view);
         Drawn += statics.ShapesDrawn;
+        phases?.Lap(FramePhase.StaticDraw);
 
         if (seeThroughCount > 0)
         {
