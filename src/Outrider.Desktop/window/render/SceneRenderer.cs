@@ -11,6 +11,7 @@ internal sealed class SceneRenderer : IDisposable
     static readonly float[] DetailPixels = { 120f, 40f, 12f };
 
     readonly LitShader shader = new();
+    readonly LitShader fadingShader = new(fading: true);
     readonly SkyShader skyShader = new();
     readonly ShapeBatch batch = new();
     readonly StaticBatches statics = new();
@@ -31,7 +32,7 @@ internal sealed class SceneRenderer : IDisposable
         staticTemplate = d => TemplateFor(d.Form, MathF.Min(MathF.Abs(d.Size.X), MathF.Abs(d.Size.Z)) < 0.6f ? 0f : DetailPixels[2] + 1f);
     }
 
-    public bool ShaderCompiled => shader.Compiled && skyShader.Compiled;
+    public bool ShaderCompiled => shader.Compiled && fadingShader.Compiled && skyShader.Compiled;
 
     /// <summary>Shapes drawn and skipped as out of view in the last frame.</summary>
     public int Drawn { get; private set; }
@@ -122,7 +123,7 @@ internal sealed class SceneRenderer : IDisposable
 
         // The merged city after the moving shapes, which are mostly near (the bike before everything).
         statics.Sync(staticTemplate);
-        statics.Draw(view);
+        statics.Draw(view, shader, fadingShader, light);
         Drawn += statics.ShapesDrawn;
         phases?.Lap(FramePhase.StaticDraw);
 
@@ -162,7 +163,7 @@ internal sealed class SceneRenderer : IDisposable
         var size = ShapeMesher.Size(template, s);
         if (size.Vertices > ShapeBatch.VertexCapacity || size.Indices > ShapeBatch.IndexCapacity) return;
         batch.Reserve(size, out var vertices, out var indices);
-        batch.Commit(ShapeMesher.Write(s, template, vertices, indices, batch.FirstIndex, view.GlPosition, view.PixelAngle));
+        batch.Commit(ShapeMesher.Write(s, template, vertices, indices, batch.FirstIndex, view.GlPosition, view.PixelAngle, BoxSides.FacingEye));
         Drawn++;
     }
 
@@ -184,6 +185,7 @@ internal sealed class SceneRenderer : IDisposable
         batch.Dispose();
         statics.Dispose();
         shader.Dispose();
+        fadingShader.Dispose();
         skyShader.Dispose();
     }
 }
