@@ -1,5 +1,6 @@
 using System.Numerics;
-using static Outrider.Game.SceneData.CityMap;
+using Outrider.Game.City;
+using static Outrider.Game.City.CityMap;
 
 namespace Outrider.Desktop.Autoplay;
 

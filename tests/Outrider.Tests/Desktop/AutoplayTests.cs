@@ -7,6 +7,7 @@ using Outrider.Game.Level;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
 using Outrider.Tests.Engine;
+using Outrider.Game.Tables;
 using Xunit.Abstractions;
 
 namespace Outrider.Tests.Desktop;
@@ -157,6 +158,46 @@ public class AutoplayTests : EngineTest
         var saved = SaveLoadManager.LoadData()!;
         Assert.Equal(DefaultGameData.StartCoins + DailyRewardTable.Coins[0] + 4 * LevelManager.LevelReward, saved.coins);
         Assert.Equal(5, saved.chapters![0]!.unlockLevels);
+    }
+
+    [Fact]
+    public void ThePilotPlaysOnWhenThePlayerLeftItsKeysUnbound()
+    {
+        // The street crew's level: it brakes at the mission, runs, fires and reloads, all with keys it does not have.
+        foreach (var action in new[] { Outrider.Game.Kits.Motorbike.BikeActions.Brake, FootActions.Run, FootActions.Fire, FootActions.Reload })
+            InputMap.Bind(action, Key.None, action.Pad);
+        Load(true, 3);
+        var pilot = new Pilot();
+        PlayUntil(pilot, () => LevelManager.Instance!.IsResultPending, 60f);
+        Assert.True(World.FindObjectOfType<FootController>() is { IsActiveAndEnabled: true }, $"still riding: {pilot.Doing}");
+    }
+
+    /// <summary>Presses a button as a person would, between two of the pilot's frames.</summary>
+    static void PlayerPresses(string name)
+    {
+        var refused = ButtonPress.ByName(name, () => World.Frame(Frame));
+        Assert.True(refused == null, refused);
+    }
+
+    [Theory]
+    [InlineData("PauseSettings", "SettingsPanel")]
+    [InlineData("OpenControls", "ControlsPage")]
+    [InlineData("Bind_Throttle", "ControlsPage")]
+    public void ThePilotLeavesThePlayersOwnPanelsOpen(string lastPress, string panel)
+    {
+        Load(true, 2);
+        var pilot = new Pilot();
+        Assert.True(PlayUntil(pilot, () => Shows("Instruction_Panel"), 30f), "no mission shown");
+        Assert.True(PlayUntil(pilot, () => !Shows("Instruction_Panel") && Widgets.FindPressableButton("PauseGame") != null, 30f), "the mission stayed up");
+        PlayerPresses("PauseGame");
+        foreach (var press in new[] { "PauseSettings", "OpenControls", "Bind_Throttle" })
+        {
+            PlayerPresses(press);
+            if (press == lastPress) break;
+        }
+        PlayUntil(pilot, () => !Shows(panel), 3f);
+        Assert.True(Shows(panel));
+        if (lastPress == "Bind_Throttle") Assert.Equal(Outrider.Game.Frontend.ControlsPage.Waiting, World.Find("Bind_ThrottleKeys")!.GetComponent<Text>()!.Value);
     }
 
     static string ScriptPath(string name, [CallerFilePath] string source = "") =>

@@ -8,6 +8,9 @@ using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
+using Outrider.Game.City;
+using Outrider.Game.Hud;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Kits;
 

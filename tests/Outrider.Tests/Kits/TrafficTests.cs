@@ -4,8 +4,9 @@ using Outrider.Game.Kits.Car;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Kits.Traffic;
-using Outrider.Game.SceneData;
 using Outrider.Tests.Engine;
+using Outrider.Game.City;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Kits;
 
