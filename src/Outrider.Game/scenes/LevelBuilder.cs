@@ -151,7 +151,7 @@ internal static class LevelBuilder
             setup.Gangsters.Add(i < Seats.Length ? Seats[i] : new Vector3(0f, 0f, -3.6f - 1.2f * (i - Seats.Length + 1)));
         var vehicle = ChaseBuilder.Place(setup, parent, wiring.PlayerBody, wiring.Arsenal);
         vehicle.Name = name;
-        if (chase.Speed > 0f) vehicle.GetComponent<CarController>()!.MaxSpeed = chase.Speed;
+        if (chase.Pace is { } pace) vehicle.AddComponent(new Getaway { pace = pace });
         if (chase.Gangsters is { } squad)
             foreach (var gangster in vehicle.GetComponentsInChildren<AI>(includeInactive: true))
             {

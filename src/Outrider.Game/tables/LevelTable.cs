@@ -72,9 +72,15 @@ public static class LevelTable
     /// <summary>A route through street points given as (x, z) street numbers.</summary>
     static Vector3[] R(params (float X, float Z)[] points) => points.Select(p => CityMap.At(p.X, p.Z)).ToArray();
 
-    static Chase Car(Vector3[] route, Squad? gang = null, float speed = 0f) => new(EnemyVehicalType.Car, route, gang, Speed: speed);
-    static Chase Atv(Vector3[] route, Squad? gang = null) => new(EnemyVehicalType.ATV, route, gang);
-    static Chase Bike(Vector3[] route) => new(EnemyVehicalType.Bike, route);
+    static Chase Car(Vector3[] route, Squad? gang = null, GetawayPace? pace = null) => new(EnemyVehicalType.Car, route, gang, Pace: pace);
+    static Chase Atv(Vector3[] route, Squad? gang = null, GetawayPace? pace = null) => new(EnemyVehicalType.ATV, route, gang, Pace: pace);
+    static Chase Bike(Vector3[] route, GetawayPace? pace = null) => new(EnemyVehicalType.Bike, route, Pace: pace);
+
+    /// <summary>
+    /// How hard the gang vehicles of a level flee, by its number in the mode: far behind they keep most of the pace of
+    /// the rider's bike, and close to it when he closes in, more as the levels go on. A rider gains on them in the corners.
+    /// </summary>
+    static GetawayPace Pace(int level) => new(Share: 0.6f + 0.015f * level, SpurtShare: 0.96f + 0.002f * level, CornerSpeed: 9f);
 
     static Squad Gang(int count, SoldierKind? kind = null) => new(count, Faction: 2, Hunter: true, kind ?? SoldierKinds.Pistol);
     static Squad Guards(int count, SoldierKind? kind = null) => new(count, Faction: 2, Hunter: false, kind ?? SoldierKinds.Pistol);
@@ -103,7 +109,7 @@ public static class LevelTable
     [
         new(M1[0], 0, 4f,
             "Training day, rider. Read each tip and close it; try each one out as you go, and catch the slow car ahead.",
-            new() { Tutorial = true, Chases = [Car(R((7, 4.5f), (7, 6), (9, 6), (9, 9)), speed: 7f)] }),
+            new() { Tutorial = true, Chases = [Car(R((7, 4.5f), (7, 6), (9, 6), (9, 9)), pace: Pace(1))] }),
         new(M1[1], 60, 4f,
             "Ride north up the street to the green beacon before the countdown ends.",
             new() { Finish = M1[1].Finish }),
@@ -112,15 +118,15 @@ public static class LevelTable
             new() { Crew = [new(4f, 14f), new(1.5f, 22f), new(7f, 24f)] }),
         new(M1[3], 150, 4f,
             "A gang car is fleeing north. Catch it, get off and take down the two gangsters inside.",
-            new() { Chases = [Car(R((2, 5.3f), (2, 10), (4, 10), (4, 12), (6, 12), (6, 13), (9, 13)), Gang(2))] }),
+            new() { Chases = [Car(R((2, 5.3f), (2, 10), (4, 10), (4, 12), (6, 12), (6, 13), (9, 13)), Gang(2), Pace(4))] }),
         new(M1[4], 150, 4f,
             "An ATV is racing for the industrial yards. Run it down and finish its gangsters.",
-            new() { Chases = [Atv(R((10, 5), (10, 3), (12, 3), (12, 1), (9, 1), (9, 3), (11, 3)), Gang(2))] }),
+            new() { Chases = [Atv(R((10, 5), (10, 3), (12, 3), (12, 1), (9, 1), (9, 3), (11, 3)), Gang(2), Pace(5))] }),
         new(M1[5], 180, 0f,
             "A gang scout flees on a bike to the hideout by the park. Follow him and take down the gang that waits there.",
             new()
             {
-                Chases = [Bike(R((4, 12), (5, 12), (5, 10), (2, 10), (2, 9.3f)))],
+                Chases = [Bike(R((4, 12), (5, 12), (5, 10), (2, 10), (2, 9.3f)), Pace(6))],
                 Groups = [new SoldierGroup(P(2, 9), Guards(3))],
             }),
         new(M1[6], 270, 0f,
@@ -140,16 +146,16 @@ public static class LevelTable
             {
                 Sequence = new CarSequence(
                 [
-                    Car(R((11, 1), (8, 1), (8, 4), (5, 4), (5, 6)), Gang(2)),
-                    Atv(R((6, 3), (6, 6), (9, 6), (9, 8)), Gang(2)),
-                    Car(R((10, 5), (12, 5), (12, 8), (9, 8), (9, 11)), Gang(2, SoldierKinds.Rifle)),
+                    Car(R((11, 1), (8, 1), (8, 4), (5, 4), (5, 6)), Gang(2), Pace(9)),
+                    Atv(R((6, 3), (6, 6), (9, 6), (9, 8)), Gang(2), Pace(9)),
+                    Car(R((10, 5), (12, 5), (12, 8), (9, 8), (9, 11)), Gang(2, SoldierKinds.Rifle), Pace(9)),
                 ]),
             }),
         new(M1[9], 300, 0f,
             "The gang's boss runs for downtown under a helicopter's cover, and his men wait there. Catch him, down the helicopter and clear them all.",
             new()
             {
-                Chases = [Car(R((11, 11), (11, 9), (9, 9), (9, 7), (7, 7)), Gang(3, SoldierKinds.Rifle))],
+                Chases = [Car(R((11, 11), (11, 9), (9, 9), (9, 7), (7, 7)), Gang(3, SoldierKinds.Rifle), Pace(10))],
                 Helicopters = [new HelicopterRaid(R((9, 9), (9, 7), (11, 7), (11, 9)), Height: 14f, EngageDistance: 40f)],
                 Groups = [new SoldierGroup(P(7, 6.5f), Guards(3))],
             }),
@@ -181,7 +187,7 @@ public static class LevelTable
             "A gang car runs for its hideout by the park. Follow it there, get off and clear the hideout on foot.",
             new()
             {
-                Chases = [Car(R((12, 8), (12, 6), (9, 6), (9, 9), (5, 9), (5, 10)))],
+                Chases = [Car(R((12, 8), (12, 6), (9, 6), (9, 9), (5, 9), (5, 10)), pace: Pace(5))],
                 Posts = [new WatchPost(P(5, 10.3f), 180f, Guards(3))],
                 Groups = [new SoldierGroup(P(4.6f, 10), Guards(2))],
             }),
@@ -224,7 +230,7 @@ public static class LevelTable
             new()
             {
                 Crew = GangWar,
-                Chases = [Car(R((13, 12), (13, 9), (10, 9), (10, 8), (7, 8), (7, 6.3f)))],
+                Chases = [Car(R((13, 12), (13, 9), (10, 9), (10, 8), (7, 8), (7, 6.3f)), pace: Pace(10))],
                 Posts = [new WatchPost(P(6, 6), 90f, Guards(2, SoldierKinds.Rifle))],
                 Patrols = [new PatrolRoute(R((6, 5), (8, 5), (8, 6)), Guards(2))],
                 Groups = [new SoldierGroup(P(7, 5.5f), Guards(3, SoldierKinds.Shotgun))],
