@@ -198,8 +198,9 @@ internal sealed class GameWindow : IDisposable
             var light = SceneCapture.Lighting();
             Phases.Lap(FramePhase.SceneReading);
             scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, light, Phases);
-            view.End(w, h);
             Phases.Lap(FramePhase.MovingShapes);
+            view.End(w, h);
+            Phases.Lap(FramePhase.EndOfFrame);
             widgets.Draw();
             Phases.Lap(FramePhase.Widgets);
         }

@@ -48,6 +48,8 @@ internal sealed class ScaledView : IDisposable
         // Render textures are stored bottom row first.
         var source = new Rectangle(0, 0, Width, -Height);
         Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Color.White);
+        // Drawn now, so the wait for the view's pixels is counted with the end of the frame, not the widgets after it.
+        Rlgl.DrawRenderBatchActive();
     }
 
     void Release()
