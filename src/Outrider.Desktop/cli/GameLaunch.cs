@@ -28,6 +28,8 @@ public static class GameLaunch
             error.WriteLine("outrider: " + problem.ReplaceLineEndings(" "));
             return ExitCodes.Usage;
         }
+        // Each run's lines in the appended log start with the version that wrote them.
+        Log.Info(FirstLogLine);
         try
         {
             if (options.Headless)
@@ -39,6 +41,9 @@ public static class GameLaunch
             Finish();
         }
     }
+
+    /// <summary>The first line a run writes to the log.</summary>
+    public static string FirstLogLine => $"Outrider {GameVersion.Current}";
 
     /// <summary>
     /// The one place the windowed run starts. The engine is prepared and the scene catalog registered;

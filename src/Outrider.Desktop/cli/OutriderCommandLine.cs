@@ -119,7 +119,29 @@ public static class OutriderCommandLine
             return GameLaunch.Run(options, config.Output, config.Error);
         });
         root.Add(SaveCommands.Build(dataDir));
+        root.Add(IconCommand());
+        foreach (var option in root.Options)
+            if (option is VersionOption version) version.Action = new PrintVersion();
         return root;
+    }
+
+    static Command IconCommand()
+    {
+        var dir = new Argument<string>("DIR") { Description = "Directory to write outrider-SIZE.png into" };
+        var icon = new Command("icon", "Write the game's icon as PNG files at the sizes of desktop menus") { dir };
+        icon.SetAction(parsed => Tools.IconTool.Write(parsed.GetValue(dir)!,
+            parsed.InvocationConfiguration.Output, parsed.InvocationConfiguration.Error));
+        return icon;
+    }
+
+    /// <summary>The game's own version, also when another program (a test host) is the entry assembly.</summary>
+    sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Current);
+            return ExitCodes.Ok;
+        }
     }
 
     /// <summary>

@@ -63,6 +63,7 @@ internal sealed class GameWindow : IDisposable
             error.WriteLine(DisplayCheck.NoOpenGl);
             return null;
         }
+        SetIcon();
         // Escape belongs to the game (the back key); closing is the window's own button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
@@ -70,6 +71,15 @@ internal sealed class GameWindow : IDisposable
         if (fullscreen) window.SetFullscreen(true);
         window.UpdateScreen();
         return window;
+    }
+
+    /// <summary>The game's icon on the window, for the task bar and the window switcher.</summary>
+    static unsafe void SetIcon()
+    {
+        const int size = 64;
+        var pixels = GameIcon.Render(size);
+        fixed (byte* data = pixels)
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Outrider.Engine;
@@ -506,7 +507,7 @@ public static class World
         return argument != null ? one ?? none : none ?? one;
     }
 
-    static MethodInfo[] MessageTargets(Type type, string name)
+    static MethodInfo[] MessageTargets([DynamicallyAccessedMembers(Component.FoundByName)] Type type, string name)
     {
         if (messageTargets.TryGetValue((type, name), out var found)) return found;
         var list = new List<MethodInfo>();

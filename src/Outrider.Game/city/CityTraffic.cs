@@ -48,32 +48,13 @@ public static class CityTraffic
         new(0.15f, 0.15f, 0.15f), new(0.6f, 0.45f, 0.2f), new(0.45f, 0.3f, 0.5f),
     ];
 
-    public static StreetGrid Grid()
-    {
-        var streets = new float[StreetCount];
-        var signalled = new bool[StreetCount];
-        for (int k = 0; k < StreetCount; k++)
-        {
-            streets[k] = Street(k);
-            signalled[k] = CityPlanner.IsAvenue(k);
-        }
-        return new StreetGrid
-        {
-            Streets = streets,
-            Signalled = signalled,
-            RoadWidth = RoadWidth,
-            LaneOffset = 2.6f,
-            WalkOffset = RoadWidth / 2f + PavementWidth / 2f,
-        };
-    }
-
     /// <summary>
     /// Builds the traffic under one root. <paramref name="watch"/> are the player's objects the cars give way to
     /// and the walkers run from; <paramref name="keepClear"/> the points (spawns, finishes) no car starts near.
     /// </summary>
     public static SceneObject Build(IReadOnlyList<Transform> watch, IReadOnlyList<Vector3> keepClear, int cars = CarCount, int walkers = WalkerCount)
     {
-        var grid = Grid();
+        var grid = CityStreets.TrafficGrid();
         var root = new SceneObject("Traffic");
         var rng = new CityRandom(Seed, 77);
         int placed = 0;

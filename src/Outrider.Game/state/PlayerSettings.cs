@@ -27,6 +27,7 @@ public sealed class PlayerSettings
     public bool VSync = true;
     public int FrameCap = 60;
     public int WindowWidth = 1280, WindowHeight = 720;
+    public Difficulty Difficulty = Difficulty.Normal;
     /// <summary>Share of the window's pixels on each side the 3D view is drawn at, in per cent; 0 lets the game choose to hold 60 fps.</summary>
     public int RenderScale = AutoRenderScale;
 

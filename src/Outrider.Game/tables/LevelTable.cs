@@ -1,14 +1,15 @@
 using System.Numerics;
+using Outrider.Game.City;
 using Outrider.Game.Enemy;
 using Outrider.Game.Pursuit;
-using Outrider.Game.City;
+using static Outrider.Game.City.CityLevelSites;
 
 namespace Outrider.Game.Tables;
 
 /// <summary>
-/// One level as the designer writes it: where on the city map it starts (<see cref="CityLevelSites"/>), its
-/// countdown (0 means none; otherwise whole seconds), the cut-scene time used by the first levels of each mode,
-/// its instruction and what is in it. Its objectives follow from the content (<see cref="LevelContent.Objective"/>).
+/// One level as the designer writes it: where on the city map it starts and where its finish or fight is
+/// (<see cref="CityLevelSites.Site"/>), its countdown (0 means none; otherwise whole seconds), the cut-scene time
+/// used by the first levels of each mode, its instruction and what is in it. Its objectives follow from the content (<see cref="LevelContent.Objective"/>).
 /// </summary>
 public sealed record LevelPlan(LevelSite Site, int Countdown, float CutSceneTime, string Instruction, LevelContent Content)
 {
@@ -64,9 +65,6 @@ public static class LevelTable
     /// <summary>Shown when the bus drives on to the next gang vehicle.</summary>
     public const string BusInstruction = "The bus moves on to the next gang vehicle: keep up with it!";
 
-    static LevelSite[] M1 => CityLevelSites.Mode1;
-    static LevelSite[] M2 => CityLevelSites.Mode2;
-
     static Vector3 P(float x, float z) => CityMap.At(x, z);
 
     /// <summary>A route through street points given as (x, z) street numbers.</summary>
@@ -107,29 +105,29 @@ public static class LevelTable
 
     public static readonly LevelPlan[] Mode1 =
     [
-        new(M1[0], 0, 4f,
+        new(Site(P(7f, 3.5f), North, P(7f, 6f)), 0, 4f,
             "Training day, rider. Read each tip and close it; try each one out as you go, and catch the slow car ahead.",
             new() { Tutorial = true, Chases = [Car(R((7, 4.5f), (7, 6), (9, 6), (9, 9)), pace: Pace(1))] }),
-        new(M1[1], 60, 4f,
+        new(Site(P(4f, 2.5f), North, P(4f, 9.5f)), 60, 4f,
             "Ride north up the street to the green beacon before the countdown ends.",
-            new() { Finish = M1[1].Finish }),
-        new(M1[2], 0, 4f,
+            new() { Finish = P(4, 9.5f) }),
+        new(Site(P(1f, 4.5f), North, P(1f, 4.8f)), 0, 4f,
             "A street crew deals on the corner ahead. Get off the bike and take all three of them down.",
             new() { Crew = [new(4f, 14f), new(1.5f, 22f), new(7f, 24f)] }),
-        new(M1[3], 150, 4f,
+        new(Site(P(2f, 4.5f), North, P(3f, 10f)), 150, 4f,
             "A gang car is fleeing north. Catch it, get off and take down the two gangsters inside.",
             new() { Chases = [Car(R((2, 5.3f), (2, 10), (4, 10), (4, 12), (6, 12), (6, 13), (9, 13)), Gang(2), Pace(4))] }),
-        new(M1[4], 150, 4f,
+        new(Site(P(10f, 6.5f), South, P(11f, 2f)), 150, 4f,
             "An ATV is racing for the industrial yards. Run it down and finish its gangsters.",
             new() { Chases = [Atv(R((10, 5), (10, 3), (12, 3), (12, 1), (9, 1), (9, 3), (11, 3)), Gang(2), Pace(5))] }),
-        new(M1[5], 180, 0f,
+        new(Site(P(2.5f, 12f), East, P(2f, 9f)), 180, 0f,
             "A gang scout flees on a bike to the hideout by the park. Follow him and take down the gang that waits there.",
             new()
             {
                 Chases = [Bike(R((4, 12), (5, 12), (5, 10), (2, 10), (2, 9.3f)), Pace(6))],
                 Groups = [new SoldierGroup(P(2, 9), Guards(3))],
             }),
-        new(M1[6], 270, 0f,
+        new(Site(P(13f, 0.5f), North, P(11f, 5f)), 270, 0f,
             "Escort the police bus. Where it blocks a gang car, take down the gangsters; it then drives on to the next.",
             new()
             {
@@ -137,10 +135,10 @@ public static class LevelTable
                     [Car(R((13, 2.5f), (13, 4), (13, 4.1f)), Gang(2)), Car(R((10, 5.5f), (10, 6.6f)), Gang(2))],
                     BusRoute: R((13, 0.3f), (13, 4), (10, 4), (10, 6.8f))),
             }),
-        new(M1[7], 140, 0f,
+        new(Site(P(0.5f, 7f), East, P(4f, 7f)), 140, 0f,
             "A gang helicopter patrols the street ahead. Ride up under it, get off and shoot it down before it shoots you.",
             new() { Helicopters = [new HelicopterRaid(R((4, 7), (2, 7)), Height: 14f, EngageDistance: 40f)] }),
-        new(M1[8], 300, 0f,
+        new(Site(P(11f, 1.5f), South, P(8f, 4f)), 300, 0f,
             "Three gang vehicles flee one after another. Catch each one and take down its gangsters before the next breaks cover.",
             new()
             {
@@ -151,7 +149,7 @@ public static class LevelTable
                     Car(R((10, 5), (12, 5), (12, 8), (9, 8), (9, 11)), Gang(2, SoldierKinds.Rifle), Pace(9)),
                 ]),
             }),
-        new(M1[9], 300, 0f,
+        new(Site(P(12.5f, 11f), West, P(8f, 7f)), 300, 0f,
             "The gang's boss runs for downtown under a helicopter's cover, and his men wait there. Catch him, down the helicopter and clear them all.",
             new()
             {
@@ -163,27 +161,27 @@ public static class LevelTable
 
     public static readonly LevelPlan[] Mode2 =
     [
-        new(M2[0], 150, 4f,
+        new(Site(P(9.5f, 10f), West, P(6f, 10f)), 150, 4f,
             "Gang war. Their guards hold the junctions to the west: ride there, get off and take all four down.",
             new() { Posts = [new WatchPost(P(7, 10), 90f, Guards(2)), new WatchPost(P(5.5f, 10), 90f, Guards(2))] }),
-        new(M2[1], 210, 4f,
+        new(Site(P(2f, 1.5f), North, P(2f, 11f)), 210, 4f,
             "Guards patrol the streets up north and one keeps watch. Clear the patrols and the post.",
             new()
             {
                 Patrols = [new PatrolRoute(R((2, 10), (2, 11.5f), (3, 11.5f)), Guards(2)), new PatrolRoute(R((1, 11), (3, 11)), Guards(2))],
                 Posts = [new WatchPost(P(2, 12), 180f, Guards(1))],
             }),
-        new(M2[2], 180, 4f,
+        new(Site(P(13.5f, 4f), West, P(8f, 1f)), 180, 4f,
             "A gang crew waits in the south. Once you come near they all come for you: take them down.",
             new() { Groups = [new SoldierGroup(P(8, 1), Guards(4))] }),
-        new(M2[3], 200, 0f,
+        new(Site(P(6.5f, 13f), East, P(10.5f, 2f)), 200, 0f,
             "A gang helicopter guards the industrial yards. Come close and it hovers and fires: shoot it down, and its two guards.",
             new()
             {
                 Helicopters = [new HelicopterRaid(R((9, 3), (12, 3), (12, 1), (9, 1)), Height: 14f, EngageDistance: 70f, HoverDistance: 45f)],
                 Posts = [new WatchPost(P(10, 3), 0f, Guards(2))],
             }),
-        new(M2[4], 260, 0f,
+        new(Site(P(12f, 8.5f), South, P(5f, 10f)), 260, 0f,
             "A gang car runs for its hideout by the park. Follow it there, get off and clear the hideout on foot.",
             new()
             {
@@ -191,7 +189,7 @@ public static class LevelTable
                 Posts = [new WatchPost(P(5, 10.3f), 180f, Guards(3))],
                 Groups = [new SoldierGroup(P(4.6f, 10), Guards(2))],
             }),
-        new(M2[5], 220, 0f,
+        new(Site(P(3f, 12.5f), North, P(5f, 13f)), 220, 0f,
             "The north is theirs: a post, a patrol and a helicopter overhead. Take back the streets.",
             new()
             {
@@ -199,14 +197,14 @@ public static class LevelTable
                 Patrols = [new PatrolRoute(R((5, 12), (5, 13), (7, 13)), Guards(2))],
                 Helicopters = [new HelicopterRaid(R((3, 12), (6, 12), (6, 13), (3, 13)), Height: 14f, EngageDistance: 70f, HoverDistance: 45f)],
             }),
-        new(M2[6], 320, 0f,
+        new(Site(P(0.5f, 1f), East, P(7f, 3f)), 320, 0f,
             "Two gang crews hunt anyone who comes close, and guards watch the crossing between them. Clear all three.",
             new()
             {
                 Groups = [new SoldierGroup(P(4, 1), Guards(3)), new SoldierGroup(P(9, 4), Guards(3, SoldierKinds.Rifle))],
                 Posts = [new WatchPost(P(7, 3), 0f, Guards(2))],
             }),
-        new(M2[7], 240, 0f,
+        new(Site(P(7f, 0.5f), North, P(7f, 8f)), 240, 0f,
             "Two helicopters patrol the main avenue and a crew guards it. Bring both down and clear the crew.",
             new()
             {
@@ -217,7 +215,7 @@ public static class LevelTable
                 ],
                 Groups = [new SoldierGroup(P(7, 8), Guards(2, SoldierKinds.Shotgun))],
             }),
-        new(M2[8], 360, 0f,
+        new(Site(P(1.5f, 13f), East, P(2.5f, 11f)), 360, 0f,
             "The gang's fortress in the west: posts, patrols and a hunting crew. Clear every one of them.",
             new()
             {
@@ -225,7 +223,7 @@ public static class LevelTable
                 Patrols = [new PatrolRoute(R((2, 11), (4, 11)), Guards(2)), new PatrolRoute(R((3, 10), (3, 12)), Guards(2))],
                 Groups = [new SoldierGroup(P(1, 11), Guards(3, SoldierKinds.Shotgun))],
             }),
-        new(M2[9], 480, 0f,
+        new(Site(P(13f, 13.5f), South, P(7f, 6f)), 480, 0f,
             "The last stand: gang war. Fight through the gangsters coming for you and the two crews fighting it out up the street, then chase the boss's car to his compound downtown, clear his guards, patrol and crew, and down his helicopter.",
             new()
             {

@@ -38,7 +38,7 @@ public class RidingSceneTests : EngineTest
 
         var camera = World.FindObjectOfType<FollowCamera>()!;
         Assert.Same(bike.Transform, camera.Target);
-        var spawn = CityLevelSites.Mode1[5];
+        var spawn = LevelTable.Mode1[5].Site;
         // The spawner's spot: half its room to the right of the player, three ahead, settled on the road.
         var point = manager.CurrentLevelData!.SpawnPoint!;
         var expected = point.Position + point.Right * (GameplayWorld.SpawnRoom / 2f) + point.Forward * 3f;

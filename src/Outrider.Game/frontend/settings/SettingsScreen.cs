@@ -15,7 +15,7 @@ public sealed class SettingsScreen : Behaviour
     public SceneObject? ControlsPage;
     public Slider? MusicVolume, SfxVolume, MouseSensitivity;
     public Toggle? Fullscreen, ShowFps, InvertLook, TouchControls, VSync;
-    public Text? FrameCapValue, WindowSizeValue, RenderScaleValue;
+    public Text? FrameCapValue, WindowSizeValue, DifficultyValue, RenderScaleValue;
 
     public const string NoCap = "NONE";
     public const string AutoScale = "AUTO";
@@ -61,7 +61,10 @@ public sealed class SettingsScreen : Behaviour
         if (FrameCapValue != null) FrameCapValue.Value = FrameCapText(s.FrameCap);
         if (WindowSizeValue != null) WindowSizeValue.Value = WindowSizeText(s.WindowWidth, s.WindowHeight);
         if (RenderScaleValue != null) RenderScaleValue.Value = RenderScaleText(s.RenderScale);
+        if (DifficultyValue != null) DifficultyValue.Value = DifficultyText(s.Difficulty);
     }
+
+    public static string DifficultyText(Difficulty d) => d.ToString().ToUpperInvariant();
 
     public static string FrameCapText(int cap) => cap > 0 ? cap.ToString(CultureInfo.InvariantCulture) : NoCap;
     public static string WindowSizeText(int w, int h) => string.Create(CultureInfo.InvariantCulture, $"{w} x {h}");
@@ -115,6 +118,16 @@ public sealed class SettingsScreen : Behaviour
         SoundManager.Instance?.PlayClickSound();
         var scales = PlayerSettings.RenderScales;
         Settings.RenderScale = scales[(Array.IndexOf(scales, Settings.RenderScale) + 1) % scales.Length];
+        Settings.Changed();
+        Refresh();
+    }
+
+    /// <summary>The next difficulty, round to the first.</summary>
+    public void NextDifficulty()
+    {
+        SoundManager.Instance?.PlayClickSound();
+        var all = Enum.GetValues<Difficulty>();
+        Settings.Difficulty = all[(Array.IndexOf(all, Settings.Difficulty) + 1) % all.Length];
         Settings.Changed();
         Refresh();
     }
