@@ -150,10 +150,24 @@ internal sealed class GameWindow : IDisposable
         pilot?.BeforeFrame();
         if (readDevices && pilot is not { InControl: true }) InputFeed.Read();
         UpdateCursor();
-        World.Frame(seconds);
+        Replay.FrameSeam.Run(seconds);
         sound.Update();
         Phases.Lap(FramePhase.Simulation);
         Show(readDevices);
+    }
+
+    /// <summary>
+    /// A replay's frames: <paramref name="run"/> runs as many recorded frames as the speed asks (or none while paused) with
+    /// the recording, not the devices, giving the input and the screen's size; then the result is shown and heard.
+    /// </summary>
+    public void ReplayFrame(Action run)
+    {
+        run();
+        // The window follows the recorded screen, so the canvas is laid out as the player saw it.
+        SetSize(Screen.Width, Screen.Height);
+        UpdateCursor();
+        sound.Update();
+        Show(false);
     }
 
     /// <summary>Draws the current state again, without running a frame, and writes it to <paramref name="file"/>.</summary>

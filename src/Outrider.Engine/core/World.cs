@@ -18,6 +18,13 @@ public static class World
     static double fixedAccumulator;
     static bool behavioursDirty;
 
+    /// <summary>Game time gathered towards the next physics step; a run taken up again from a recorded point restores it.</summary>
+    public static double FixedStepPhase
+    {
+        get => fixedAccumulator;
+        set => fixedAccumulator = value;
+    }
+
     /// <summary>True while a frame runs; structural changes made then are applied between steps.</summary>
     public static bool InFrame { get; private set; }
 
