@@ -21,6 +21,7 @@ internal static class WindowHost
         var display = new DisplaySettings(options);
         using var window = GameWindow.Open(display.Width, display.Height, display.Fullscreen, error, display.VSync);
         if (window == null) return ExitCodes.Usage;
+        window.RenderScaleSetting = display.RenderScale;
 
         Replay.FrameSeam.WatchView = player => WatchInWindow(window, player);
         var stats = options.Bench ? new FrameStats() : null;
@@ -72,7 +73,7 @@ internal static class WindowHost
                 // A scene that moves on by itself (a loading screen) is measured for as long as it stays.
                 if (Scenes.ActiveIndex != index) break;
                 window.Frame(1f / 60f, readDevices: false);
-                if (i >= BenchWarmUpFrames) stats.Add(index, window.LastFrameMilliseconds, window.LastDrawCalls);
+                if (i >= BenchWarmUpFrames) stats.Add(index, window.LastFrameMilliseconds, window.LastDrawCalls, window.Phases);
             }
             if (stats.Count(index) == 0) error.WriteLine($"outrider: scene {index} left before it could be measured");
         }
