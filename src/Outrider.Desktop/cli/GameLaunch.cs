@@ -9,6 +9,9 @@ public static class GameLaunch
 {
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        if (options.ReplayPath != null)
+            return Replay.ReplayRun.Run(options, output, error);
+
         // The script is read in full first: a bad one is refused before anything is created or run.
         Script? script = null;
         if (options.ScriptPath != null)
@@ -22,14 +25,27 @@ public static class GameLaunch
             script = loaded.Script;
         }
 
+        // The recording's file is opened first: one that cannot be written is refused before anything runs.
+        FileStream? recordFile = null;
+        if (options.RecordPath != null && !Replay.FileRecording.TryOpen(options.RecordPath, out recordFile, out var recordProblem))
+        {
+            error.WriteLine($"outrider: --record: cannot write {options.RecordPath}: {recordProblem}");
+            return ExitCodes.Usage;
+        }
+
         var problem = Prepare(options);
         if (problem != null)
         {
+            recordFile?.Dispose();
             error.WriteLine("outrider: " + problem.ReplaceLineEndings(" "));
             return ExitCodes.Usage;
         }
+        // Each run's lines in the appended log start with the version that wrote them.
+        Log.Info(FirstLogLine);
         try
         {
+            if (recordFile != null) Replay.FrameSeam.File = Replay.FileRecording.Start(recordFile, options);
+            Replay.FrameSeam.Levels = Replay.LevelRecordings.Start();
             if (options.Headless)
                 return new ScriptRunner(output, error, new HeadlessFrames()).Run(script!);
             return RunWindow(options, script, output, error);
@@ -39,6 +55,9 @@ public static class GameLaunch
             Finish();
         }
     }
+
+    /// <summary>The first line a run writes to the log.</summary>
+    public static string FirstLogLine => $"Outrider {GameVersion.Current}";
 
     /// <summary>
     /// The one place the windowed run starts. The engine is prepared and the scene catalog registered;
@@ -78,8 +97,12 @@ public static class GameLaunch
     }
 
     /// <summary>Keeps what the run wrote and lets go of the data directory.</summary>
-    static void Finish()
+    internal static void Finish()
     {
+        var recording = Replay.FrameSeam.File;
+        recording?.End();
+        recording?.Dispose();
+        Replay.FrameSeam.Reset();
         Prefs.SaveIfDirty();
         Outrider.Game.State.PlayerSettings.SaveIfDirty();
         Log.DetachFile();
