@@ -48,7 +48,7 @@ internal static class WindowHost
         App.Opener = App.SystemOpener;
         Scenes.Load(0);
         int frameLimit = int.MinValue;
-        while (!window.CloseRequested && !App.QuitRequested)
+        while (!window.CloseRequested && !App.QuitRequested && !StopSignals.Stopping)
         {
             // The player's cap rules a person's run; scripted runs keep the scene's rate so their pace holds.
             if (display.FrameCap != frameLimit)
@@ -68,7 +68,7 @@ internal static class WindowHost
         foreach (var index in Scenes.Indexes.ToArray())
         {
             Scenes.Load(index);
-            for (int i = 0; i < BenchWarmUpFrames + BenchFrames && !window.CloseRequested && !App.QuitRequested; i++)
+            for (int i = 0; i < BenchWarmUpFrames + BenchFrames && !window.CloseRequested && !App.QuitRequested && !StopSignals.Stopping; i++)
             {
                 // A scene that moves on by itself (a loading screen) is measured for as long as it stays.
                 if (Scenes.ActiveIndex != index) break;
