@@ -13,7 +13,7 @@ public sealed record Parting(long Frame, string? Recorded, string? Replayed);
 public sealed class ReplayPlayer(Recording recording, string dataDir)
 {
     int next;
-    int logMark;
+    long logMark;
     bool tailDone;
 
     public Recording Recording => recording;
@@ -33,7 +33,7 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
             level.Apply(h.UnscaledTime);
             LocalClock.Set(h.Clock);
             // The recording of a level starts once the scene before it is gone, as here the kept objects have woken.
-            void Mark(int index) => logMark = Log.Lines.Count;
+            void Mark(int index) => logMark = Log.WrittenCount;
             Scenes.Building += Mark;
             Scenes.Load(level.Scene);
             Scenes.Building -= Mark;
@@ -41,7 +41,7 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
         else
         {
             LocalClock.Set(h.Clock);
-            logMark = Log.Lines.Count;
+            logMark = Log.WrittenCount;
             Scenes.Load(0);
         }
     }
@@ -117,7 +117,7 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
         {
             bool level = recording.Header.Start == RecordingStart.LevelStart;
             var replayed = new List<string>();
-            for (int i = logMark; i < log.Count; i++)
+            for (int i = Log.IndexOf(logMark); i < log.Count; i++)
                 if (!level || !ServiceLine(log[i])) replayed.Add(RecordingFormat.Normalize(log[i], dataDir));
             var recorded = level ? frame.Log.Where(l => !ServiceLine(l)).ToList() : frame.Log.ToList();
             for (int i = 0; i < Math.Max(replayed.Count, recorded.Count); i++)
@@ -131,7 +131,7 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
                 }
             }
         }
-        logMark = log.Count;
+        logMark = Log.WrittenCount;
     }
 
     /// <summary>The one line that says how the replay went, and its exit code: 0 matched, 1 parted or cut short.</summary>

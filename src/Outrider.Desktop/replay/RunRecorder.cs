@@ -20,7 +20,7 @@ public sealed class RunRecorder
     float seconds;
     float lastSeconds;
     bool first;
-    int logMark;
+    long logMark;
     ulong hash;
     string dataDir = "";
     long analyticsStart;
@@ -48,7 +48,7 @@ public sealed class RunRecorder
         Frames = 0;
         skipFrame = inFrame;
         hash = RecordingFormat.HashStart;
-        logMark = Log.Lines.Count;
+        logMark = Log.WrittenCount;
         analyticsStart = FileLength(Path.Combine(dataDir, RecordingFormat.AnalyticsFile));
     }
 
@@ -71,8 +71,8 @@ public sealed class RunRecorder
             return;
         }
         var log = Log.Lines;
-        if (log.Count < logMark) logMark = log.Count;
-        int lines = log.Count - logMark;
+        if (Log.WrittenCount < logMark) logMark = Log.WrittenCount;
+        int lines = log.Count - Log.IndexOf(logMark);
         byte flags = 0;
         if (first || BitConverter.SingleToInt32Bits(seconds) != BitConverter.SingleToInt32Bits(lastSeconds)) flags |= RecordingFormat.FrameTime;
         bool changed = first || !current.AsSpan().SequenceEqual(previous);
@@ -111,8 +111,8 @@ public sealed class RunRecorder
         if (lines > 0)
         {
             PutNumber((ulong)lines);
-            for (int i = logMark; i < log.Count; i++) PutText(RecordingFormat.Normalize(log[i], dataDir));
-            logMark = log.Count;
+            for (int i = Log.IndexOf(logMark); i < log.Count; i++) PutText(RecordingFormat.Normalize(log[i], dataDir));
+            logMark = Log.WrittenCount;
         }
         (previous, current) = (current, previous);
         lastSeconds = seconds;
@@ -167,7 +167,7 @@ public sealed class RunRecorder
             PutNumber((ulong)this.events.Count);
             foreach (var e in this.events) PutEvent(e);
             var log = Log.Lines;
-            int from = Math.Min(logMark, log.Count);
+            int from = Log.IndexOf(logMark);
             PutNumber((ulong)(log.Count - from));
             for (int i = from; i < log.Count; i++) PutText(RecordingFormat.Normalize(log[i], dataDir));
             Span<byte> n = stackalloc byte[8];
@@ -191,7 +191,7 @@ public sealed class RunRecorder
     }
 
     /// <summary>Lines written while the recording looked away (a replay watched in the middle of the run) are not the run's.</summary>
-    public void SkipLog() => logMark = Log.Lines.Count;
+    public void SkipLog() => logMark = Log.WrittenCount;
 
     void PutEvent(in ReplayEvent e)
     {
