@@ -64,6 +64,8 @@ internal sealed class PilotRider
     const float ClearNear = 40f, ClearFar = 160f;
     /// <summary>How far away from a foe the rider heads to get clear, and the pace it does so at.</summary>
     const float RideAwayFor = 40f, ClearingPace = 9f;
+    /// <summary>Pace at which the bike pulls clear of a crowd: well above a running soldier's, so the gap opens.</summary>
+    const float CrowdClearPace = 15f;
     /// <summary>Flat distance within which the pilot gets off the bike to fight.</summary>
     const float DismountWithin = 55f;
     const float DismountUnderHelicopter = 40f;
@@ -153,7 +155,7 @@ internal sealed class PilotRider
                 }
                 float off = TurnTo(HeadingOf(me.Forward), HeadingOf(away - at));
                 hands.Hold(BikeActions.Brake, false);
-                hands.Stick(Math.Clamp(off / SteerDegrees, -1f, 1f), MathF.Abs(speed) < ClearingPace ? 1f : 0f);
+                hands.Stick(Math.Clamp(off / SteerDegrees, -1f, 1f), MathF.Abs(speed) < (crowd ? CrowdClearPace : ClearingPace) ? 1f : 0f);
                 return;
             }
             // Stop and get off.
