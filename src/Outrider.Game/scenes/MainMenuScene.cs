@@ -43,9 +43,10 @@ public static class MainMenuScene
         Ui.Panel(menuObj, "MenuPanel", 50f, 200f, 400f, 470f, blocks: false);
         Ui.Button(menuObj, "PlayBtn", "PLAY", 80f, 226f, 340f, 92f, ButtonStyle.Primary, menu.PlayBtn, 46);
         var reward = Ui.Holder(menuObj, "Reward");
-        Ui.Button(reward, "WatchRewardedVideoForCoins", "WATCH VIDEO  +500", 80f, 340f, 340f, 70f, ButtonStyle.Gold, menu.WatchRewardedVideoForCoins, 26);
-        Ui.Rect(reward, "FreeBadge", 356f, 326f, 76f, 28f, Palette.Bad, picture: Ui.RoundPanel);
-        Ui.Label(reward, "FreeText", "FREE", 356f, 326f, 76f, 28f, 16, Palette.TextLight, TextAlign.MiddleCenter, true);
+        var watch = Ui.Button(reward, "WatchRewardedVideoForCoins", "WATCH VIDEO  +500", 80f, 340f, 340f, 70f, ButtonStyle.Gold, menu.WatchRewardedVideoForCoins, 26);
+        // The badge is the button's own, over its corner.
+        var badge = Ui.Rect(watch.Owner, "FreeBadge", 276f, -14f, 76f, 28f, Palette.Bad, picture: Ui.RoundPanel);
+        Ui.Label(badge.Owner, "FreeText", "FREE", 0f, 0f, 76f, 28f, 16, Palette.TextLight, TextAlign.MiddleCenter, true);
         menu.Reward = reward;
 
         var rateBox = BuildRateSystem(canvas);
