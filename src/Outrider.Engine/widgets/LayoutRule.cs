@@ -34,7 +34,7 @@ public static class LayoutRule
             for (int j = i + 1; j < shown.Count; j++)
             {
                 var over = shown[j];
-                if (!Draws(over, out var cover) || BelongTogether(w, over)) continue;
+                if (!Draws(over, out var cover) || IsTint(over) || BelongTogether(w, over)) continue;
                 if (Overlap(area, cover))
                 {
                     faults.Add($"\"{w.Name}\" is covered by \"{over.Name}\"");
@@ -77,6 +77,9 @@ public static class LayoutRule
 
     static bool IsScreenCover(Widget w) =>
         w is Image { RaycastTarget: true } image && image.Color.A > 0f && w.GroupsBlockPointer && Inside(Canvas.ReferenceRect, w.Rect);
+
+    /// <summary>A see-through wash over the whole canvas (a fade, a shade of pain) tints the screen; it covers nothing in particular.</summary>
+    static bool IsTint(Widget w) => w is Image { RaycastTarget: false } && Inside(Canvas.ReferenceRect, w.Rect);
 
     /// <summary>Texts with letters to read and buttons are what must stay uncovered.</summary>
     static bool IsProtected(Widget w, out WidgetRect area)

@@ -67,6 +67,21 @@ public static class TextMetrics
         return new Measured(widest, lines * px * LineSpacing, lines, tooWide);
     }
 
+    /// <summary>True when the text's letters fit its box at its font size.</summary>
+    public static bool Fits(Text text)
+    {
+        var box = text.Rect;
+        var m = Measure(text.Value, text.FontSize, text.Bold, text.Wrap, text.RichText, box.Width);
+        return !m.WordTooWide && m.Width <= box.Width + 0.5f && m.Height - 2f * InkInset * text.FontSize <= box.Height + 0.5f;
+    }
+
+    /// <summary>Sets the largest font size from <paramref name="largest"/> down to <paramref name="smallest"/> at which the text fits its box.</summary>
+    public static void ShrinkToFit(Text text, int largest, int smallest = 10)
+    {
+        text.FontSize = largest;
+        while (text.FontSize > smallest && !Fits(text)) text.FontSize--;
+    }
+
     /// <summary>The text a person reads: tags such as &lt;b&gt; and &lt;size=30&gt; taken out; a bold or larger run makes the whole text so, to be safe.</summary>
     static string StripTags(string value, ref bool bold, ref int fontSize)
     {

@@ -63,6 +63,7 @@ public sealed partial class LevelManager : Behaviour
     public string? feedbacksting;
     public SceneObject? note;
     public bool ispause;
+    int instructionFontSize;
 
     internal static void ResetInstance() => instance = null;
 
@@ -243,7 +244,13 @@ public sealed partial class LevelManager : Behaviour
     {
         Audio.Paused = true;
         var text = Game_Elements.InstructionText;
-        if (text != null) text.Value = (CurrentLevelData?.Instruction ?? "").ToUpperInvariant();
+        if (text != null)
+        {
+            // Set once per level, at the size that lets the longest mission fit the panel.
+            if (instructionFontSize == 0) instructionFontSize = text.FontSize;
+            text.Value = (CurrentLevelData?.Instruction ?? "").ToUpperInvariant();
+            TextMetrics.ShrinkToFit(text, instructionFontSize, 16);
+        }
         Game_Elements.Instruction_Panel?.SetActive(true);
     }
 

@@ -18,6 +18,8 @@ internal static class GameplayScreens
 {
     public const int HudOrder = 10;
     public const int TutorialOrder = 20;
+    /// <summary>The fade of a switch between riding and walking darkens the view and the HUD; the panels stay readable over it.</summary>
+    public const int FadeOrder = 25;
     public const int InstructionOrder = 30;
     public const int ControlsOrder = 35;
     public const int PauseOrder = 40;
@@ -136,7 +138,7 @@ internal static class GameplayScreens
         manager.BikeSpawnBtn = spawnObj;
     }
 
-    const float BikeButtonX = 1140f, BikeButtonWidth = 124f;
+    const float BikeButtonX = 1110f, BikeButtonWidth = 154f;
 
     /// <summary>The bike's speed under the pause button, shown while riding.</summary>
     static void BuildSpeedometer(SceneObject hud)
@@ -220,10 +222,13 @@ internal static class GameplayScreens
     static void BuildControls(LevelManager manager)
     {
         var panel = Layer("showtoturial", ControlsOrder, shade: true, active: false);
-        var box = Box(panel, "ControlsBox", PanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
+        // Taller than the other panels: the how-to text needs the room above its button.
+        const float height = 500f;
+        var box = Box(panel, "ControlsBox", PanelX, (Canvas.ReferenceHeight - height) / 2f, PanelWidth, height, PanelFill);
         Label(box.Owner, "ControlsTitle", GameplayTexts.ControlsTitle, 20f, 20f, PanelWidth - 40f, 50f, 36, TextAlign.MiddleCenter, Accent, bold: true);
-        Label(box.Owner, "ControlsText", ControlNames.Fill(GameplayTexts.ControlsBody), 30f, 85f, PanelWidth - 60f, 190f, 24, TextAlign.UpperLeft, TextLight);
-        Button(box.Owner, "CloseTutorial", GameplayTexts.ControlsClose, (PanelWidth - 220f) / 2f, PanelHeight - 90f, 220f, ButtonHeight, () =>
+        var text = Label(box.Owner, "ControlsText", ControlNames.Fill(GameplayTexts.ControlsBody), 30f, 80f, PanelWidth - 60f, height - 180f, 24, TextAlign.UpperLeft, TextLight);
+        TextMetrics.ShrinkToFit(text, 24, 16);
+        Button(box.Owner, "CloseTutorial", GameplayTexts.ControlsClose, (PanelWidth - 220f) / 2f, height - 86f, 220f, ButtonHeight, () =>
         {
             Click();
             panel.SetActive(false);
