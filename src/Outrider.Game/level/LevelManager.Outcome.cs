@@ -98,9 +98,12 @@ public sealed partial class LevelManager
 
         var gm = GameManager.Instance;
         string result;
+        SceneObject? panel;
+        int coins = 0;
         if (Lost)
         {
-            Game_Elements.LevelFailed?.SetActive(true);
+            panel = Game_Elements.LevelFailed;
+            if (Game_Elements.FailedReason != null) Game_Elements.FailedReason.Value = PlayerShotDown ? Game_Elements.ShotDownReason : Game_Elements.TimeUpReason;
             result = SimpleMode ? "User_Failed_Mode1_Level" : "User_Failed_Mode2_Level";
         }
         else
@@ -108,18 +111,57 @@ public sealed partial class LevelManager
             UpdateLevel();
             if (Current == Levels.Count)
             {
-                Game_Elements.FinalComplete?.SetActive(true);
+                panel = Game_Elements.FinalComplete;
             }
             else
             {
                 PayReward();
-                Game_Elements.LevelComplete?.SetActive(true);
+                coins = LevelReward;
+                panel = Game_Elements.LevelComplete;
             }
             result = SimpleMode ? "User_Completed_Mode1_Level" : "User_Completed_Mode2_Level";
         }
+        var figures = Figures(coins);
+        foreach (var text in Game_Elements.ResultFigures)
+            if (text != null) text.Value = figures;
         CustomAnalytics.logDesignEvent(result + gm.CurrentLevel);
         AdsUtility.showAd(2);
         Time.TimeScale = 0f;
+        // The interstitial comes first; the panel it precedes shows once it is closed.
+        while (AdsUtility.IsInterstitialShowing) yield return null;
+        panel?.SetActive(true);
+    }
+
+    /// <summary>Game time at which the player set off (the mission panel closed); the level's time counts from it.</summary>
+    float startedAt = -1f;
+
+    bool PlayerShotDown
+    {
+        get
+        {
+            var health = PlayerMain?.GetComponentInChildren<Kits.Shooter.PlayerHealth>(includeInactive: true);
+            return health != null && health.IsDead;
+        }
+    }
+
+    /// <summary>The level's figures as the result panels show them.</summary>
+    string Figures(int coins)
+    {
+        float seconds = startedAt >= 0f ? Time.GameTime - startedAt : 0f;
+        int total = CurrentLevelData?.Objective ?? 0;
+        int done = Math.Clamp(total - Objectives, 0, total);
+        int shots = 0, onTarget = 0;
+        var arsenal = PlayerMain?.GetComponentInChildren<Kits.Shooter.PlayerArsenal>(includeInactive: true);
+        if (arsenal != null)
+        {
+            foreach (var gun in arsenal.weaponOrder)
+            {
+                if (gun == null) continue;
+                shots += gun.ShotsFired;
+                onTarget += gun.ShotsOnTarget;
+            }
+        }
+        return LevelFigures.Format(seconds, done, total, shots, onTarget, coins);
     }
 
     /// <summary>Opens the next level of the mode, or mode 2 after the last level, when the highest open level was won.</summary>

@@ -67,6 +67,12 @@ public sealed partial class LevelManager : Behaviour
 
     internal static void ResetInstance() => instance = null;
 
+    /// <summary>
+    /// The player on foot is what the screen shows (his body is out, not riding along hidden on the bike). The HUD
+    /// follows this, not <see cref="IsEqipedMode"/>, which changes at the press, before the fade has switched the view.
+    /// </summary>
+    public bool OnFootInView => PlayerMain is { IsAlive: true, ActiveInHierarchy: true };
+
     /// <summary>The level manager of the loaded gameplay scene, looked up again once the stored one is gone.</summary>
     public static LevelManager? Instance
     {
@@ -258,6 +264,7 @@ public sealed partial class LevelManager : Behaviour
     public void HideInstruction()
     {
         GameManager.Instance.isgamestart = true;
+        if (startedAt < 0f) startedAt = Time.GameTime;
         Audio.Paused = false;
         Time.TimeScale = 1f;
         Game_Elements.Instruction_Panel?.SetActive(false);
@@ -265,6 +272,23 @@ public sealed partial class LevelManager : Behaviour
         {
             showtoturial?.SetActive(true);
             Prefs.SetInt(FirstTimeTutorialKey, 1);
+        }
+    }
+
+    /// <summary>Shows or hides the crosshairs on this frame, with the view that has them.</summary>
+    public void ShowCrosshairsNow(bool active)
+    {
+        if (!isfirst)
+        {
+            isfirst = true;
+            cross = new List<SceneObject>(World.FindAllWithTag(CrosshairTag));
+        }
+        foreach (var obj in cross)
+        {
+            if (!obj.IsAlive) continue;
+            obj.SetActive(active);
+            var image = obj.GetComponent<Image>();
+            if (image != null) image.Color = new Color(1f, 0f, 0f, active ? 1f : 0f);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Outrider.Engine;
 using Outrider.Game.Kits.Fader;
 using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Level;
 using Outrider.Game.State;
 
@@ -45,14 +46,15 @@ public sealed class BikeDrop : Behaviour
 
     protected override void Start()
     {
-        SetListener(false);
+        // A level that seats the rider as it starts may have mounted before this start: that mount stands.
+        if (!opened) SetListener(false);
         if (getOutPosition == null)
         {
             getOutPosition = new SceneObject(GetOutPositionName, Owner);
             getOutPosition.Transform.LocalPosition = DefaultGetOut;
             getOutPosition.Transform.LocalRotation = Quaternion.Identity;
         }
-        VehcileControls?.SetActive(false);
+        if (!opened) VehcileControls?.SetActive(false);
     }
 
     /// <summary>The exit button: the flags clear at once, before the fade and the switch have run.</summary>
@@ -85,9 +87,29 @@ public sealed class BikeDrop : Behaviour
         Log.Info("show");
     }
 
+    /// <summary>
+    /// The level's first mount: the rider starts on the bike, with no fade and no frame of him on foot, the camera
+    /// behind the bike. Later mounts go through the enter button and <see cref="Act"/>.
+    /// </summary>
+    public void MountAtOnce(SceneObject root)
+    {
+        var manager = LevelManager.Instance;
+        if (manager != null) manager.IsEqipedMode = false;
+        player = root;
+        opened = true;
+        bikeenter?.SetActive(false);
+        SwitchToBike();
+        Log.Info("show");
+    }
+
     public IEnumerator In()
     {
         yield return new WaitSeconds(0.3f);
+        SwitchToBike();
+    }
+
+    void SwitchToBike()
+    {
         ChosenRider()?.SetActive(true);
         BikeCamera?.SetActive(true);
         VehcileControls?.SetActive(true);
@@ -99,6 +121,8 @@ public sealed class BikeDrop : Behaviour
             player.SetActive(false);
         }
         SetListener(true);
+        // The bike was just brought here: the view starts straight behind it, not from where the camera last was.
+        BikeCamera?.GetComponent<FollowCamera>()?.Place();
     }
 
     public IEnumerator Out()

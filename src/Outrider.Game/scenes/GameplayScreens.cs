@@ -55,7 +55,10 @@ internal static class GameplayScreens
         BuildControls(manager);
         ui.LevelComplete = BuildResult("LevelComplete", GameplayTexts.LevelCompleteTitle, GameplayTexts.LevelCompleteBody, manager, next: true, score: true);
         ui.FinalComplete = BuildResult("FinalComplete", GameplayTexts.FinalCompleteTitle, GameplayTexts.FinalCompleteBody, manager, next: false, score: true);
-        ui.LevelFailed = BuildResult("LevelFailed", GameplayTexts.LevelFailedTitle, GameplayTexts.LevelFailedBody, manager, next: false, score: false);
+        ui.LevelFailed = BuildResult("LevelFailed", GameplayTexts.LevelFailedTitle, GameplayTexts.TimeUpReason, manager, next: false, score: false);
+        ui.FailedReason = ui.LevelFailed.Transform.Find("LevelFailedBox/LevelFailedText")?.Owner.GetComponent<Text>();
+        ui.TimeUpReason = GameplayTexts.TimeUpReason;
+        ui.ShotDownReason = GameplayTexts.ShotDownReason;
         ui.ScoreUploadDilod = BuildScoreDialog();
         ui.LoadingScreen = BuildLoading();
     }
@@ -80,8 +83,8 @@ internal static class GameplayScreens
 
         Button(hud, "PauseGame", GameplayTexts.Pause, 1196f, 14f, 68f, 68f, () =>
         {
-            pauseMenu.SetActive(true);
             manager.PauseGame();
+            manager.ShowAfterInterstitial(pauseMenu);
         });
 
         // Under the round map, clear of the touch pads and of the banner at the bottom edge.
@@ -106,8 +109,8 @@ internal static class GameplayScreens
     }
 
     /// <summary>
-    /// Getting off and calling the bike back, one button in the same place at a time; the enter button
-    /// comes up when a bike is within reach, and the spawner presses it in code.
+    /// Getting off and calling the bike back, one button in the same place at a time, swapped as the view switches;
+    /// the enter button comes up when a bike is within reach, and the spawner presses it in code.
     /// </summary>
     static void BuildBikeButtons(LevelManager manager, SceneObject hud, GameplayWorld.Riding riding)
     {
@@ -122,15 +125,16 @@ internal static class GameplayScreens
         {
             Click();
             relay.Bikeexit();
+            // The call button comes with the view on foot (the HUD swaps them as the fade switches the view).
             exitObj!.SetActive(false);
-            spawnObj!.SetActive(true);
         });
         var spawn = Button(hud, "BikeSpawnBtn", GameplayTexts.BikeSpawn, BikeButtonX, 320f, BikeButtonWidth, ButtonHeight, () =>
         {
             Click();
             riding.Spawn.StartSpawn();
-            spawnObj!.SetActive(false);
-            exitObj!.SetActive(true);
+            // One call at a time; the get-off button comes back with the view on the bike. A bike that found no
+            // room to stand leaves the call button up for another try.
+            if (manager.CurrentBike is { IsAlive: true, ActiveSelf: true }) spawnObj!.SetActive(false);
         });
         exitObj = exit.Owner;
         spawnObj = spawn.Owner;
@@ -282,12 +286,16 @@ internal static class GameplayScreens
         return panel;
     }
 
+    /// <summary>Top of the result panels' row of buttons, under the title, the text and the figures.</summary>
+    const float ResultButtonsY = 196f;
+
     static SceneObject BuildResult(string name, string title, string body, LevelManager manager, bool next, bool score)
     {
         var panel = Layer(name, ResultOrder, shade: true, active: false);
         var box = Box(panel, name + "Box", SidePanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
         Label(box.Owner, name + "Title", title, 20f, 20f, PanelWidth - 40f, 56f, 40, TextAlign.MiddleCenter, Accent, bold: true);
-        Label(box.Owner, name + "Text", body, 30f, 90f, PanelWidth - 60f, 60f, 24, TextAlign.MiddleCenter, TextLight);
+        Label(box.Owner, name + "Text", body, 30f, 82f, PanelWidth - 60f, 40f, 24, TextAlign.MiddleCenter, TextLight);
+        manager.Game_Elements.ResultFigures.Add(Label(box.Owner, name + "Figures", "", 30f, 128f, PanelWidth - 60f, 52f, 20, TextAlign.MiddleCenter, Accent));
         var buttons = new List<(string Name, string Label, Action Act)>();
         if (next) buttons.Add(("NextLevel", GameplayTexts.Next, manager.NextLevel));
         buttons.Add(("RetryLevel", GameplayTexts.Retry, manager.RetryLevel));
@@ -297,11 +305,11 @@ internal static class GameplayScreens
         float x = (PanelWidth - total) / 2f;
         foreach (var (buttonName, label, act) in buttons)
         {
-            Button(box.Owner, buttonName, label, x, 180f, width, ButtonHeight, act);
+            Button(box.Owner, buttonName, label, x, ResultButtonsY, width, ButtonHeight, act);
             x += width + gap;
         }
         if (score)
-            Button(box.Owner, "OnAddScoreToLeaderBorad", GameplayTexts.SubmitScore, (PanelWidth - 260f) / 2f, 270f, 260f, ButtonHeight, manager.OnAddScoreToLeaderBorad);
+            Button(box.Owner, "OnAddScoreToLeaderBorad", GameplayTexts.SubmitScore, (PanelWidth - 260f) / 2f, ResultButtonsY + ButtonHeight + 24f, 260f, ButtonHeight, manager.OnAddScoreToLeaderBorad);
         return panel;
     }
 

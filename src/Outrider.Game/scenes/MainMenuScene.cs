@@ -94,7 +94,7 @@ public static class MainMenuScene
         var dialog = Dialog(rewardObj, "DailyRewardDilog", 1100f, 520f, out var panel);
         daily.DailyRewardDilog = dialog;
         Ui.Label(panel, "Heading", "DAILY REWARD", 0f, 30f, 1100f, 60f, 46, Palette.Gold, TextAlign.MiddleCenter, true);
-        Ui.Label(panel, "Hint", "Come back every day for a bigger reward. Tap today's coins to claim them!",
+        Ui.Label(panel, "Hint", $"Come back every day for a bigger reward. {Wording.Press} today's coins to claim them!",
             60f, 92f, 980f, 36f, 22, Palette.TextMuted);
         var coins = DailyRewardTable.Coins;
         float w = 134f, gap = 16f, x0 = (1100f - (coins.Length * w + (coins.Length - 1) * gap)) / 2f;
@@ -140,7 +140,7 @@ public static class MainMenuScene
         var panel = Ui.Panel(rateBox, "RateUsBoxPanel", at.X, at.Y, 680f, 400f).Owner;
         Ui.PanelAccent(panel, 680f, Palette.Accent);
         box.contentText = Ui.Label(panel, "contentText", "", 0f, 34f, 680f, 56f, 38, Palette.Gold, TextAlign.MiddleCenter, true);
-        Ui.Label(panel, "Hint", "Tap a star to rate the ride.", 0f, 92f, 680f, 34f, 22, Palette.TextMuted);
+        Ui.Label(panel, "Hint", $"{Wording.Press} a star to rate the ride.", 0f, 92f, 680f, 34f, 22, Palette.TextMuted);
         var stars = Ui.Holder(panel, "Stars");
         for (int i = 1; i <= RateSystem.StarCount; i++)
         {
