@@ -19,12 +19,12 @@ public static class OutriderCommandLine
         var parsed = root.Parse(args);
         if (Repeated(parsed) is { } repeated)
         {
-            error.WriteLine($"outrider: {repeated} is given more than once");
+            error.WriteLine(Printable.Shortened($"outrider: {repeated} is given more than once"));
             return ExitCodes.Usage;
         }
         if (parsed.Action is ParseErrorAction && parsed.Errors.Count > 0)
         {
-            error.WriteLine("outrider: " + OneLine(parsed.Errors[0].Message));
+            error.WriteLine(Printable.Shortened("outrider: " + OneLine(parsed.Errors[0].Message)));
             return ExitCodes.Usage;
         }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });

@@ -31,7 +31,7 @@ internal static class ScriptParser
             }
             catch (Refused r)
             {
-                return new Script.Loaded(null, $"script:{i + 1}: {r.Message}");
+                return new Script.Loaded(null, Printable.Shortened($"script:{i + 1}: {r.Message}"));
             }
         }
         return new Script.Loaded(new Script(commands), null);

@@ -66,7 +66,7 @@ public sealed class ScriptRunner
                 var failure = Execute(command);
                 if (failure != null)
                 {
-                    error.WriteLine($"script:{command.Line}: {failure}");
+                    error.WriteLine(Printable.Shortened($"script:{command.Line}: {failure}"));
                     return ExitCodes.Failed;
                 }
             }

@@ -99,6 +99,21 @@ public sealed partial class AI : Behaviour, ISoldierBrain
 
     static float Now => Time.GameTime;
 
+    /// <summary>The kind this soldier was built as; its settings above start from it (<see cref="Tune"/>).</summary>
+    public SoldierKind Kind { get; private set; } = SoldierKind.Default;
+
+    /// <summary>Takes the settings of <paramref name="kind"/>: its speeds, ranges and gun.</summary>
+    public void Tune(SoldierKind kind)
+    {
+        Kind = kind;
+        runSpeed = kind.RunSpeed;
+        walkSpeed = kind.WalkSpeed;
+        shootRange = kind.ShootRange;
+        attackRange = attackRangeAmt = kind.AttackRange;
+        listenRange = kind.ListenRange;
+        if (GetComponent<EnemyWeapon>() is { } weapon) weapon.gun = kind.Gun;
+    }
+
     /// <summary>The soldier's eye: its position raised by <see cref="eyeHeight"/> along its up axis.</summary>
     public Vector3 EyePoint => Transform.Position + Transform.Up * eyeHeight;
 

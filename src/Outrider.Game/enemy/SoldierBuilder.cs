@@ -38,11 +38,13 @@ public static class SoldierBuilder
 
     /// <summary>
     /// A soldier at <paramref name="position"/> facing <paramref name="yaw"/> degrees, aimed at the player on foot, dressed
-    /// as <paramref name="faction"/> (which it also joins).
+    /// as <paramref name="faction"/> (which it also joins) unless its <paramref name="kind"/> has clothes of its own, and tuned
+    /// as that kind.
     /// </summary>
     public static AI Build(string name, Vector3 position, SceneObject? playerObj, PlayerArsenal? playerArsenal,
-        SceneObject? parent = null, float yaw = 0f, int faction = 1)
+        SceneObject? parent = null, float yaw = 0f, int faction = 1, SoldierKind? kind = null)
     {
+        kind ??= SoldierKind.Default;
         var root = new SceneObject(name, parent) { Layer = ShooterLayers.Soldiers };
         root.Transform.Position = position;
         root.Transform.Rotation = MathEx.FromEuler(0f, yaw, 0f);
@@ -56,7 +58,7 @@ public static class SoldierBuilder
         voice.MaxDistance = 120f;
         var weapon = root.AddComponent(new EnemyWeapon { playerBodyDamage = CombatRules.PlayerBodyDamage, fireSound = ShotSound, audioSource = voice });
 
-        var figure = HumanFigure.Build(root, LookOf(faction), Clips);
+        var figure = HumanFigure.Build(root, kind.Look ?? LookOf(faction), Clips);
         // A soft shadow on the ground under the soldier.
         root.AddComponent(new Shape { Kind = ShapeKind.Cylinder, Size = new Vector3(0.9f, 0.02f, 0.9f), Offset = new Vector3(0f, 0.08f, 0f), Color = new Color(0f, 0f, 0f, 0.38f) });
         var health = root.AddComponent<SoldierHealth>();
@@ -80,6 +82,7 @@ public static class SoldierBuilder
         };
         figure.isAiming = () => ai.target != null && ai.target.IsAlive;
         root.AddComponent(ai);
+        ai.Tune(kind);
         return ai;
     }
 

@@ -4,6 +4,7 @@ using Outrider.Game.Frontend;
 using Outrider.Game.Kits.Fader;
 using Outrider.Game.Services;
 using Outrider.Game.State;
+using Outrider.Game.Kits.Minimap;
 
 namespace Outrider.Game.Level;
 

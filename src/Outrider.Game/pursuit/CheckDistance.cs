@@ -66,9 +66,12 @@ public sealed class CheckDistance : Behaviour
             return;
         }
         if (point == null || Reach(point.Transform.Position) >= Dis) return;
-        if (GameManager.Instance.isSimpleMode) ChaseComplete();
+        if (CapturesIn(GameManager.Instance.isSimpleMode)) ChaseComplete();
         else helicopterChase = true;
     }
+
+    /// <summary>Whether coming close captures a vehicle: only in mode 1; in mode 2 a helicopter turns on the player instead.</summary>
+    public static bool CapturesIn(bool simpleMode) => simpleMode;
 
     /// <summary>
     /// How far the player is: straight-line, except that a helicopter measures across the ground, so that it can

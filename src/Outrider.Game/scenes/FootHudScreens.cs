@@ -2,6 +2,8 @@ using System.Numerics;
 using Outrider.Engine;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
+using Outrider.Game.Hud;
+using Outrider.Game.Tables;
 using static Outrider.Game.SceneData.GameplayWidgets;
 
 namespace Outrider.Game.SceneData;

@@ -6,6 +6,10 @@ using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Level;
 using Outrider.Game.Services;
 using Outrider.Game.State;
+using Outrider.Game.City;
+using Outrider.Game.Hud;
+using Outrider.Game.Screens;
+using Outrider.Game.Tables;
 
 namespace Outrider.Game.SceneData;
 

@@ -6,6 +6,8 @@ using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
 using Outrider.Game.Pursuit;
+using Outrider.Game.City;
+using Outrider.Game.Tables;
 
 namespace Outrider.Game.SceneData;
 

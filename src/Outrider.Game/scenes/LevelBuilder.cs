@@ -7,6 +7,8 @@ using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
 using Outrider.Game.Pursuit;
+using Outrider.Game.City;
+using Outrider.Game.Tables;
 
 namespace Outrider.Game.SceneData;
 
@@ -83,7 +85,8 @@ internal static class LevelBuilder
             var place = places[i];
             var at = plan.Spawn + right * place.Right + ahead * place.Ahead;
             at.Y = 0f;
-            var soldier = SoldierBuilder.Build("Soldier" + (i + 1), at, wiring.PlayerBody, wiring.Arsenal, root, plan.SpawnYaw + 180f, place.Faction);
+            var soldier = SoldierBuilder.Build("Soldier" + (i + 1), at, wiring.PlayerBody, wiring.Arsenal, root, plan.SpawnYaw + 180f, place.Faction,
+                place.Kind ?? SoldierKinds.Crew);
             soldier.huntPlayer = place.Hunts;
             MinimapMarker.Add(soldier.Owner, MarkerKind.Enemy);
         }
@@ -142,17 +145,18 @@ internal static class LevelBuilder
             Route = chase.Route.Skip(1).ToList(),
             Loop = chase.Loop,
             CaptureDistance = chase.CaptureDistance,
+            GangsterKind = chase.Gangsters?.Kind ?? SoldierKind.Default,
         };
         for (int i = 0; i < chase.GangsterCount; i++)
             setup.Gangsters.Add(i < Seats.Length ? Seats[i] : new Vector3(0f, 0f, -3.6f - 1.2f * (i - Seats.Length + 1)));
         var vehicle = ChaseBuilder.Place(setup, parent, wiring.PlayerBody, wiring.Arsenal);
         vehicle.Name = name;
-        if (chase.Speed > 0f) vehicle.GetComponent<CarController>()!.MaxSpeed = chase.Speed;
+        if (chase.Pace is { } pace) vehicle.AddComponent(new Getaway { pace = pace });
         if (chase.Gangsters is { } squad)
             foreach (var gangster in vehicle.GetComponentsInChildren<AI>(includeInactive: true))
             {
                 gangster.Owner.Name = name + gangster.Owner.Name;
-                Arm(gangster, squad);
+                Enlist(gangster, squad);
             }
         return vehicle;
     }
@@ -232,7 +236,7 @@ internal static class LevelBuilder
             var at = group.At + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 3f;
             Soldier(name + "Soldier" + (i + 1), at, angle * 180f / MathF.PI, group.Squad with { Hunter = false }, wiring, obj);
         }
-        obj.AddComponent(new StartEnemy { Player = wiring.PlayerBody });
+        obj.AddComponent(new StartEnemy { Player = wiring.PlayerBody, huntDistance = group.Squad.Kind.HuntDistance });
     }
 
     static void BuildPost(WatchPost post, SceneObject root, Wiring wiring, string name)
@@ -270,23 +274,16 @@ internal static class LevelBuilder
 
     static AI Soldier(string name, Vector3 at, float yaw, Squad squad, Wiring wiring, SceneObject? parent)
     {
-        var ai = SoldierBuilder.Build(name, at, wiring.PlayerBody, wiring.Arsenal, parent, yaw, squad.Faction);
-        Arm(ai, squad);
+        var ai = SoldierBuilder.Build(name, at, wiring.PlayerBody, wiring.Arsenal, parent, yaw, squad.Faction, squad.Kind);
+        Enlist(ai, squad);
         return ai;
     }
 
-    /// <summary>Gives a soldier its squad's faction, hunter mode and gun, and its marker on the minimap.</summary>
-    static void Arm(AI ai, Squad squad)
+    /// <summary>Gives a soldier its squad's faction and hunter mode, and its marker on the minimap.</summary>
+    static void Enlist(AI ai, Squad squad)
     {
         ai.factionNum = squad.Faction;
         ai.huntPlayer = squad.Hunter;
-        var gun = SoldierGuns.Of(squad.Gun);
-        ai.shootRange = gun.ShootRange;
-        var weapon = ai.Owner.GetComponent<EnemyWeapon>()!;
-        weapon.damage = gun.Damage;
-        weapon.range = gun.Range;
-        weapon.roundsPerBurst = gun.Rounds;
-        weapon.spread = gun.Spread;
         MinimapMarker.Add(ai.Owner, MarkerKind.Enemy);
     }
 }

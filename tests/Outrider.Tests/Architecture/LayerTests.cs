@@ -20,10 +20,14 @@ public class LayerTests
         ("Outrider.Game.State", "State"),
         ("Outrider.Game.Services", "Services"),
         ("Outrider.Game.Kits", "Kits"),
+        ("Outrider.Game.City", "City"),
         ("Outrider.Game.Level", "Gameplay"),
         ("Outrider.Game.Pursuit", "Gameplay"),
         ("Outrider.Game.Enemy", "Gameplay"),
+        ("Outrider.Game.Hud", "Gameplay"),
         ("Outrider.Game.Frontend", "Frontend"),
+        ("Outrider.Game.Tables", "Tables"),
+        ("Outrider.Game.Screens", "Screens"),
         ("Outrider.Game.SceneData", "SceneData"),
     };
 
@@ -42,9 +46,12 @@ public class LayerTests
         { "State", "" },
         { "Services", "State" },
         { "Kits", "" },
-        { "Gameplay", "Kits Services State Frontend" },
+        { "City", "Kits" },
+        { "Gameplay", "Kits Services State Frontend City" },
         { "Frontend", "Kits Services State" },
-        { "SceneData", "Kits Services State Gameplay Frontend" },
+        { "Tables", "Kits Services State Frontend Gameplay City" },
+        { "Screens", "Kits Services State Frontend Tables" },
+        { "SceneData", "Kits Services State Frontend Gameplay City Tables Screens" },
     };
 
     static HashSet<string> Allowed(string layer, string below) =>

@@ -2,7 +2,6 @@ using Outrider.Game.State;
 using Outrider.Desktop.Cli;
 using Outrider.Desktop.Tools;
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.Desktop;
 

@@ -7,7 +7,7 @@ namespace Outrider.Tests.Desktop;
 public class ScriptValueTests : DesktopTest
 {
     /// <summary>A slider and a toggle that log their changes; the group above them can be switched off.</summary>
-    static void ValueScene(bool usable)
+    static void ValueScene(bool usable, bool covered = false, bool hidden = false)
     {
         Scenes.Register(0, "Values", () =>
         {
@@ -20,6 +20,11 @@ public class ScriptValueTests : DesktopTest
             var toggle = new SceneObject("Switch", root).AddComponent<Toggle>();
             toggle.SetRect(100, 200, 100, 50);
             toggle.OnValueChanged.AddListener(on => Log.Info($"switch {on}"));
+            // A page drawn over both, as the controls page covers the settings.
+            var page = new SceneObject("Page", root);
+            page.SetActive(covered);
+            page.AddComponent<Image>().SetRect(0, 0, 1280, 720);
+            if (hidden) root.GetComponent<WidgetGroup>()!.Opacity = 0f;
         });
     }
 
@@ -49,5 +54,49 @@ public class ScriptValueTests : DesktopTest
         var run = ScriptRunner.RunText(line + "\n");
         Assert.Equal(ExitCodes.Failed, run.ExitCode);
         Assert.Contains("script:1: " + reason, run.Errors);
+    }
+
+    [Theory]
+    [InlineData("set Level 0.5", "slider \"Level\" is covered by \"Page\"")]
+    [InlineData("set Switch on", "toggle \"Switch\" is covered by \"Page\"")]
+    [InlineData("expect-value Level 0", "slider \"Level\" is covered by \"Page\"")]
+    [InlineData("expect-value Switch off", "toggle \"Switch\" is covered by \"Page\"")]
+    public void SetAndExpectValueReachOnlyWhatAClickWould(string line, string reason)
+    {
+        ValueScene(usable: true, covered: true);
+        var run = ScriptRunner.RunText("click Switch\n" + line + "\n");
+        Assert.Contains("script:1: button \"Switch\" is covered by \"Page\"", run.Errors);
+        run = ScriptRunner.RunText(line + "\n");
+        Assert.Equal(ExitCodes.Failed, run.ExitCode);
+        Assert.Contains("script:1: " + reason, run.Errors);
+        Assert.DoesNotContain(Log.Lines, l => l.StartsWith("level") || l.StartsWith("switch"));
+    }
+
+    [Fact]
+    public void AHiddenSliderIsNeitherSetNorRead()
+    {
+        ValueScene(usable: true, hidden: true);
+        var run = ScriptRunner.RunText("set Level 0.5\n");
+        Assert.Contains("script:1: slider \"Level\" is not visible", run.Errors);
+    }
+
+    [Fact]
+    public void MinusZeroReadsAsZero()
+    {
+        ValueScene(usable: true);
+        var run = ScriptRunner.RunText("set Level -0\nexpect-value Level 0\nexpect-value Level -0.001\n");
+        Assert.Equal("", run.Errors);
+    }
+
+    [Fact]
+    public void ALongNameIsShortenedInTheFailingLine()
+    {
+        ValueScene(usable: true);
+        var name = new string('x', 200_000);
+        var run = ScriptRunner.RunText($"click {name}\n");
+        Assert.Equal(ExitCodes.Failed, run.ExitCode);
+        var line = run.Errors.TrimEnd();
+        Assert.True(line.Length <= Printable.MaxLine + 40, $"{line.Length} characters");
+        Assert.StartsWith("script:1: no object named \"xxx", line);
     }
 }

@@ -22,7 +22,7 @@ public class CombatHookTests : EngineTest
         scene.Bake();
         var soldier = scene.Soldier(Vector3.Zero, faction: 2);
         var gun = soldier.GetComponent<EnemyWeapon>()!;
-        gun.spread = 0f;
+        gun.gun = gun.gun with { Spread = 0f };
         Frames(1);
         if (atHead) scene.Walker.SetLean(1f);
         Physics.SyncTransforms();
@@ -41,7 +41,7 @@ public class CombatHookTests : EngineTest
         var scene = new EnemyScene(new Vector3(0, 0, -50));
         var soldier = scene.Soldier(Vector3.Zero);
         var gun = soldier.GetComponent<EnemyWeapon>()!;
-        gun.damage = 10f;
+        gun.gun = gun.gun with { Damage = 10f };
         Frames(1);
         float low = float.MaxValue, high = 0f;
         for (int i = 0; i < 400; i++)

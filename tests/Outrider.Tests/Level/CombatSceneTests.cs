@@ -7,6 +7,7 @@ using Outrider.Game.Level;
 using Outrider.Game.Pursuit;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Level;
 

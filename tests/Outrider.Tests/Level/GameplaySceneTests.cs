@@ -2,8 +2,8 @@ using Outrider.Engine;
 using Outrider.Tests.Engine;
 using Outrider.Tests.Fixtures;
 using Outrider.Game.Level;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Level;
 

@@ -7,10 +7,11 @@ using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
 using Outrider.Game.Pursuit;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
 using Outrider.Tests.Engine;
 using Outrider.Tests.Fixtures;
+using Outrider.Game.City;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Level;
 
