@@ -115,9 +115,23 @@ public static class LayoutRule
         }
     }
 
-    /// <summary>One is inside the other (a button's label, the panel a text sits on), or a text is drawn twice (its shadow).</summary>
+    /// <summary>
+    /// One is inside the other (a button's label, the panel a text sits on), a text is drawn twice (its shadow), or
+    /// both are parts of one picture.
+    /// </summary>
     static bool BelongTogether(Widget a, Widget b) =>
-        a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform) || a is Text ta && b is Text tb && ta.Value == tb.Value;
+        a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform) || a is Text ta && b is Text tb && ta.Value == tb.Value
+        || InOnePiece(a, b);
+
+    static bool InOnePiece(Widget a, Widget b)
+    {
+        for (var t = a.Transform.Parent; t != null; t = t.Parent)
+        {
+            var w = t.Owner.GetComponent<Widget>();
+            if (w is { OnePiece: true }) return b.Transform.IsChildOf(t);
+        }
+        return false;
+    }
 
     static bool Overlap(WidgetRect a, WidgetRect b) =>
         MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X) > Slack && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y) > Slack;

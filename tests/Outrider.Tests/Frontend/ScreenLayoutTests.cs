@@ -1,6 +1,7 @@
 using Outrider.Engine;
 using Outrider.Game.Level;
-using Outrider.Game.SceneData;
+using Outrider.Game.Screens;
+using Outrider.Game.Tables;
 using Outrider.Game.Services;
 using Outrider.Game.State;
 
