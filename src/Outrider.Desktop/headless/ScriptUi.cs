@@ -44,13 +44,13 @@ internal static class ScriptUi
             return ButtonPress.Missing(name);
         if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true } slider)
         {
-            if (value is "on" or "off")
+            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number))
                 return $"\"{name}\" is a slider: give it a number";
             if (!slider.IsInteractable)
                 return $"slider \"{name}\" cannot be dragged now";
             if (ButtonPress.WhyNotReached(slider, "slider") is { } unreached)
                 return unreached;
-            slider.Value = float.Parse(value, CultureInfo.InvariantCulture);
+            slider.Value = number;
             return null;
         }
         if (obj.GetComponent<Toggle>() is { IsActiveAndEnabled: true } toggle)
@@ -65,7 +65,28 @@ internal static class ScriptUi
                 return null;
             return toggle.Click() ? null : $"toggle \"{name}\" cannot be clicked now";
         }
-        return $"\"{name}\" has no slider or toggle";
+        if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true } choice && World.Find(name + "Value")?.GetComponent<Text>() is { } shown)
+            return StepTo(name, choice, shown, value);
+        return $"\"{name}\" has no slider, toggle or choice";
+    }
+
+    /// <summary>A button that steps through a list of choices, its value shown on it: pressed until it shows <paramref name="value"/>.</summary>
+    static string? StepTo(string name, Button button, Text shown, string value)
+    {
+        if (ButtonPress.WhyNotReached(button, "button") is { } unreached)
+            return unreached;
+        var first = shown.Value;
+        // Once round the list at most: a value it never shows is not one of its choices.
+        for (int i = 0; i < 64; i++)
+        {
+            if (string.Equals(shown.Value, value, StringComparison.OrdinalIgnoreCase))
+                return null;
+            if (!button.Click())
+                return $"button \"{name}\" cannot be clicked now";
+            if (shown.Value == first)
+                break;
+        }
+        return $"\"{name}\" offers no \"{value}\"";
     }
 
     /// <summary>A slider's value to two decimals, or a toggle's "on" or "off": only while a person could see it (shown and covered by nothing).</summary>

@@ -120,6 +120,27 @@ public sealed partial class AI : Behaviour, ISoldierBrain
     Vector3 ISoldierBrain.AimPoint => lastVisibleTargetPosition;
     int ISoldierBrain.ShotMask => searchMask;
 
+    /// <summary>Metres over which a soldier's scatter grows by its gun's own spread again.</summary>
+    public const float AimFalloff = 12f;
+    /// <summary>How much wider a soldier's rounds scatter at a player on the run (faster than a walk).</summary>
+    public const float RunningTargetError = 1.8f;
+    /// <summary>The player's ground speed, metres a second, above which he counts as running.</summary>
+    const float RunningPace = 4.5f;
+
+    /// <summary>
+    /// Scatter grows with the distance to where the soldier aims, and more when the target is the player on the run.
+    /// </summary>
+    public float AimError
+    {
+        get
+        {
+            float distance = Vector3.Distance(EyePoint, lastVisibleTargetPosition);
+            float error = 1f + distance / AimFalloff;
+            if (TargetAIComponent == null && playerWalker is { GroundSpeed: > RunningPace }) error *= RunningTargetError;
+            return error * CombatRules.AimScale;
+        }
+    }
+
     void ISoldierBrain.Hurt(SoldierHealth health, SceneObject? attacker, bool fromPlayer)
     {
         // A badly hurt soldier turns, once, on whoever hurt it.

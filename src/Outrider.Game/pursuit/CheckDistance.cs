@@ -145,7 +145,7 @@ public sealed class CheckDistance : Behaviour
         {
             Log.Info(HitPlayerLine);
             float damage = GameManager.Instance.CurrentChracter switch { 1 => 8f, 2 => 5f, _ => 0f };
-            if (damage > 0f) struck.GetComponent<PlayerHealth>()?.ApplyDamage(damage, from);
+            if (damage > 0f) struck.GetComponent<PlayerHealth>()?.ApplyDamage(damage * CombatRules.HitScale, from);
         }
         GetComponentInChildren<HelicopterHealthScript>()?.stratFlush();
     }

@@ -41,6 +41,7 @@ public static class SettingsScreens
         screen.ShowFps = ToggleRow(box, "ShowFps", "SHOW FPS", right, y0 + 40f + 2 * RowH);
         screen.FrameCapValue = ChoiceRow(box, "FrameCap", "FRAME RATE CAP", right, y0 + 40f + 3 * RowH, screen.NextFrameCap);
         screen.WindowSizeValue = ChoiceRow(box, "WindowSize", "WINDOW SIZE", right, y0 + 40f + 4 * RowH, screen.NextWindowSize);
+        screen.DifficultyValue = ChoiceRow(box, "Difficulty", "DIFFICULTY", right, y0 + 40f + 5 * RowH, screen.NextDifficulty);
 
         Ui.Button(box, "OpenControls", "CONTROLS", 44f, PanelH - 100f, 300f, 68f, ButtonStyle.Secondary, screen.OpenControls, 26);
         Ui.Button(box, "CloseSettings", "DONE", PanelW - 344f, PanelH - 100f, 300f, 68f, ButtonStyle.Primary, screen.CloseSettings, 26);

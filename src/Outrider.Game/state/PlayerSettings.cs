@@ -27,6 +27,7 @@ public sealed class PlayerSettings
     public bool VSync = true;
     public int FrameCap = 60;
     public int WindowWidth = 1280, WindowHeight = 720;
+    public Difficulty Difficulty = Difficulty.Normal;
 
     /// <summary>Changed since last written.</summary>
     public bool IsDirty { get; private set; }

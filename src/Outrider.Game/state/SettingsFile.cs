@@ -32,6 +32,7 @@ internal static class SettingsFile
         Choice(nameof(PlayerSettings.FrameCap), s => s.FrameCap, (s, v) => s.FrameCap = v, PlayerSettings.FrameCaps),
         Whole(nameof(PlayerSettings.WindowWidth), s => s.WindowWidth, (s, v) => s.WindowWidth = v, 640, 7680),
         Whole(nameof(PlayerSettings.WindowHeight), s => s.WindowHeight, (s, v) => s.WindowHeight = v, 360, 4320),
+        Named(nameof(PlayerSettings.Difficulty), s => s.Difficulty, (s, v) => s.Difficulty = v),
     ];
 
     const string BindingsName = "Bindings";
@@ -104,6 +105,18 @@ internal static class SettingsFile
             set(s, (int)d);
             return null;
         }, (s, w) => w.WriteNumber(name, get(s)));
+
+    /// <summary>One of an enumeration's values, written by its name.</summary>
+    static Member Named<T>(string name, Func<PlayerSettings, T> get, Action<PlayerSettings, T> set) where T : struct, Enum =>
+        new(name, (s, v) =>
+        {
+            // By name only: a number would name a value by its place, which a later list may change.
+            var names = Enum.GetNames<T>();
+            if (v.ValueKind != JsonValueKind.String || Array.IndexOf(names, v.GetString()) < 0)
+                return $"is not one of {string.Join(", ", names)}; the default is used";
+            set(s, Enum.Parse<T>(v.GetString()!));
+            return null;
+        }, (s, w) => w.WriteString(name, get(s).ToString()));
 
     static Member Flag(string name, Func<PlayerSettings, bool> get, Action<PlayerSettings, bool> set) =>
         new(name, (s, v) =>

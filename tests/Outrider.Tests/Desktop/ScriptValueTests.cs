@@ -20,6 +20,13 @@ public class ScriptValueTests : DesktopTest
             var toggle = new SceneObject("Switch", root).AddComponent<Toggle>();
             toggle.SetRect(100, 200, 100, 50);
             toggle.OnValueChanged.AddListener(on => Log.Info($"switch {on}"));
+            // A button stepping through choices shown on it, as the settings' frame-rate cap and difficulty do.
+            var choice = new SceneObject("Choice", root).AddComponent<Button>();
+            choice.SetRect(100, 300, 180, 42);
+            var shown = new SceneObject("ChoiceValue", choice.Owner).AddComponent<Text>();
+            shown.Value = "ONE";
+            string[] choices = ["ONE", "TWO", "THREE"];
+            choice.OnClick.AddListener(() => shown.Value = choices[(Array.IndexOf(choices, shown.Value) + 1) % choices.Length]);
             // A page drawn over both, as the controls page covers the settings.
             var page = new SceneObject("Page", root);
             page.SetActive(covered);
@@ -42,10 +49,24 @@ public class ScriptValueTests : DesktopTest
     }
 
     [Theory]
+    [InlineData("Three", "THREE")]
+    [InlineData("ONE", "ONE")]
+    [InlineData("Two", "TWO")]
+    public void SetStepsAChoiceButtonUntilItShowsTheValue(string value, string shown)
+    {
+        ValueScene(usable: true);
+        var run = ScriptRunner.RunText($"set Choice {value}\n");
+
+        Assert.Equal("", run.Errors);
+        Assert.Equal(shown, World.Find("ChoiceValue")!.GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
     [InlineData(true, "set Switch 0.5", "\"Switch\" is a toggle")]
     [InlineData(true, "set Level on", "\"Level\" is a slider")]
     [InlineData(true, "expect-value Level 0.3", "value of \"Level\" is 0.00, expected 0.30")]
-    [InlineData(true, "set Canvas 1", "\"Canvas\" has no slider or toggle")]
+    [InlineData(true, "set Canvas 1", "\"Canvas\" has no slider, toggle or choice")]
+    [InlineData(true, "set Choice Four", "\"Choice\" offers no \"Four\"")]
     [InlineData(false, "set Level 0.5", "slider \"Level\" cannot be dragged now")]
     [InlineData(false, "set Switch on", "toggle \"Switch\" cannot be clicked now")]
     public void SetAndExpectValueFailWithTheReason(bool usable, string line, string reason)

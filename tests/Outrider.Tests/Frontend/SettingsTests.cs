@@ -61,6 +61,36 @@ public class SettingsTests : FrontendTest
     }
 
     [Theory]
+    [InlineData("\"Hard\"", Difficulty.Hard, false)]
+    [InlineData("\"Easy\"", Difficulty.Easy, false)]
+    [InlineData("\"hard\"", Difficulty.Normal, true)]
+    [InlineData("2", Difficulty.Normal, true)]
+    [InlineData("\"Easy, Hard\"", Difficulty.Normal, true)]
+    public void TheDifficultyIsReadByItsNameAndShownOnThePanel(string value, Difficulty read, bool refused)
+    {
+        WriteSettings($$"""{"Difficulty": {{value}}}""");
+        OpenSettings();
+
+        Assert.Equal(read, PlayerSettings.Current.Difficulty);
+        Assert.Equal(read.ToString().ToUpperInvariant(), TextOf("DifficultyValue"));
+        Assert.Equal(refused ? 1 : 0, Log.Lines.Count(l => l.Contains("\"Difficulty\"") && l.Contains("Easy, Normal, Hard")));
+    }
+
+    [Fact]
+    public void TheDifficultyChosenOnThePanelSurvivesARestart()
+    {
+        OpenSettings();
+        Assert.Equal("NORMAL", TextOf("DifficultyValue"));
+        Press("Difficulty");
+        Assert.Equal("HARD", TextOf("DifficultyValue"));
+        Press("CloseSettings");
+        Assert.Contains("\"Difficulty\": \"Hard\"", File.ReadAllText(Path.Combine(DataDir, PlayerSettings.FileName)));
+
+        Restart();
+        Assert.Equal(Difficulty.Hard, PlayerSettings.Current.Difficulty);
+    }
+
+    [Theory]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
     public void AnUnreadableSettingsFileIsMovedAsideAndTheDefaultsAreUsed(string content)

@@ -15,7 +15,7 @@ public sealed class SettingsScreen : Behaviour
     public SceneObject? ControlsPage;
     public Slider? MusicVolume, SfxVolume, MouseSensitivity;
     public Toggle? Fullscreen, ShowFps, InvertLook, TouchControls, VSync;
-    public Text? FrameCapValue, WindowSizeValue;
+    public Text? FrameCapValue, WindowSizeValue, DifficultyValue;
 
     public const string NoCap = "NONE";
 
@@ -59,7 +59,10 @@ public sealed class SettingsScreen : Behaviour
         VSync?.SetIsOnWithoutNotify(s.VSync);
         if (FrameCapValue != null) FrameCapValue.Value = FrameCapText(s.FrameCap);
         if (WindowSizeValue != null) WindowSizeValue.Value = WindowSizeText(s.WindowWidth, s.WindowHeight);
+        if (DifficultyValue != null) DifficultyValue.Value = DifficultyText(s.Difficulty);
     }
+
+    public static string DifficultyText(Difficulty d) => d.ToString().ToUpperInvariant();
 
     public static string FrameCapText(int cap) => cap > 0 ? cap.ToString(CultureInfo.InvariantCulture) : NoCap;
     public static string WindowSizeText(int w, int h) => string.Create(CultureInfo.InvariantCulture, $"{w} x {h}");
@@ -101,6 +104,16 @@ public sealed class SettingsScreen : Behaviour
         SoundManager.Instance?.PlayClickSound();
         var caps = PlayerSettings.FrameCaps;
         Settings.FrameCap = caps[(Array.IndexOf(caps, Settings.FrameCap) + 1) % caps.Length];
+        Settings.Changed();
+        Refresh();
+    }
+
+    /// <summary>The next difficulty, round to the first.</summary>
+    public void NextDifficulty()
+    {
+        SoundManager.Instance?.PlayClickSound();
+        var all = Enum.GetValues<Difficulty>();
+        Settings.Difficulty = all[(Array.IndexOf(all, Settings.Difficulty) + 1) % all.Length];
         Settings.Changed();
         Refresh();
     }

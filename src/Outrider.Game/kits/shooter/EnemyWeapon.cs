@@ -52,7 +52,7 @@ public sealed class EnemyWeapon : Behaviour
         var origin = shooter.EyePoint;
         var dir = shooter.AimPoint - origin;
         if (dir.LengthSquared() < 1e-8f) dir = Transform.Forward;
-        dir = Vector3.Normalize(dir) + GameRandom.InsideUnitSphere * gun.Spread;
+        dir = Vector3.Normalize(dir) + GameRandom.InsideUnitSphere * (gun.Spread * MathF.Max(1f, shooter.AimError));
         if (!Physics.Raycast(origin, dir, out var hit, gun.Range, shooter.ShotMask)) return;
         dir = Vector3.Normalize(dir);
         var obj = hit.Collider.Owner;
