@@ -19,7 +19,7 @@ public sealed class ControlsHint : Behaviour
     bool? shownPads;
     int shownVersion = -1;
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (Line == null) return;
         var level = LevelManager.Instance;

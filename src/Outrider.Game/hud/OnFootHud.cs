@@ -17,7 +17,7 @@ public sealed class OnFootHud : Behaviour
 
     protected override void Start() => health = World.FindObjectOfType<PlayerHealth>(includeInactive: true);
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         var level = LevelManager.Instance;
         if (level == null) return;

@@ -49,6 +49,8 @@ public sealed partial class LevelManager : Behaviour
     public bool IsEqipedMode;
     public SceneObject? playerInstruction;
     public SceneObject? arrow;
+    /// <summary>The foes of the fights the arrow and the instruction were shown for: captured gangsters, hunting groups.</summary>
+    public readonly List<SceneObject> Foes = new();
     public int StartLevel = 1;
     public int VehicalNo = 1;
     /// <summary>Seconds left on the countdown.</summary>
@@ -269,6 +271,8 @@ public sealed partial class LevelManager : Behaviour
         Audio.Paused = false;
         Time.TimeScale = 1f;
         Game_Elements.Instruction_Panel?.SetActive(false);
+        // The level's first mount may still be fading in: play starts with the rider on the bike, not on foot.
+        CurrentBike?.GetComponent<Pursuit.BikeDrop>()?.FinishMount();
         if (Prefs.GetInt(FirstTimeTutorialKey, 0) == 0)
         {
             showtoturial?.SetActive(true);

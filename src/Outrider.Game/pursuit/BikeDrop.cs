@@ -33,6 +33,8 @@ public sealed class BikeDrop : Behaviour
     bool opened;
     readonly float waitTime = 1f;
     bool temp;
+    /// <summary>The view and controls are the rider's on the bike (the switch of a mount has happened).</summary>
+    bool seated;
     public SceneObject? VehcileControls;
     public SceneObject? HumanControls;
     public SceneObject? Vehicle;
@@ -88,28 +90,23 @@ public sealed class BikeDrop : Behaviour
     }
 
     /// <summary>
-    /// The level's first mount: the rider starts on the bike, with no fade and no frame of him on foot, the camera
-    /// behind the bike. Later mounts go through the enter button and <see cref="Act"/>.
+    /// Ends a mount that is under way at once: the rider is on the bike on this frame (the fade and the flags run on as
+    /// they were). The level calls it when its first panels close, so play never opens on the player on foot.
     /// </summary>
-    public void MountAtOnce(SceneObject root)
+    public void FinishMount()
     {
-        var manager = LevelManager.Instance;
-        if (manager != null) manager.IsEqipedMode = false;
-        player = root;
-        opened = true;
-        bikeenter?.SetActive(false);
-        SwitchToBike();
-        Log.Info("show");
+        if (opened && !seated) SwitchToBike();
     }
 
     public IEnumerator In()
     {
         yield return new WaitSeconds(0.3f);
-        SwitchToBike();
+        if (!seated) SwitchToBike();
     }
 
     void SwitchToBike()
     {
+        seated = true;
         ChosenRider()?.SetActive(true);
         BikeCamera?.SetActive(true);
         VehcileControls?.SetActive(true);
@@ -128,6 +125,7 @@ public sealed class BikeDrop : Behaviour
     public IEnumerator Out()
     {
         yield return new WaitSeconds(0.3f);
+        seated = false;
         VehcileControls?.SetActive(false);
         HumanControls?.SetActive(true);
         var body = player != null && player.IsAlive ? player.Transform.Find(BodyName) : null;

@@ -28,27 +28,16 @@ public sealed class BikeSpawn : Behaviour
         int limit = gm.isSimpleMode ? LevelManager.Mode1CutSceneLimit : LevelManager.Mode2CutSceneLimit;
         // The early levels are spawned by the level set-up once the player stands at the spawn point.
         if (gm.CurrentLevel < limit) return;
-        StartSpawn();
+        Spawn();
+        enterbtn?.OnClick.Invoke();
     }
 
-    /// <summary>
-    /// Places the bike and presses the enter button, also when no room was found. The level's first spawn seats
-    /// the rider at once instead, so the level opens on the bike, not on a fade from the player on foot.
-    /// </summary>
+    /// <summary>Places the bike and presses the enter button, also when no room was found.</summary>
     public void StartSpawn()
     {
-        bool first = !spawned;
-        spawned = true;
-        bool placed = PlaceBike(BikeDistance, Height, LevelManager.Instance?.CurrentBike);
-        var bike = LevelManager.Instance?.CurrentBike;
-        var drop = first && placed && bike is { IsAlive: true, ActiveInHierarchy: true } ? bike.GetComponentInParent<BikeDrop>() : null;
-        var root = LevelManager.Instance?.PlayerMain;
-        if (drop != null && root != null && root.IsAlive) drop.MountAtOnce(root);
-        else enterbtn?.OnClick.Invoke();
+        Spawn();
+        enterbtn?.OnClick.Invoke();
     }
-
-    /// <summary>The level has brought its bike once; the next spawn is a call for it.</summary>
-    bool spawned;
 
     public void Spawn() => PlaceBike(BikeDistance, Height, LevelManager.Instance?.CurrentBike);
 

@@ -41,8 +41,8 @@ public sealed class StartEnemy : Behaviour
 
     public void StartHunt()
     {
-        PlayerPoint.ShowGuidance();
         var soldiers = GetComponentsInChildren<AI>();
+        PlayerPoint.ShowGuidance(soldiers.Select(static s => s.Owner));
         foreach (var soldier in soldiers)
         {
             soldier.huntPlayer = true;
