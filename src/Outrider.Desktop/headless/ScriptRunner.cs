@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outrider.Desktop.Cli;
+using Outrider.Desktop.Replay;
 using Outrider.Engine;
 
 namespace Outrider.Desktop.Headless;
@@ -51,6 +52,8 @@ public sealed class ScriptRunner
         bool echo = Log.EchoToConsole;
         Log.EchoToConsole = false;
         Log.LineWritten += Echo;
+        // A replay watched from a result panel starts the engine afresh, log and all: the run's lines are heard again after it.
+        LevelWatch.Resumed += Rehear;
         try
         {
             if (!Scenes.Contains(0))
@@ -64,6 +67,9 @@ public sealed class ScriptRunner
                 if (command.Op == ScriptOp.Quit)
                     return ExitCodes.Ok;
                 var failure = Execute(command);
+                // A stop signal ends the run where it is; what the command was waiting for is no failure.
+                if (StopSignals.ExitCode is int stopped)
+                    return stopped;
                 if (failure != null)
                 {
                     error.WriteLine(Printable.Shortened($"script:{command.Line}: {failure}"));
@@ -74,6 +80,7 @@ public sealed class ScriptRunner
         }
         finally
         {
+            LevelWatch.Resumed -= Rehear;
             Log.LineWritten -= Echo;
             Log.EchoToConsole = echo;
             output.Flush();
@@ -81,6 +88,13 @@ public sealed class ScriptRunner
     }
 
     void Echo(LogLevel level, string line) => output.WriteLine(line);
+
+    void Rehear()
+    {
+        Log.EchoToConsole = false;
+        Log.LineWritten -= Echo;
+        Log.LineWritten += Echo;
+    }
 
     /// <summary>Carries out one command; null when it succeeded, else the reason it failed.</summary>
     string? Execute(ScriptCommand c)
@@ -110,7 +124,7 @@ public sealed class ScriptRunner
                 Input.SetKey(c.Key, c.Down);
                 return null;
             case ScriptOp.Type:
-                return ScriptUi.Type(c.Name, c.Text);
+                return Noted(ScriptUi.Type(c.Name, c.Text), ReplayEventKind.TypeText, c);
             case ScriptOp.ExpectScene:
                 return Scenes.ActiveIndex == c.Scene ? null : $"scene {Scenes.ActiveIndex} is loaded, expected scene {c.Scene}";
             case ScriptOp.ExpectActive:
@@ -129,7 +143,7 @@ public sealed class ScriptRunner
             case ScriptOp.ExpectLog:
                 return Log.Contains(c.Text) ? null : $"no log line contains \"{c.Text}\"";
             case ScriptOp.Set:
-                return ScriptUi.Set(c.Name, c.Text);
+                return Noted(ScriptUi.Set(c.Name, c.Text), ReplayEventKind.SetValue, c);
             case ScriptOp.ExpectValue:
             {
                 var problem = ScriptUi.ReadValue(c.Name, out var value);
@@ -139,15 +153,36 @@ public sealed class ScriptRunner
                 return value == wanted ? null : $"value of \"{c.Name}\" is {value}, expected {wanted}";
             }
             case ScriptOp.Screenshot:
+            {
+                if (OutsideDataDirectory(c.Name))
+                    return $"screenshot: \"{c.Name}\" is outside the data directory {App.DataPath}";
+                long mark = Log.WrittenCount;
                 host.Screenshot(c.Name);
+                FrameSeam.Note(new ReplayEvent(ReplayEventKind.Screenshot, c.Name, string.Join('\n', Log.LinesSince(mark))));
                 return null;
+            }
             default:
                 return $"{c.Op} cannot run here";
         }
     }
 
+    /// <summary>A widget command that went through is kept in the recordings, which cannot see it in the devices' state.</summary>
+    static string? Noted(string? failure, ReplayEventKind kind, ScriptCommand c)
+    {
+        if (failure == null) FrameSeam.Note(new ReplayEvent(kind, c.Name, c.Text));
+        return failure;
+    }
+
     static bool Acts(ScriptOp op) => op is ScriptOp.Wait or ScriptOp.UntilScene or ScriptOp.UntilActive or ScriptOp.Click
         or ScriptOp.Pointer or ScriptOp.Key or ScriptOp.Type or ScriptOp.Set or ScriptOp.Screenshot;
+
+    /// <summary>Whether the file, relative to the data directory or absolute, lies outside it: a script writes only there.</summary>
+    internal static bool OutsideDataDirectory(string file)
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(App.DataPath)) + Path.DirectorySeparatorChar;
+        var full = Path.GetFullPath(Path.Combine(App.DataPath, file));
+        return !full.StartsWith(root, StringComparison.Ordinal);
+    }
 
     static string QuitNote() => App.QuitRequested ? "; the game has quit" : "";
 
@@ -158,7 +193,7 @@ public sealed class ScriptRunner
     {
         if (done())
             return true;
-        for (int i = 0; i < frames && !App.QuitRequested; i++)
+        for (int i = 0; i < frames && !App.QuitRequested && !StopSignals.Stopping; i++)
         {
             host.RunFrame(FrameSeconds);
             if (done())

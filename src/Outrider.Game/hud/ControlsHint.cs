@@ -9,7 +9,7 @@ namespace Outrider.Game.Hud;
 /// are shown. It switches with the view, on the frame the fade swaps rider and walker. The lines are written
 /// with "{Action}" for each action's key, filled from the current bindings and again whenever they change.
 /// </summary>
-public sealed class ControlsHint : Behaviour
+public sealed class ControlsHint : RunBehaviour
 {
     public Text? Line;
     public string RidingText = "";
@@ -22,7 +22,7 @@ public sealed class ControlsHint : Behaviour
     protected override void LateUpdate()
     {
         if (Line == null) return;
-        var level = LevelManager.Instance;
+        var level = Manager;
         bool onFoot = level != null && level.OnFootInView;
         bool pads = InputMap.TouchPads;
         if (shownOnFoot == onFoot && shownPads == pads && shownVersion == InputMap.Version) return;

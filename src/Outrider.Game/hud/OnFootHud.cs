@@ -9,17 +9,17 @@ namespace Outrider.Game.Hud;
 /// swaps the get-off and call-bike buttons, on the frame the view switches; getting off also puts away the hint that
 /// told the player to do so.
 /// </summary>
-public sealed class OnFootHud : Behaviour
+public sealed class OnFootHud : RunBehaviour
 {
     bool? shown;
     bool? shownOnFoot;
     PlayerHealth? health;
 
-    protected override void Start() => health = World.FindObjectOfType<PlayerHealth>(includeInactive: true);
+    protected override void Start() => health = Run?.Health ?? World.FindObjectOfType<PlayerHealth>(includeInactive: true);
 
     protected override void LateUpdate()
     {
-        var level = LevelManager.Instance;
+        var level = Manager;
         if (level == null) return;
         bool onFoot = level.OnFootInView;
         if (shownOnFoot != onFoot)

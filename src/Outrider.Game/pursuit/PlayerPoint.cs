@@ -27,9 +27,9 @@ internal static class PlayerPoint
     /// Shows the level's arrow and player instruction for a fight with <paramref name="foes"/>, unless the player is
     /// already off the bike with a gun. They stay only while those foes are there to fight and near (the HUD sees to it).
     /// </summary>
-    public static void ShowGuidance(IEnumerable<SceneObject> foes)
+    public static void ShowGuidance(IEnumerable<SceneObject> foes, LevelManager? level = null)
     {
-        var level = LevelManager.Instance;
+        level ??= LevelManager.Instance;
         if (level == null) return;
         level.Foes.AddRange(foes);
         if (level.IsEqipedMode) return;

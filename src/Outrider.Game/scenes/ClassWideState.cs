@@ -59,5 +59,6 @@ internal static class ClassWideState
 
         LevelManager.ResetInstance();
         LevelHooks.Reset();
+        LevelReplays.Reset();
     }
 }

@@ -290,31 +290,61 @@ internal static class GameplayScreens
         return panel;
     }
 
-    /// <summary>Top of the result panels' row of buttons, under the title, the text and the figures.</summary>
-    const float ResultButtonsY = 196f;
-
     static SceneObject BuildResult(string name, string title, string body, LevelManager manager, bool next, bool score)
     {
         var panel = Layer(name, ResultOrder, shade: true, active: false);
-        var box = Box(panel, name + "Box", SidePanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
-        Label(box.Owner, name + "Title", title, 20f, 20f, PanelWidth - 40f, 56f, 40, TextAlign.MiddleCenter, Accent, bold: true);
-        Label(box.Owner, name + "Text", body, 30f, 82f, PanelWidth - 60f, 40f, 24, TextAlign.MiddleCenter, TextLight);
-        manager.Game_Elements.ResultFigures.Add(Label(box.Owner, name + "Figures", "", 30f, 128f, PanelWidth - 60f, 52f, 20, TextAlign.MiddleCenter, Accent));
-        var buttons = new List<(string Name, string Label, Action Act)>();
-        if (next) buttons.Add(("NextLevel", GameplayTexts.Next, manager.NextLevel));
-        buttons.Add(("RetryLevel", GameplayTexts.Retry, manager.RetryLevel));
-        buttons.Add(("MainMenu", GameplayTexts.MainMenu, manager.MainMenu));
-        const float width = 170f, gap = 14f;
+        // Rows from the top: title, text, the level's figures, the ways on, the replay's two buttons, the score, the
+        // replay's note. Each row takes its height and a gap; the panel is as tall as its rows.
+        const float gap = 14f;
+        var rows = new List<(float Height, Action<SceneObject, float> Build)>
+        {
+            (56f, (box, y) => Label(box, name + "Title", title, 20f, y, PanelWidth - 40f, 56f, 40, TextAlign.MiddleCenter, Accent, bold: true)),
+            (40f, (box, y) => Label(box, name + "Text", body, 30f, y, PanelWidth - 60f, 40f, 24, TextAlign.MiddleCenter, TextLight)),
+            (52f, (box, y) => manager.Game_Elements.ResultFigures.Add(
+                Label(box, name + "Figures", "", 30f, y, PanelWidth - 60f, 52f, 20, TextAlign.MiddleCenter, Accent))),
+        };
+        var ways = new List<(string Name, string Label, Action Act)>();
+        if (next) ways.Add(("NextLevel", GameplayTexts.Next, manager.NextLevel));
+        ways.Add(("RetryLevel", GameplayTexts.Retry, manager.RetryLevel));
+        ways.Add(("MainMenu", GameplayTexts.MainMenu, manager.MainMenu));
+        rows.Add((ButtonHeight, (box, y) => ButtonRow(box, y, 170f, gap, ways)));
+        Text? note = null;
+        rows.Add((ButtonHeight, (box, y) => ButtonRow(box, y, 220f, gap,
+        [
+            ("WatchReplay", GameplayTexts.WatchReplay, () => { Click(); LevelReplays.WatchReplay(note!); }),
+            ("SaveReplay", GameplayTexts.SaveReplay, () => { Click(); LevelReplays.SaveReplay(note!); }),
+        ])));
+        if (score)
+            rows.Add((ButtonHeight, (box, y) => ButtonRow(box, y, 260f, gap, [("OnAddScoreToLeaderBorad", GameplayTexts.SubmitScore, manager.OnAddScoreToLeaderBorad)])));
+        rows.Add((40f, (box, y) =>
+        {
+            note = Label(box, name + "ReplayNote", "", 20f, y, PanelWidth - 40f, 40f, 18, TextAlign.MiddleCenter, TextLight);
+            note.RaycastTarget = false;
+        }));
+
+        float height = 20f;
+        foreach (var row in rows) height += row.Height + 6f;
+        height += gap;
+        var box = Box(panel, name + "Box", SidePanelX, (Canvas.ReferenceHeight - height) / 2f, PanelWidth, height, PanelFill).Owner;
+        float top = 20f;
+        foreach (var row in rows)
+        {
+            row.Build(box, top);
+            top += row.Height + 6f;
+        }
+        return panel;
+    }
+
+    /// <summary>Buttons of one width side by side, centred across the panel.</summary>
+    static void ButtonRow(SceneObject box, float y, float width, float gap, List<(string Name, string Label, Action Act)> buttons)
+    {
         float total = buttons.Count * width + (buttons.Count - 1) * gap;
         float x = (PanelWidth - total) / 2f;
         foreach (var (buttonName, label, act) in buttons)
         {
-            Button(box.Owner, buttonName, label, x, ResultButtonsY, width, ButtonHeight, act);
+            Button(box, buttonName, label, x, y, width, ButtonHeight, act);
             x += width + gap;
         }
-        if (score)
-            Button(box.Owner, "OnAddScoreToLeaderBorad", GameplayTexts.SubmitScore, (PanelWidth - 260f) / 2f, ResultButtonsY + ButtonHeight + 24f, 260f, ButtonHeight, manager.OnAddScoreToLeaderBorad);
-        return panel;
     }
 
     static SceneObject BuildScoreDialog()

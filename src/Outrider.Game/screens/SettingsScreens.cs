@@ -11,7 +11,7 @@ namespace Outrider.Game.Screens;
 /// </summary>
 public static class SettingsScreens
 {
-    const float PanelW = 940f, PanelH = 580f;
+    const float PanelW = 940f, PanelH = 640f;
     const float PageW = 1180f, PageH = 680f;
     const float RowH = 58f;
 
@@ -42,6 +42,7 @@ public static class SettingsScreens
         screen.FrameCapValue = ChoiceRow(box, "FrameCap", "FRAME RATE CAP", right, y0 + 40f + 3 * RowH, screen.NextFrameCap);
         screen.WindowSizeValue = ChoiceRow(box, "WindowSize", "WINDOW SIZE", right, y0 + 40f + 4 * RowH, screen.NextWindowSize);
         screen.DifficultyValue = ChoiceRow(box, "Difficulty", "DIFFICULTY", right, y0 + 40f + 5 * RowH, screen.NextDifficulty);
+        screen.RenderScaleValue = ChoiceRow(box, "RenderScale", "RENDER SCALE", right, y0 + 40f + 6 * RowH, screen.NextRenderScale);
 
         Ui.Button(box, "OpenControls", "CONTROLS", 44f, PanelH - 100f, 300f, 68f, ButtonStyle.Secondary, screen.OpenControls, 26);
         Ui.Button(box, "CloseSettings", "DONE", PanelW - 344f, PanelH - 100f, 300f, 68f, ButtonStyle.Primary, screen.CloseSettings, 26);

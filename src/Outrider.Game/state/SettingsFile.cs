@@ -33,6 +33,7 @@ internal static class SettingsFile
         Whole(nameof(PlayerSettings.WindowWidth), s => s.WindowWidth, (s, v) => s.WindowWidth = v, 640, 7680),
         Whole(nameof(PlayerSettings.WindowHeight), s => s.WindowHeight, (s, v) => s.WindowHeight = v, 360, 4320),
         Named(nameof(PlayerSettings.Difficulty), s => s.Difficulty, (s, v) => s.Difficulty = v),
+        Scale(nameof(PlayerSettings.RenderScale), s => s.RenderScale, (s, v) => s.RenderScale = v),
     ];
 
     const string BindingsName = "Bindings";
@@ -96,6 +97,24 @@ internal static class SettingsFile
             set(s, (int)Math.Clamp(d, min, max));
             return d >= min && d <= max ? null : $"is out of range; {get(s)} is used";
         }, (s, w) => w.WriteNumber(name, get(s)));
+
+    /// <summary>A share in per cent from the lowest render scale to the whole, or 0 for automatic.</summary>
+    static Member Scale(string name, Func<PlayerSettings, int> get, Action<PlayerSettings, int> set)
+    {
+        var whole = Whole(name, get, set, PlayerSettings.MinRenderScale, PlayerSettings.MaxRenderScale);
+        return whole with
+        {
+            Read = (s, v) =>
+            {
+                if (IsNumber(v, out double d) && d == PlayerSettings.AutoRenderScale)
+                {
+                    set(s, PlayerSettings.AutoRenderScale);
+                    return null;
+                }
+                return whole.Read(s, v);
+            },
+        };
+    }
 
     static Member Choice(string name, Func<PlayerSettings, int> get, Action<PlayerSettings, int> set, int[] offered) =>
         new(name, (s, v) =>

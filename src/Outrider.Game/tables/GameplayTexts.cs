@@ -20,6 +20,8 @@ public static class GameplayTexts
     public const string Feedback = "Feedback";
     public const string Next = "Next level";
     public const string SubmitScore = "Submit score";
+    public const string WatchReplay = "Watch replay";
+    public const string SaveReplay = "Save replay";
     public const string InstructionTitle = "MISSION";
     public const string InstructionClose = "Let's go";
     public const string LevelCompleteTitle = "LEVEL COMPLETE";

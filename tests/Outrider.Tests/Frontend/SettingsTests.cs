@@ -39,6 +39,8 @@ public class SettingsTests : FrontendTest
         Widget<Slider>("MouseSensitivity").Value = 2f;
         Press("ShowFps");
         Press("FrameCap");
+        Assert.Equal(SettingsScreen.AutoScale, TextOf("RenderScaleValue"));
+        Press("RenderScale");
         Press("OpenControls");
         Press("Bind_Reload");
         Tap(Key.T);
@@ -55,6 +57,7 @@ public class SettingsTests : FrontendTest
         Assert.False(Widget<Toggle>("InvertLook").IsOn);
         Assert.Equal(ToggleFace.OffText, Widget<ButtonLook>("InvertLook").Label!.Value);
         Assert.Equal("120", TextOf("FrameCapValue"));
+        Assert.Equal("50 %", TextOf("RenderScaleValue"));
         Assert.Equal(0.3f, Audio.MusicVolume, 3);
         Assert.Equal(2f, InputMap.LookSensitivity, 3);
         Assert.Equal(Key.T, FootActions.Reload.Key);
@@ -130,6 +133,24 @@ public class SettingsTests : FrontendTest
         foreach (var member in new[] { "\"MusicVolume\"", "\"SfxVolume\"", "\"MouseSensitivity\"", "\"FrameCap\"", "\"VSync\"", "\"Throttle\"", "\"Jump\"" })
             Assert.Single(Log.Lines, l => l.Contains(member));
         Assert.Equal(7, Log.Lines.Count(l => l.StartsWith("Settings file")));
+    }
+
+    [Theory]
+    [InlineData("0", 0, false)]
+    [InlineData("75", 75, false)]
+    [InlineData("100", 100, false)]
+    [InlineData("30", 50, true)]
+    [InlineData("140", 100, true)]
+    [InlineData("-5", 50, true)]
+    [InlineData("62.5", 0, true)]
+    [InlineData("\"half\"", 0, true)]
+    public void TheRenderScaleIsAShareFromHalfToWholeOrAutomatic(string value, int read, bool said)
+    {
+        WriteSettings($$"""{"RenderScale": {{value}}, "FrameCap": 30}""");
+        var s = PlayerSettings.Current;
+        Assert.Equal((read, 30), (s.RenderScale, s.FrameCap));
+        Assert.Equal(said ? 1 : 0, Log.Lines.Count(l => l.StartsWith("Settings file") && l.Contains("\"RenderScale\"")));
+        Assert.Contains($"\"RenderScale\": {read}", System.Text.Encoding.UTF8.GetString(SettingsFile.Serialize(s)));
     }
 
     [Theory]

@@ -21,12 +21,7 @@ public static class LoadingScene
 
     public static void Build()
     {
-        new SceneObject("DataHandler").AddComponent(new DataHandler { Data = DefaultGameData.Create() });
-        ServiceObjects.BuildSoundManager();
-        ServiceObjects.BuildBigBannerAd();
-        // The player's sound levels and bindings hold from the first sound on.
-        ControlsTable.LoadPlayerSettings();
-        BuildFpsCounter();
+        BuildKeptObjects();
 
         var canvas = Ui.Canvas("Canvas");
         Ui.NightSky(canvas, 520f);
@@ -55,6 +50,20 @@ public static class LoadingScene
         };
         BuildConsentDialog(consentObj, consent);
         consentObj.AddComponent(consent);
+    }
+
+    /// <summary>
+    /// The objects that live for the whole run, as the first scene makes them: the data holder, the sound manager,
+    /// the big-banner component and the frame-rate counter. A level played again on its own starts from these too.
+    /// </summary>
+    public static void BuildKeptObjects()
+    {
+        new SceneObject("DataHandler").AddComponent(new DataHandler { Data = DefaultGameData.Create() });
+        ServiceObjects.BuildSoundManager();
+        ServiceObjects.BuildBigBannerAd();
+        // The player's sound levels and bindings hold from the first sound on.
+        ControlsTable.LoadPlayerSettings();
+        BuildFpsCounter();
     }
 
     /// <summary>The frame-rate counter, kept for the whole run over every scene.</summary>
