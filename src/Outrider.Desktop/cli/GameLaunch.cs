@@ -53,6 +53,8 @@ public static class GameLaunch
             code = options.Headless
                 ? new ScriptRunner(output, error, new HeadlessFrames()).Run(script!)
                 : RunWindow(options, script, output, error);
+            // The recording closes with the run; what the game does on its way out is not part of it.
+            Replay.FrameSeam.File?.End();
             if (StopSignals.ExitCode is int stopped)
             {
                 Log.Info($"Stopped by signal {stopped - 128}: writing the settings and preferences");

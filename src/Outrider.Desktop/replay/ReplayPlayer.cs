@@ -14,10 +14,11 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
 {
     int next;
     long logMark;
+    bool tailDone;
 
     public Recording Recording => recording;
     public int FramesPlayed => next;
-    public bool Finished => next >= recording.Frames.Count;
+    public bool Finished => next >= recording.Frames.Count && (recording.End == null || tailDone);
     public Parting? FirstParting { get; private set; }
 
     /// <summary>Puts the engine where the recording starts and loads its first scene; the engine must be prepared on <c>dataDir</c>.</summary>
@@ -49,6 +50,17 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
     public bool Step()
     {
         if (Finished) return false;
+        if (next == recording.Frames.Count)
+        {
+            // What the script did after the last frame (a screenshot's line) closes the run.
+            tailDone = true;
+            var end = recording.End!;
+            foreach (var e in end.TailEvents) Apply(e);
+            next++;
+            Compare(new RecordedFrame(0f, Array.Empty<byte>(), end.TailEvents, end.TailLog));
+            next--;
+            return true;
+        }
         var frame = recording.Frames[next++];
         Input.ReadState(frame.Input);
         foreach (var e in frame.Events) Apply(e);
@@ -58,7 +70,7 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
     }
 
     /// <summary>Seconds of the next frame, or 0 when there is none.</summary>
-    public float NextSeconds => Finished ? 0f : recording.Frames[next].Seconds;
+    public float NextSeconds => next < recording.Frames.Count ? recording.Frames[next].Seconds : 0f;
 
     static void Apply(in ReplayEvent e)
     {
@@ -127,7 +139,7 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
     {
         int frames = recording.Frames.Count;
         if (FirstParting is { } p)
-            return (1, $"replay: parted from the recording at frame {p.Frame} of {frames}: the recording logged {Quote(p.Recorded)}, the replay logged {Quote(p.Replayed)}");
+            return (1, $"replay: parted from the recording {(p.Frame > frames ? "at its end" : $"at frame {p.Frame} of {frames}")}: the recording logged {Quote(p.Recorded)}, the replay logged {Quote(p.Replayed)}");
         if (recording.End is not { } end)
             return (1, $"replay: the recording was cut short after frame {frames} (the game stopped before closing it); the replay matched it that far");
         var analytics = AnalyticsEvents.Digest(Path.Combine(dataDir, RecordingFormat.AnalyticsFile), out int events);

@@ -22,6 +22,8 @@ internal static class WindowHost
         using var window = GameWindow.Open(display.Width, display.Height, display.Fullscreen, error, display.VSync);
         if (window == null) return ExitCodes.Usage;
         window.RenderScaleSetting = display.RenderScale;
+        // What opening the window said (no sound device, the driver) is the machine's, not the run's.
+        Replay.FrameSeam.File?.Recorder.SkipLog();
 
         Replay.FrameSeam.WatchView = player => WatchInWindow(window, player);
         var stats = options.Bench ? new FrameStats() : null;
