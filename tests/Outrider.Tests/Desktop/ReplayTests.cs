@@ -41,7 +41,8 @@ public sealed class RecordedRuns : IDisposable
             until-active SaveReplay 1
             click SaveReplay
             click WatchReplay
-            wait 0.5
+            # A second on, so the second save has a name of its own (they are named to the second).
+            wait 1.1
             expect-active LevelComplete
             expect-inactive LevelFailed
             click SaveReplay
