@@ -128,9 +128,7 @@ public sealed class LevelRecordings : ILevelReplays
             // Two saves within a second keep both.
             for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"{name}-{n}{Extension}");
             // Written beside and moved in, so a file of that name is always a whole recording.
-            var partial = path + ".partial";
-            File.WriteAllBytes(partial, Snapshot());
-            File.Move(partial, path);
+            DataFile.Replace(path, Snapshot(), ".partial");
             return Path.GetFullPath(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
