@@ -65,8 +65,8 @@ internal sealed class PilotFighter
     {
         var eye = eyes.View;
         if (eye == null) return;
-        bool air = PilotGoals.Airborne(foe);
-        var target = foe.Position + (air ? Vector3.Zero : new Vector3(0f, ChestHeight, 0f));
+        bool air = eyes.Airborne(foe);
+        var target = eyes.Where(foe) + (air ? Vector3.Zero : new Vector3(0f, ChestHeight, 0f));
         float flat = Flat(target - at).Length();
         bool seen = PilotEyes.Sees(eye.Position, target, foe);
         Seen = seen;
@@ -80,7 +80,7 @@ internal sealed class PilotFighter
             // so the rounds go into one body instead of scattering over the crowd.
             foe = nearer;
             goals.Retarget(nearer);
-            target = foe.Position + new Vector3(0f, ChestHeight, 0f);
+            target = eyes.Where(foe) + new Vector3(0f, ChestHeight, 0f);
             flat = Flat(target - at).Length();
         }
         if (clear) unclearSince = -1f;
@@ -118,7 +118,7 @@ internal sealed class PilotFighter
         // Out of sight or reach: go closer, under the helicopter's path or round the cover.
         CeaseFire();
         var ground = new Vector3(target.X, at.Y, target.Z);
-        walker.WalkTo(now, air ? ground : foe.Position, at, eye);
+        walker.WalkTo(now, air ? ground : eyes.Where(foe), at, eye);
     }
 
     /// <summary>The nearest walkable place round the foe from which a shot at it meets nothing else.</summary>
