@@ -142,19 +142,7 @@ public static class RegularFile
                 problem = Describe(before.Value);
                 return null;
             }
-            int fd = open(path, ReadOnly | NoControllingTerminal | NonBlocking | CloseOnExec);
-            if (fd < 0)
-                throw new IOException(Marshal.GetLastPInvokeErrorMessage());
-            var handle = new SafeFileHandle(fd, ownsHandle: true);
-            var after = TypeOf(fd, "", AtEmptyPath, out _);
-            if (after != Kind.Regular)
-            {
-                handle.Dispose();
-                problem = after is Kind kind ? Describe(kind) : "it changed while it was opened";
-                return null;
-            }
-            problem = null;
-            return handle;
+            return Checked(open(path, ReadOnly | NoControllingTerminal | NonBlocking | CloseOnExec), out problem);
         }
 
         public static Kind? KindAt(string path) => TypeOf(AtCurrentDirectory, path, 0, out _);
@@ -162,7 +150,12 @@ public static class RegularFile
         /// <summary>Opened without waiting (a pipe that slipped in between the looks fails at once) and checked again through the handle.</summary>
         public static SafeFileHandle? OpenForAppend(string path, out string? problem)
         {
-            int fd = open(path, WriteOnly | Create | Append | NoControllingTerminal | NonBlocking | CloseOnExec, ReadWriteByOwnerReadByOthers);
+            return Checked(open(path, WriteOnly | Create | Append | NoControllingTerminal | NonBlocking | CloseOnExec, ReadWriteByOwnerReadByOthers), out problem);
+        }
+
+        /// <summary>The opened descriptor as a handle, once the handle itself shows a plain file: one swapped in meanwhile is refused.</summary>
+        static SafeFileHandle? Checked(int fd, out string? problem)
+        {
             if (fd < 0)
                 throw new IOException(Marshal.GetLastPInvokeErrorMessage());
             var handle = new SafeFileHandle(fd, ownsHandle: true);
