@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Outrider.Desktop.Headless;
 using Outrider.Engine;
 using Outrider.Game.SceneData;
+using Outrider.Game.State;
 
 namespace Outrider.Desktop.Cli;
 
@@ -33,27 +35,37 @@ public static class GameLaunch
             return ExitCodes.Usage;
         }
 
+        using var signals = StopSignals.Listen();
         var problem = Prepare(options);
         if (problem != null)
         {
             recordFile?.Dispose();
-            error.WriteLine("outrider: " + problem.ReplaceLineEndings(" "));
+            error.WriteLine(Printable.Shortened("outrider: " + problem.ReplaceLineEndings(" ")));
             return ExitCodes.Usage;
         }
         // Each run's lines in the appended log start with the version that wrote them.
         Log.Info(FirstLogLine);
+        int code;
         try
         {
             if (recordFile != null) Replay.FrameSeam.File = Replay.FileRecording.Start(recordFile, options);
             Replay.FrameSeam.Levels = Replay.LevelRecordings.Start();
-            if (options.Headless)
-                return new ScriptRunner(output, error, new HeadlessFrames()).Run(script!);
-            return RunWindow(options, script, output, error);
+            code = options.Headless
+                ? new ScriptRunner(output, error, new HeadlessFrames()).Run(script!)
+                : RunWindow(options, script, output, error);
+            // The recording closes with the run; what the game does on its way out is not part of it.
+            Replay.FrameSeam.File?.End();
+            if (StopSignals.ExitCode is int stopped)
+            {
+                Log.Info($"Stopped by signal {stopped - 128}: writing the settings and preferences");
+                code = stopped;
+            }
         }
         finally
         {
             Finish();
         }
+        return code;
     }
 
     /// <summary>The first line a run writes to the log.</summary>
@@ -74,13 +86,18 @@ public static class GameLaunch
 
         App.DataPath = options.DataDir;
         App.PersistentDataPath = options.DataDir;
-        var problem = App.EnsureDataDirectory();
+        App.Platform = options.Platform;
+        // Where the save file goes is tried as well: a run that cannot save must not start and lose what it wins.
+        var saves = SaveLoadManager.DataDirectory();
+        var problem = App.EnsureDataDirectory() ?? App.EnsureWritable(saves);
         if (problem != null)
             return problem;
-        if (!Log.AttachFile(options.LogFilePath))
-            return $"cannot write the log file {Path.GetFullPath(options.LogFilePath)}";
+        if (!Log.AttachFile(options.LogFilePath, out var logProblem))
+            return $"cannot write the log file {Path.GetFullPath(options.LogFilePath)}: {logProblem}";
+        var started = Process.GetCurrentProcess().StartTime;
+        DataFile.RemoveStaleTemporaries(App.DataPath, started);
+        if (saves != App.DataPath) DataFile.RemoveStaleTemporaries(saves, started);
 
-        App.Platform = options.Platform;
         if (options.Now is DateTime now)
             LocalClock.Set(now);
         if (options.Seed is int seed)

@@ -67,6 +67,9 @@ public sealed class ScriptRunner
                 if (command.Op == ScriptOp.Quit)
                     return ExitCodes.Ok;
                 var failure = Execute(command);
+                // A stop signal ends the run where it is; what the command was waiting for is no failure.
+                if (StopSignals.ExitCode is int stopped)
+                    return stopped;
                 if (failure != null)
                 {
                     error.WriteLine(Printable.Shortened($"script:{command.Line}: {failure}"));
@@ -151,9 +154,11 @@ public sealed class ScriptRunner
             }
             case ScriptOp.Screenshot:
             {
-                int mark = Log.Lines.Count;
+                if (OutsideDataDirectory(c.Name))
+                    return $"screenshot: \"{c.Name}\" is outside the data directory {App.DataPath}";
+                long mark = Log.WrittenCount;
                 host.Screenshot(c.Name);
-                FrameSeam.Note(new ReplayEvent(ReplayEventKind.Screenshot, c.Name, string.Join('\n', Log.Lines.Skip(mark))));
+                FrameSeam.Note(new ReplayEvent(ReplayEventKind.Screenshot, c.Name, string.Join('\n', Log.LinesSince(mark))));
                 return null;
             }
             default:
@@ -171,6 +176,14 @@ public sealed class ScriptRunner
     static bool Acts(ScriptOp op) => op is ScriptOp.Wait or ScriptOp.UntilScene or ScriptOp.UntilActive or ScriptOp.Click
         or ScriptOp.Pointer or ScriptOp.Key or ScriptOp.Type or ScriptOp.Set or ScriptOp.Screenshot;
 
+    /// <summary>Whether the file, relative to the data directory or absolute, lies outside it: a script writes only there.</summary>
+    internal static bool OutsideDataDirectory(string file)
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(App.DataPath)) + Path.DirectorySeparatorChar;
+        var full = Path.GetFullPath(Path.Combine(App.DataPath, file));
+        return !full.StartsWith(root, StringComparison.Ordinal);
+    }
+
     static string QuitNote() => App.QuitRequested ? "; the game has quit" : "";
 
     static int FramesIn(double seconds) => (int)Math.Round(seconds * FramesPerSecond);
@@ -180,7 +193,7 @@ public sealed class ScriptRunner
     {
         if (done())
             return true;
-        for (int i = 0; i < frames && !App.QuitRequested; i++)
+        for (int i = 0; i < frames && !App.QuitRequested && !StopSignals.Stopping; i++)
         {
             host.RunFrame(FrameSeconds);
             if (done())

@@ -77,9 +77,9 @@ public sealed class FileRecording : IDisposable
     public void End()
     {
         if (ended) return;
-        ended = true;
         var end = Recorder.EndRecord(platform);
         Flush();
+        ended = true;
         try { body.Write(end); body.Flush(); }
         catch (IOException) { }
     }
@@ -88,6 +88,7 @@ public sealed class FileRecording : IDisposable
     {
         try
         {
+            if (!ended) Recorder.Checkpoint();
             Recorder.Drain(body);
             body.Flush();
             file.Flush();

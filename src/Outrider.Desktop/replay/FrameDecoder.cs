@@ -21,7 +21,7 @@ internal static class FrameDecoder
         }
         catch (InvalidDataException)
         {
-            problem = "is damaged: its frames cannot be inflated";
+            problem = "is damaged or truncated: its frames cannot be inflated";
             return null;
         }
         catch (InsufficientMemoryException)
@@ -35,6 +35,7 @@ internal static class FrameDecoder
         var state = new byte[Input.StateSize];
         float seconds = 0f;
         ulong hash = RecordingFormat.HashStart;
+        int whole = 0;
         var none = Array.Empty<ReplayEvent>();
         var quiet = Array.Empty<string>();
         while (reader.More)
@@ -43,19 +44,33 @@ internal static class FrameDecoder
             try
             {
                 byte flags = reader.Byte();
+                if (flags == RecordingFormat.Checkpoint)
+                {
+                    long count = (long)reader.Number();
+                    if (count != frames.Count || reader.UInt64() != hash)
+                    {
+                        problem = "is damaged: its frames do not match their check";
+                        return null;
+                    }
+                    whole = reader.Position;
+                    continue;
+                }
                 if (flags == RecordingFormat.End)
                 {
                     long count = (long)reader.Number();
                     int analyticsLines = (int)reader.Number();
                     var analytics = reader.Bytes(32);
                     var save = reader.Byte() != 0 ? reader.Bytes(32) : null;
+                    var tailEvents = ReadEvents(reader);
+                    var tailLog = new string[Count(reader)];
+                    for (int i = 0; i < tailLog.Length; i++) tailLog[i] = reader.Text();
                     ulong check = reader.UInt64();
                     if (count != frames.Count || check != hash || reader.More)
                     {
                         problem = "is damaged: its frames do not match its closing check";
                         return null;
                     }
-                    end = new RecordingEnd(count, analyticsLines, analytics, save);
+                    end = new RecordingEnd(count, analyticsLines, analytics, save, tailEvents, tailLog);
                     return frames;
                 }
                 if ((flags & ~(RecordingFormat.FrameTime | RecordingFormat.FrameInput | RecordingFormat.FrameEvents | RecordingFormat.FrameLog)) != 0)
@@ -86,14 +101,20 @@ internal static class FrameDecoder
             }
             catch (EndOfStreamException)
             {
-                // The game stopped in the middle of writing this frame: the frames before it stand.
-                return frames;
+                break;
             }
             catch (Exception e) when (e is InvalidDataException or ArgumentException or System.Text.DecoderFallbackException)
             {
                 problem = $"is damaged: frame {frames.Count + 1} cannot be read";
                 return null;
             }
+        }
+        // No closing record: the game stopped on the way. It flushes whole frames with a checkpoint after them, so a
+        // file that ends anywhere else was cut (or copied) short by something else and is refused.
+        if (body.Length != whole)
+        {
+            problem = "is truncated: its frames end in the middle of one";
+            return null;
         }
         return frames;
     }
@@ -132,17 +153,9 @@ internal static class FrameDecoder
         var buffer = new byte[64 * 1024];
         while (true)
         {
-            int n;
-            try
-            {
-                n = inflate.Read(buffer, 0, buffer.Length);
-            }
-            catch (InvalidDataException) when (output.Length > 0 || compressed.Length > 0)
-            {
-                // A cut in the middle of a block reads as damaged data at the very end; what came before stands.
-                if (source.Position < source.Length) throw;
-                break;
-            }
+            // The game flushes whole blocks as it records: a game killed on the way leaves data that ends cleanly at one,
+            // while a file cut anywhere else, or damaged, fails to inflate and is refused.
+            int n = inflate.Read(buffer, 0, buffer.Length);
             if (n == 0) break;
             if (output.Length + n > RecordingFormat.MaxBodyBytes) throw new InsufficientMemoryException();
             output.Write(buffer, 0, n);

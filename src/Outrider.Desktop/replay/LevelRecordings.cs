@@ -125,9 +125,7 @@ public sealed class LevelRecordings : ILevelReplays
             Directory.CreateDirectory(dir);
             var path = Path.Combine(dir, name);
             // Written beside and moved in, so a file of that name is always a whole recording.
-            var partial = path + ".partial";
-            File.WriteAllBytes(partial, Snapshot());
-            File.Move(partial, path, overwrite: true);
+            DataFile.Replace(path, Snapshot(), ".partial");
             return Path.GetFullPath(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

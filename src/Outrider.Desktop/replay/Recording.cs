@@ -4,7 +4,7 @@ namespace Outrider.Desktop.Replay;
 public sealed record RecordedFrame(float Seconds, byte[] Input, ReplayEvent[] Events, string[] Log);
 
 /// <summary>How the recorded run ended: its frames, its analytics events and its save record, each as a digest.</summary>
-public sealed record RecordingEnd(long Frames, int AnalyticsLines, byte[] AnalyticsDigest, byte[]? SaveDigest);
+public sealed record RecordingEnd(long Frames, int AnalyticsLines, byte[] AnalyticsDigest, byte[]? SaveDigest, ReplayEvent[] TailEvents, string[] TailLog);
 
 /// <summary>A recording read whole and checked: the header, every frame, and the ending unless the recording was cut short.</summary>
 public sealed record Recording(RecordingHeader Header, IReadOnlyList<RecordedFrame> Frames, RecordingEnd? End)

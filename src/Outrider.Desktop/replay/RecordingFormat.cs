@@ -27,6 +27,8 @@ public static class RecordingFormat
     public const byte FrameEvents = 4;
     public const byte FrameLog = 8;
     public const byte End = 0x80;
+    /// <summary>Written at each flush of a file being recorded: where a game killed on the way leaves its file whole.</summary>
+    public const byte Checkpoint = 0x40;
 
     /// <summary>The data directory's own path in log lines is written as this, so a recording does not carry the player's paths and replays in any directory.</summary>
     public const string DataDirToken = "<data>";

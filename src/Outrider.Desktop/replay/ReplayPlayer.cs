@@ -13,11 +13,12 @@ public sealed record Parting(long Frame, string? Recorded, string? Replayed);
 public sealed class ReplayPlayer(Recording recording, string dataDir)
 {
     int next;
-    int logMark;
+    long logMark;
+    bool tailDone;
 
     public Recording Recording => recording;
     public int FramesPlayed => next;
-    public bool Finished => next >= recording.Frames.Count;
+    public bool Finished => next >= recording.Frames.Count && (recording.End == null || tailDone);
     public Parting? FirstParting { get; private set; }
 
     /// <summary>Puts the engine where the recording starts and loads its first scene; the engine must be prepared on <c>dataDir</c>.</summary>
@@ -32,7 +33,7 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
             level.Apply(h.UnscaledTime);
             LocalClock.Set(h.Clock);
             // The recording of a level starts once the scene before it is gone, as here the kept objects have woken.
-            void Mark(int index) => logMark = Log.Lines.Count;
+            void Mark(int index) => logMark = Log.WrittenCount;
             Scenes.Building += Mark;
             Scenes.Load(level.Scene);
             Scenes.Building -= Mark;
@@ -40,7 +41,7 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
         else
         {
             LocalClock.Set(h.Clock);
-            logMark = Log.Lines.Count;
+            logMark = Log.WrittenCount;
             Scenes.Load(0);
         }
     }
@@ -49,6 +50,17 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
     public bool Step()
     {
         if (Finished) return false;
+        if (next == recording.Frames.Count)
+        {
+            // What the script did after the last frame (a screenshot's line) closes the run.
+            tailDone = true;
+            var end = recording.End!;
+            foreach (var e in end.TailEvents) Apply(e);
+            next++;
+            Compare(new RecordedFrame(0f, Array.Empty<byte>(), end.TailEvents, end.TailLog));
+            next--;
+            return true;
+        }
         var frame = recording.Frames[next++];
         Input.ReadState(frame.Input);
         foreach (var e in frame.Events) Apply(e);
@@ -58,7 +70,7 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
     }
 
     /// <summary>Seconds of the next frame, or 0 when there is none.</summary>
-    public float NextSeconds => Finished ? 0f : recording.Frames[next].Seconds;
+    public float NextSeconds => next < recording.Frames.Count ? recording.Frames[next].Seconds : 0f;
 
     static void Apply(in ReplayEvent e)
     {
@@ -105,7 +117,7 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
         {
             bool level = recording.Header.Start == RecordingStart.LevelStart;
             var replayed = new List<string>();
-            for (int i = logMark; i < log.Count; i++)
+            for (int i = Log.IndexOf(logMark); i < log.Count; i++)
                 if (!level || !ServiceLine(log[i])) replayed.Add(RecordingFormat.Normalize(log[i], dataDir));
             var recorded = level ? frame.Log.Where(l => !ServiceLine(l)).ToList() : frame.Log.ToList();
             for (int i = 0; i < Math.Max(replayed.Count, recorded.Count); i++)
@@ -119,7 +131,7 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
                 }
             }
         }
-        logMark = log.Count;
+        logMark = Log.WrittenCount;
     }
 
     /// <summary>The one line that says how the replay went, and its exit code: 0 matched, 1 parted or cut short.</summary>
@@ -127,7 +139,7 @@ public sealed class ReplayPlayer(Recording recording, string dataDir)
     {
         int frames = recording.Frames.Count;
         if (FirstParting is { } p)
-            return (1, $"replay: parted from the recording at frame {p.Frame} of {frames}: the recording logged {Quote(p.Recorded)}, the replay logged {Quote(p.Replayed)}");
+            return (1, $"replay: parted from the recording {(p.Frame > frames ? "at its end" : $"at frame {p.Frame} of {frames}")}: the recording logged {Quote(p.Recorded)}, the replay logged {Quote(p.Replayed)}");
         if (recording.End is not { } end)
             return (1, $"replay: the recording was cut short after frame {frames} (the game stopped before closing it); the replay matched it that far");
         var analytics = AnalyticsEvents.Digest(Path.Combine(dataDir, RecordingFormat.AnalyticsFile), out int events);

@@ -20,13 +20,15 @@ public sealed class RunRecorder
     float seconds;
     float lastSeconds;
     bool first;
-    int logMark;
+    long logMark;
     ulong hash;
     string dataDir = "";
     long analyticsStart;
     // Between BeforeFrame and AfterFrame; a recording begun then (a scene load at a frame's end) starts with the next frame.
     bool inFrame;
     bool skipFrame;
+    // The closing record is written apart from the frames, outside their check.
+    Stream? diverted;
 
     public RecordingHeader? Header { get; private set; }
     public long Frames { get; private set; }
@@ -46,7 +48,7 @@ public sealed class RunRecorder
         Frames = 0;
         skipFrame = inFrame;
         hash = RecordingFormat.HashStart;
-        logMark = Log.Lines.Count;
+        logMark = Log.WrittenCount;
         analyticsStart = FileLength(Path.Combine(dataDir, RecordingFormat.AnalyticsFile));
     }
 
@@ -69,8 +71,8 @@ public sealed class RunRecorder
             return;
         }
         var log = Log.Lines;
-        if (log.Count < logMark) logMark = log.Count;
-        int lines = log.Count - logMark;
+        if (Log.WrittenCount < logMark) logMark = Log.WrittenCount;
+        int lines = log.Count - Log.IndexOf(logMark);
         byte flags = 0;
         if (first || BitConverter.SingleToInt32Bits(seconds) != BitConverter.SingleToInt32Bits(lastSeconds)) flags |= RecordingFormat.FrameTime;
         bool changed = first || !current.AsSpan().SequenceEqual(previous);
@@ -109,13 +111,30 @@ public sealed class RunRecorder
         if (lines > 0)
         {
             PutNumber((ulong)lines);
-            for (int i = logMark; i < log.Count; i++) PutText(RecordingFormat.Normalize(log[i], dataDir));
-            logMark = log.Count;
+            for (int i = Log.IndexOf(logMark); i < log.Count; i++) PutText(RecordingFormat.Normalize(log[i], dataDir));
+            logMark = Log.WrittenCount;
         }
         (previous, current) = (current, previous);
         lastSeconds = seconds;
         first = false;
         Frames++;
+    }
+
+    /// <summary>Marks the frames so far as whole, with their count and check: a file cut here replays to this point.</summary>
+    public void Checkpoint()
+    {
+        Span<byte> b = stackalloc byte[1 + 10 + 8];
+        b[0] = RecordingFormat.Checkpoint;
+        int at = 1;
+        ulong value = (ulong)Frames;
+        while (value >= 0x80)
+        {
+            b[at++] = (byte)(value | 0x80);
+            value >>= 7;
+        }
+        b[at++] = (byte)value;
+        BinaryPrimitives.WriteUInt64LittleEndian(b[at..], hash);
+        body.Write(b[..(at + 8)]);
     }
 
     /// <summary>Hands the frames held so far on (into a file's compressed stream) and lets go of them.</summary>
@@ -125,23 +144,40 @@ public sealed class RunRecorder
         body.Clear();
     }
 
-    /// <summary>The closing record: the frames' count and check, and digests of the run's analytics events and save file as they are now.</summary>
+    /// <summary>
+    /// The closing record: the frames' count, digests of the run's analytics events and save file as they are now, what
+    /// the script did and the log said after the last frame, and the frames' check.
+    /// </summary>
     public byte[] EndRecord(PlatformKind platform)
     {
         var analytics = ReadFrom(Path.Combine(dataDir, RecordingFormat.AnalyticsFile), analyticsStart);
         var savePath = Path.Combine(dataDir, RecordedFiles.SaveName(platform));
         var save = File.Exists(savePath) ? File.ReadAllBytes(savePath) : null;
         var end = new MemoryStream();
-        end.WriteByte(RecordingFormat.End);
-        WriteNumber(end, (ulong)Frames);
-        var digest = AnalyticsEvents.Digest(analytics, out int events);
-        WriteNumber(end, (ulong)events);
-        end.Write(digest);
-        end.WriteByte(save != null ? (byte)1 : (byte)0);
-        if (save != null) end.Write(RecordingFormat.Digest(save));
-        Span<byte> n = stackalloc byte[8];
-        BinaryPrimitives.WriteUInt64LittleEndian(n, hash);
-        end.Write(n);
+        diverted = end;
+        try
+        {
+            end.WriteByte(RecordingFormat.End);
+            PutNumber((ulong)Frames);
+            var digest = AnalyticsEvents.Digest(analytics, out int events);
+            PutNumber((ulong)events);
+            end.Write(digest);
+            end.WriteByte(save != null ? (byte)1 : (byte)0);
+            if (save != null) end.Write(RecordingFormat.Digest(save));
+            PutNumber((ulong)this.events.Count);
+            foreach (var e in this.events) PutEvent(e);
+            var log = Log.Lines;
+            int from = Log.IndexOf(logMark);
+            PutNumber((ulong)(log.Count - from));
+            for (int i = from; i < log.Count; i++) PutText(RecordingFormat.Normalize(log[i], dataDir));
+            Span<byte> n = stackalloc byte[8];
+            BinaryPrimitives.WriteUInt64LittleEndian(n, hash);
+            end.Write(n);
+        }
+        finally
+        {
+            diverted = null;
+        }
         return end.ToArray();
     }
 
@@ -155,17 +191,7 @@ public sealed class RunRecorder
     }
 
     /// <summary>Lines written while the recording looked away (a replay watched in the middle of the run) are not the run's.</summary>
-    public void SkipLog() => logMark = Log.Lines.Count;
-
-    static void WriteNumber(Stream s, ulong value)
-    {
-        while (value >= 0x80)
-        {
-            s.WriteByte((byte)(value | 0x80));
-            value >>= 7;
-        }
-        s.WriteByte((byte)value);
-    }
+    public void SkipLog() => logMark = Log.WrittenCount;
 
     void PutEvent(in ReplayEvent e)
     {
@@ -216,6 +242,11 @@ public sealed class RunRecorder
 
     void Put(ReadOnlySpan<byte> bytes)
     {
+        if (diverted != null)
+        {
+            diverted.Write(bytes);
+            return;
+        }
         hash = RecordingFormat.Hash(hash, bytes);
         body.Write(bytes);
     }

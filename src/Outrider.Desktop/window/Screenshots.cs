@@ -14,6 +14,17 @@ internal static class Screenshots
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // The image is written by opening the path: a pipe there would hold the window, so anything but a file goes aside.
+            if (RegularFile.NotAFile(full) is { } kind)
+            {
+                var aside = DataFile.MoveAside(full, out var error);
+                if (aside == null)
+                {
+                    Log.Warning($"Screenshot could not be written: {full} is not a file ({kind}) and could not be moved aside: {error}");
+                    return false;
+                }
+                Log.Warning($"Screenshot path {full} was not a file ({kind}); it was moved to {aside}");
+            }
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool ok;

@@ -22,6 +22,8 @@ internal static class WindowHost
         using var window = GameWindow.Open(display.Width, display.Height, display.Fullscreen, error, display.VSync);
         if (window == null) return ExitCodes.Usage;
         window.RenderScaleSetting = display.RenderScale;
+        // What opening the window said (no sound device, the driver) is the machine's, not the run's.
+        Replay.FrameSeam.File?.Recorder.SkipLog();
 
         Replay.FrameSeam.WatchView = player => WatchInWindow(window, player);
         var stats = options.Bench ? new FrameStats() : null;
@@ -48,7 +50,7 @@ internal static class WindowHost
         App.Opener = App.SystemOpener;
         Scenes.Load(0);
         int frameLimit = int.MinValue;
-        while (!window.CloseRequested && !App.QuitRequested)
+        while (!window.CloseRequested && !App.QuitRequested && !StopSignals.Stopping)
         {
             // The player's cap rules a person's run; scripted runs keep the scene's rate so their pace holds.
             if (display.FrameCap != frameLimit)
@@ -68,7 +70,7 @@ internal static class WindowHost
         foreach (var index in Scenes.Indexes.ToArray())
         {
             Scenes.Load(index);
-            for (int i = 0; i < BenchWarmUpFrames + BenchFrames && !window.CloseRequested && !App.QuitRequested; i++)
+            for (int i = 0; i < BenchWarmUpFrames + BenchFrames && !window.CloseRequested && !App.QuitRequested && !StopSignals.Stopping; i++)
             {
                 // A scene that moves on by itself (a loading screen) is measured for as long as it stays.
                 if (Scenes.ActiveIndex != index) break;

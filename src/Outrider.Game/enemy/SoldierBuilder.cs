@@ -66,6 +66,9 @@ public static class SoldierBuilder
         health.deadBody = figure.Owner;
         health.deadBodyTime = DeadBodySeconds;
         health.Died += CombatRules.SoldierDied;
+        // The fallen leave their rounds, under the level's root so they outlast a vehicle the soldier rode in.
+        weapon.dropFor = playerArsenal;
+        health.Died += _ => weapon.DropRounds(TopOf(root));
         figure.health = health;
         figure.weapon = weapon;
 
@@ -84,6 +87,13 @@ public static class SoldierBuilder
         root.AddComponent(ai);
         ai.Tune(kind);
         return ai;
+    }
+
+    static SceneObject? TopOf(SceneObject obj)
+    {
+        var t = obj.Transform.Parent;
+        while (t?.Parent != null) t = t.Parent;
+        return t?.Owner;
     }
 
     /// <summary>Long enough to outlast any level.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Outrider.Engine;
 using Outrider.Game.Enemy;
 using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Level;
 
 namespace Outrider.Game.Hud;
 
@@ -9,7 +10,7 @@ namespace Outrider.Game.Hud;
 /// Inside the direction arrow: keeps the arrow a little ahead of the view and points its head at the nearest
 /// soldier still standing, so the player finds the fight after a capture.
 /// </summary>
-public sealed class ArrowPointer : Behaviour
+public sealed class ArrowPointer : RunBehaviour
 {
     public SceneObject? arrow;
     public float ahead = 5f;
@@ -23,7 +24,7 @@ public sealed class ArrowPointer : Behaviour
         if (arrow == null || camera == null) return;
         var eye = camera.Transform;
         arrow.Transform.Position = eye.Position + eye.Forward * ahead - Vector3.UnitY * below;
-        registry ??= World.FindObjectOfType<EnemyRegistry>();
+        registry ??= Run?.Enemies ?? World.FindObjectOfType<EnemyRegistry>();
         var target = Nearest(arrow.Transform.Position);
         if (target == null) return;
         var to = target.Value - Transform.Position;

@@ -8,7 +8,7 @@ namespace Outrider.Game.Hud;
 /// The HUD's line of keys: the bike's while riding, the player's own while on foot. The lines are written
 /// with "{Action}" for each action's key, filled from the current bindings and again whenever they change.
 /// </summary>
-public sealed class ControlsHint : Behaviour
+public sealed class ControlsHint : RunBehaviour
 {
     public Text? Line;
     public string RidingText = "";
@@ -20,7 +20,7 @@ public sealed class ControlsHint : Behaviour
     protected override void Update()
     {
         if (Line == null) return;
-        var level = LevelManager.Instance;
+        var level = Manager;
         bool onFoot = level != null && level.IsEqipedMode;
         if (shownOnFoot == onFoot && shownVersion == InputMap.Version) return;
         shownOnFoot = onFoot;

@@ -8,16 +8,16 @@ namespace Outrider.Game.Hud;
 /// Shows the crosshairs while the player is on foot and hides them on the bike and once he has fallen; getting off
 /// also puts away the hint that told the player to do so.
 /// </summary>
-public sealed class OnFootHud : Behaviour
+public sealed class OnFootHud : RunBehaviour
 {
     bool? shown;
     PlayerHealth? health;
 
-    protected override void Start() => health = World.FindObjectOfType<PlayerHealth>(includeInactive: true);
+    protected override void Start() => health = Run?.Health ?? World.FindObjectOfType<PlayerHealth>(includeInactive: true);
 
     protected override void Update()
     {
-        var level = LevelManager.Instance;
+        var level = Manager;
         if (level == null) return;
         bool onFoot = level.IsEqipedMode;
         // Nothing to aim at through the fall and the result panel that follows it.

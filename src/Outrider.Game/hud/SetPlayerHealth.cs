@@ -1,10 +1,11 @@
 using Outrider.Engine;
 using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Level;
 
 namespace Outrider.Game.Hud;
 
 /// <summary>The health bar: a fill image that follows the player's hit points, out of 100.</summary>
-public sealed class SetPlayerHealth : Behaviour
+public sealed class SetPlayerHealth : RunBehaviour
 {
     public const float FullHealth = 100f;
 
@@ -16,7 +17,7 @@ public sealed class SetPlayerHealth : Behaviour
 
     protected override void Start()
     {
-        ht = World.FindObjectOfType<PlayerHealth>(includeInactive: true);
+        ht = Run?.Health ?? World.FindObjectOfType<PlayerHealth>(includeInactive: true);
         if (healthbar != null) healthbar.FillAmount = 1f;
     }
 

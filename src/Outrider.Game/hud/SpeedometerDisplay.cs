@@ -6,7 +6,7 @@ using Outrider.Game.Level;
 namespace Outrider.Game.Hud;
 
 /// <summary>The HUD's speedometer: the bike's speed in km/h while the player rides, hidden on foot.</summary>
-public sealed class SpeedometerDisplay : Behaviour
+public sealed class SpeedometerDisplay : RunBehaviour
 {
     const int MaxShown = 400;
     const float KmhPerMetrePerSecond = 3.6f;
@@ -21,7 +21,7 @@ public sealed class SpeedometerDisplay : Behaviour
 
     protected override void LateUpdate()
     {
-        var level = LevelManager.Instance;
+        var level = Manager;
         var current = level?.CurrentBike;
         if (current != bikeObject)
         {

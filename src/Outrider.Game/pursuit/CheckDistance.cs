@@ -15,7 +15,7 @@ namespace Outrider.Game.Pursuit;
 /// captured in mode 1 — brief fade, vehicle stopped, its marker off the map, its gangsters let out. In mode 2 coming
 /// close only makes a helicopter turn on the player and open fire.
 /// </summary>
-public sealed class CheckDistance : Behaviour
+public sealed class CheckDistance : RunBehaviour
 {
     public const float GunInterval = 2f;
     public const float GunRange = 150f;
@@ -44,7 +44,7 @@ public sealed class CheckDistance : Behaviour
 
     protected override void Start()
     {
-        var level = LevelManager.Instance;
+        var level = Manager;
         if (level != null)
         {
             PlayerBike = level.CurrentBike;
@@ -92,7 +92,7 @@ public sealed class CheckDistance : Behaviour
         // Without a fader (a bare scene) the capture still finishes.
         if (fader != null) fader.FadeInRunFadeOut(CaptureFadeIn, this, Out(), CaptureFadeOut);
         else StartRoutine(Out());
-        PlayerPoint.ShowGuidance();
+        PlayerPoint.ShowGuidance(Manager);
     }
 
     public IEnumerator Out()

@@ -6,7 +6,7 @@ using Outrider.Game.Level;
 namespace Outrider.Game.Pursuit;
 
 /// <summary>On a group of soldiers placed in a level: once the player comes within its hunt distance (50 units unless its soldiers' kind says otherwise), every active soldier of the group hunts the player.</summary>
-public sealed class StartEnemy : Behaviour
+public sealed class StartEnemy : RunBehaviour
 {
     public const float HuntDistance = 50f;
 
@@ -21,7 +21,7 @@ public sealed class StartEnemy : Behaviour
 
     protected override void Start()
     {
-        var level = LevelManager.Instance;
+        var level = Manager;
         if (level == null) return;
         Player = level.PlayerMain;
         PlayerBike = level.CurrentBike;
@@ -41,7 +41,7 @@ public sealed class StartEnemy : Behaviour
 
     public void StartHunt()
     {
-        PlayerPoint.ShowGuidance();
+        PlayerPoint.ShowGuidance(Manager);
         var soldiers = GetComponentsInChildren<AI>();
         foreach (var soldier in soldiers)
         {

@@ -31,6 +31,7 @@ public static class GameplayScene
         var obj = new SceneObject(ManagerName) { Tag = LevelManager.ObjectTag };
         obj.AddComponent(riding.Spawn);
         obj.AddComponent(manager);
+        GameplayWorld.HandRun(riding.Run);
     }
 
     /// <summary>The camera that frames the level's bike behind the mission panel.</summary>

@@ -19,11 +19,12 @@ namespace Outrider.Game.SceneData;
 /// </summary>
 internal static class LevelBuilder
 {
-    /// <summary>What the level's content is wired to: the player on foot, his guns, and the screens of the car sequence.</summary>
+    /// <summary>What the level's content is wired to: the run (the player on foot, his guns), the tutorial of this mode, and the screens of the car sequence.</summary>
     public sealed record Wiring
     {
-        public required SceneObject PlayerBody { get; init; }
-        public required PlayerArsenal Arsenal { get; init; }
+        public required LevelRun Run { get; init; }
+        public SceneObject PlayerBody => Run.PlayerBody;
+        public PlayerArsenal Arsenal => Run.Arsenal;
         public GameTutorial? Tutorial { get; init; }
         public SceneObject? CarLevelInstruction { get; init; }
         public SceneObject? BusLevelInstruction { get; init; }
@@ -59,7 +60,7 @@ internal static class LevelBuilder
             var obj = new SceneObject("Tutorial", root);
             obj.AddComponent(wiring.Tutorial);
             var catchable = chases.Count > 0 ? chases[0].GetComponent<CheckDistance>() : null;
-            new TutorialWatch(wiring.Arsenal, catchable).AttachTo(obj.AddComponent(new TutorialActions { tutorial = wiring.Tutorial }));
+            new TutorialWatch(wiring.Run, catchable).AttachTo(obj.AddComponent(new TutorialActions { tutorial = wiring.Tutorial }));
         }
         if (content.Sequence != null) BuildSequence(content.Sequence, root, wiring);
         for (int i = 0; i < content.Helicopters.Length; i++)
@@ -96,7 +97,7 @@ internal static class LevelBuilder
     /// What each tutorial message asks, in order: ride off, get off the bike, fire a shot on foot, call the bike
     /// back and ride it, catch the car. Each counts only what is done while its message is up.
     /// </summary>
-    sealed class TutorialWatch(PlayerArsenal arsenal, CheckDistance? car)
+    sealed class TutorialWatch(LevelRun run, CheckDistance? car)
     {
         /// <summary>Speed at which the bike counts as ridden, metres a second.</summary>
         const float RidingSpeed = 8f;
@@ -114,14 +115,14 @@ internal static class LevelBuilder
             actions.Done.AddRange([Rode, GotOff, Shot, RodeAgain, Caught]);
         }
 
-        static bool OnFoot => LevelManager.Instance?.IsEqipedMode ?? false;
+        bool OnFoot => run.OnFoot;
 
-        static bool Rode() =>
-            LevelManager.Instance?.CurrentBike?.GetComponent<Kits.Motorbike.BikeController>() is { } bike && bike.Speed > RidingSpeed;
+        bool Rode() =>
+            run.CurrentBike?.GetComponent<Kits.Motorbike.BikeController>() is { } bike && bike.Speed > RidingSpeed;
 
-        static bool GotOff() => OnFoot;
+        bool GotOff() => OnFoot;
 
-        bool Shot() => OnFoot && arsenal.CurrentWeapon is { } gun && gun.shootStartTime >= shownAt;
+        bool Shot() => OnFoot && run.Arsenal.CurrentWeapon is { } gun && gun.shootStartTime >= shownAt;
 
         bool RodeAgain()
         {

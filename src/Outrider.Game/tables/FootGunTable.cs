@@ -16,22 +16,22 @@ public static class FootGunTable
 
     /// <summary>How a gun shoots beyond the shop's figures; one row per gun, the sidearm first.</summary>
     public readonly record struct Handling(int Reserve, float Spread, int Pellets, float Range, float Recoil, bool Automatic,
-        float ReloadTime, string Sound, float ShotLength);
+        float ReloadTime, string Sound, float ShotLength, string Calibre);
 
     static readonly GunItem Sidearm = new("Sidearm", 0, Damage: 15, RoundsPerMinute: 150, Magazine: 8,
         Body: new(0.3f, 0.3f, 0.32f), Accent: new(0.7f, 0.7f, 0.72f));
 
     /// <summary>
-    /// Row 0 is the sidearm, row i the shop's gun i. The sidearm's reserve is deep on purpose: a rider who never bought
-    /// a gun must still be able to down every foe of the last level.
+    /// Row 0 is the sidearm, row i the shop's gun i. Reserves are on one scale; a long fight is fed by the rounds the
+    /// fallen leave (pistol rounds for the sidearm, the pistol and the SMG, shells, rifle rounds).
     /// </summary>
     public static readonly Handling[] Rows =
     [
-        new(Reserve: 500, Spread: 0.6f, Pellets: 1, Range: 120f, Recoil: 2f, Automatic: false, ReloadTime: 1.2f, "sfx:shot-sidearm", 0.6f),
-        new(Reserve: 60, Spread: 0.5f, Pellets: 1, Range: 150f, Recoil: 2.2f, Automatic: false, ReloadTime: 1.3f, "sfx:shot-pistol", 0.6f),
-        new(Reserve: 150, Spread: 2.2f, Pellets: 1, Range: 110f, Recoil: 0.9f, Automatic: true, ReloadTime: 1.6f, "sfx:shot-smg", 0.4f),
-        new(Reserve: 32, Spread: 5f, Pellets: 8, Range: 45f, Recoil: 6f, Automatic: false, ReloadTime: 2.2f, "sfx:shot-shotgun", 1f),
-        new(Reserve: 120, Spread: 1.1f, Pellets: 1, Range: 220f, Recoil: 1.3f, Automatic: true, ReloadTime: 1.9f, "sfx:shot-rifle", 0.8f),
+        new(Reserve: 120, Spread: 0.6f, Pellets: 1, Range: 120f, Recoil: 2f, Automatic: false, ReloadTime: 1.2f, "sfx:shot-sidearm", 0.6f, EnemyGun.PistolRounds),
+        new(Reserve: 60, Spread: 0.5f, Pellets: 1, Range: 150f, Recoil: 2.2f, Automatic: false, ReloadTime: 1.3f, "sfx:shot-pistol", 0.6f, EnemyGun.PistolRounds),
+        new(Reserve: 150, Spread: 2.2f, Pellets: 1, Range: 110f, Recoil: 0.9f, Automatic: true, ReloadTime: 1.6f, "sfx:shot-smg", 0.4f, EnemyGun.PistolRounds),
+        new(Reserve: 32, Spread: 5f, Pellets: 8, Range: 45f, Recoil: 6f, Automatic: false, ReloadTime: 2.2f, "sfx:shot-shotgun", 1f, EnemyGun.Shells),
+        new(Reserve: 120, Spread: 1.1f, Pellets: 1, Range: 220f, Recoil: 1.3f, Automatic: true, ReloadTime: 1.9f, "sfx:shot-rifle", 0.8f, EnemyGun.RifleRounds),
     ];
 
     /// <summary>Model kind of each row for <see cref="GunModel"/>: pistol, pistol, sub-machine gun, shotgun, rifle.</summary>
@@ -58,7 +58,7 @@ public static class FootGunTable
             float damage = (float)item.Damage / h.Pellets;
             list[i] = new FootPlayerBuilder.GunSettings(item.Name, item.Magazine, h.Reserve, damage, 60f / item.RoundsPerMinute,
                 h.Spread, h.Pellets, h.Range, h.Recoil, h.Automatic, h.ReloadTime,
-                new AudioClip("Shot" + item.Name.Replace(" ", ""), h.ShotLength, h.Sound), DryFire, ReloadClip, Muzzles[i] * InHand(Kinds[i]));
+                new AudioClip("Shot" + item.Name.Replace(" ", ""), h.ShotLength, h.Sound), DryFire, ReloadClip, Muzzles[i] * InHand(Kinds[i]), h.Calibre);
         }
         return list;
     }

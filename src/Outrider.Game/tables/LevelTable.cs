@@ -84,21 +84,26 @@ public static class LevelTable
     static Squad Guards(int count, SoldierKind? kind = null) => new(count, Faction: 2, Hunter: false, kind ?? SoldierKinds.Pistol);
 
     /// <summary>
-    /// The gang war of the last level: twenty gangsters hunting the player from up the street, and beyond them the
-    /// street crew and the hired guns, ten each, fighting each other.
+    /// The gang war of the last level: twenty gangsters hunting the player from up the street, coming in four waves
+    /// spread across it, pistols first and rifles behind; beyond them the street crew and the hired guns, ten each,
+    /// fighting each other.
     /// </summary>
     static readonly SoldierPlace[] GangWar = BuildGangWar();
 
     static SoldierPlace[] BuildGangWar()
     {
         var places = new List<SoldierPlace>();
-        for (int row = 0; row < 5; row++)
-            for (int col = 0; col < 4; col++)
-                places.Add(new(-4.5f + col * 3f, 30f + row * 7f, Faction: 2, Hunts: true));
+        // Staggered, not in rows: each wave's five stand across the street at their own depth.
+        float[] across = [-7f, -3.5f, 0.5f, 4f, 7.5f];
+        float[] deeper = [0f, 5f, 2f, 7f, 3.5f];
+        for (int wave = 0; wave < 4; wave++)
+            for (int i = 0; i < across.Length; i++)
+                places.Add(new(across[i] + (wave % 2) * 1.5f, 35f + wave * 28f + deeper[(i + wave) % deeper.Length], Faction: 2, Hunts: true,
+                    wave < 2 ? SoldierKinds.AdvancingPistol : SoldierKinds.AdvancingRifle));
         for (int i = 0; i < 10; i++)
         {
-            places.Add(new(-5f + (i % 5) * 2.5f, 66f + (i / 5) * 4f, Faction: 1));
-            places.Add(new(-5f + (i % 5) * 2.5f, 88f + (i / 5) * 4f, Faction: 3));
+            places.Add(new(-5f + (i % 5) * 2.5f, 150f + (i / 5) * 4f, Faction: 1));
+            places.Add(new(-5f + (i % 5) * 2.5f, 172f + (i / 5) * 4f, Faction: 3));
         }
         return places.ToArray();
     }
@@ -113,7 +118,8 @@ public static class LevelTable
             new() { Finish = P(4, 9.5f) }),
         new(Site(P(1f, 4.5f), North, P(1f, 4.8f)), 0, 4f,
             "A street crew deals on the corner ahead. Get off the bike and take all three of them down.",
-            new() { Crew = [new(4f, 14f), new(1.5f, 22f), new(7f, 24f)] }),
+            new() { Crew = [new(4f, 14f, Faction: 2, Kind: SoldierKinds.Pistol), new(1.5f, 22f, Faction: 2, Kind: SoldierKinds.Pistol),
+                new(7f, 24f, Faction: 2, Kind: SoldierKinds.Pistol)] }),
         new(Site(P(2f, 4.5f), North, P(3f, 10f)), 150, 4f,
             "A gang car is fleeing north. Catch it, get off and take down the two gangsters inside.",
             new() { Chases = [Car(R((2, 5.3f), (2, 10), (4, 10), (4, 12), (6, 12), (6, 13), (9, 13)), Gang(2), Pace(4))] }),

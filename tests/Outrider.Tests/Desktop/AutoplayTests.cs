@@ -52,13 +52,6 @@ public class AutoplayTests : EngineTest
         Frames(1);
     }
 
-    static void OwnEveryGun()
-    {
-        var data = SaveLoadManager.LoadData()!;
-        foreach (var gun in data.Guns!) gun!.isUnlock = true;
-        SaveLoadManager.SaveDate(data);
-    }
-
     static bool Shows(string name) => World.Find(name) != null;
 
     /// <summary>Frames the pilot plays until the condition holds, at most the given seconds; true when it held.</summary>
@@ -87,8 +80,7 @@ public class AutoplayTests : EngineTest
 
     void WinsToTheCompletedPanel(bool mode1, int level)
     {
-        // The gang war is reached with the winnings of every level before it, spent on the gun shop.
-        if (!mode1 && level == LevelTable.LevelsPerMode) OwnEveryGun();
+        // With rider 1 and the guns every new player has.
         Load(mode1, level);
         var pilot = new Pilot();
         var manager = LevelManager.Instance!;
@@ -104,6 +96,8 @@ public class AutoplayTests : EngineTest
             if (frame++ % TraceEvery == 0) trace.Add($"{Time.GameTime:F0} s: {pilot.Doing}, health {World.FindObjectOfType<PlayerHealth>()?.hitPoints:F0}");
             return manager.IsResultPending;
         }, limit);
+        double took = Time.GameTimeExact - start;
+        PlayUntil(pilot, () => Won() || Shows("LevelFailed"), 3f);
         if (!Won()) foreach (var line in trace) output.WriteLine(line);
         if (!Won())
         {
@@ -112,8 +106,6 @@ public class AutoplayTests : EngineTest
                 output.WriteLine($"left: {ai.Owner.Name} at {ai.Transform.Position:F0}, hit points {ai.GetComponent<SoldierHealth>()?.hitPoints:F0}");
             output.WriteLine($"objectives {manager.Objectives}, helicopters {World.FindObjectsOfType<HelicopterHealthScript>().Count()}");
         }
-        double took = Time.GameTimeExact - start;
-        PlayUntil(pilot, () => Won() || Shows("LevelFailed"), 3f);
         string ratio = plan.IsTimeBased ? $"{took / plan.Countdown:F2}" : "-";
         output.WriteLine($"mode {(mode1 ? 1 : 2)} level {level}: {(Won() ? "won" : "not won")} after {took:F1} s, countdown {plan.Countdown} s, ratio {ratio}");
 
@@ -172,6 +164,35 @@ public class AutoplayTests : EngineTest
         output.WriteLine($"level {level}: {Time.GameTime:F1} s, rider at {Whereabouts()}, fastest {fastest:F1}, result {LevelManager.Instance!.IsResultPending}");
         // The rider did ride, flat out (unless the level was over first: the tutorial's messages can be clicked through).
         if (!LevelManager.Instance.IsResultPending) Assert.True(fastest > 0.9f * LevelManager.Instance!.CurrentBike!.GetComponent<BikeController>()!.Spec.TopSpeed, $"top speed reached {fastest:F1}");
+    }
+
+    [Fact]
+    public void ARiderStandingInTheGangWarLivesAtLeastEightSecondsFromTheHuntersFirstHit()
+    {
+        Load(false, LevelTable.LevelsPerMode);
+        var eyes = new PilotEyes();
+        PlayerHealth? health = null;
+        float firstHit = -1f;
+        for (int i = 0; i < 60f / Frame; i++)
+        {
+            Input.SetPointerButton(0, false);
+            eyes.Look();
+            // Messages closed, then off the bike at once; nothing more is touched.
+            var press = PilotEyes.CanPress(eyes.Closer) ? eyes.Closer : health == null && PilotEyes.CanPress(eyes.ExitBike) ? eyes.ExitBike : null;
+            if (press != null)
+            {
+                Input.SetPointer(Widgets.ReferenceToScreen(press.Rect.Center));
+                Input.SetPointerButton(0, true);
+            }
+            World.Frame(Frame);
+            if (LevelManager.Instance!.IsEqipedMode) health ??= World.FindObjectOfType<PlayerHealth>();
+            if (health == null) continue;
+            if (firstHit < 0f && health.hitPoints < 100f) firstHit = Time.GameTime;
+            if (health.hitPoints <= 0f || firstHit >= 0f && Time.GameTime > firstHit + 8f) break;
+        }
+        output.WriteLine($"first hit at {firstHit:F1} s, health {health?.hitPoints:F0} at {Time.GameTime:F1} s");
+        Assert.True(firstHit >= 0f, "never hit");
+        Assert.True(health!.hitPoints > 0f, $"dead {Time.GameTime - firstHit:F1} s after the first hit");
     }
 
     public static TheoryData<bool, int> TimedLevels()

@@ -125,3 +125,26 @@ public partial class GameplaySceneTests : EngineTest
         Assert.False(Active("PauseMenu"));
     }
 }
+
+/// <summary>One run object per loaded level, handed to every part that belongs to it.</summary>
+public class LevelRunTests : EngineTest
+{
+    public LevelRunTests() => GameplayStage.Prepare();
+
+    [Fact]
+    public void Every_part_of_the_level_holds_the_one_run_of_the_loaded_scene()
+    {
+        GameplayStage.Load(true, 4);
+        var manager = LevelManager.Instance!;
+        var parts = World.FindObjectsOfType<RunBehaviour>(includeInactive: true);
+        Assert.NotEmpty(parts);
+        var run = parts[0].Run;
+        Assert.NotNull(run);
+        Assert.All(parts, p => Assert.Same(run, p.Run));
+        Assert.Same(manager, run!.Manager);
+        Assert.Same(manager.PlayerMain, run.PlayerRoot);
+        Assert.Same(manager.CurrentBike, run.CurrentBike);
+        Assert.Equal(4, run.Level);
+        Assert.Same(run.PlayerBody.GetComponent<Outrider.Game.Kits.Shooter.PlayerArsenal>(), run.Arsenal);
+    }
+}

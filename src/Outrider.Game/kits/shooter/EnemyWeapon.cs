@@ -18,7 +18,19 @@ public sealed class EnemyWeapon : Behaviour
     /// </summary>
     public Func<float, float>? playerBodyDamage;
 
+    /// <summary>Whose guns the rounds this soldier leaves are for; none leaves none.</summary>
+    public PlayerArsenal? dropFor;
+
     ISoldierBrain? brain;
+
+    /// <summary>Leaves the gun's rounds on the ground where the soldier stands, under <paramref name="parent"/>.</summary>
+    public AmmoPickup? DropRounds(SceneObject? parent)
+    {
+        if (dropFor == null || gun.Drop <= 0) return null;
+        var at = Transform.Position + Transform.Right * 0.6f;
+        at.Y = Transform.Position.Y;
+        return AmmoPickup.Place(at, gun.Calibre, gun.Drop, dropFor, parent);
+    }
 
     /// <summary>Amount of the last round fired, for the record.</summary>
     public float LastAmount { get; private set; }

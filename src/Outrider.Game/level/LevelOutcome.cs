@@ -5,56 +5,30 @@ using Outrider.Game.State;
 
 namespace Outrider.Game.Level;
 
-// The countdown, the decision between won and lost, the result routine and the unlock of the next level.
-public sealed partial class LevelManager
+/// <summary>
+/// The level manager's outcome: the decision between won and lost, the result routine, the reward and the unlock of
+/// the next level.
+/// </summary>
+internal sealed class LevelOutcome
 {
-    /// <summary>Coins a won level pays, except the last level of the list.</summary>
-    public const int LevelReward = 2000;
-    /// <summary>Seconds of game time between the end of a level and its result panel.</summary>
-    public const float ResultDelay = 2f;
-    /// <summary>The countdown turns red and warns from this many seconds left.</summary>
-    public const float WarningSeconds = 15f;
+    readonly LevelManager manager;
+
+    public LevelOutcome(LevelManager manager) => this.manager = manager;
+
+    // What of the manager the outcome reads.
+    int Objectives => manager.Objectives;
+    int Current => manager.Current;
+    List<Level_Data> Levels => manager.Levels;
+    Game_Dialogues Game_Elements => manager.Game_Elements;
+    SFX_Objects SFX_Elements => manager.SFX_Elements;
+    bool leaving => manager.IsLeaving;
+    static bool Lost => LevelManager.Lost;
+    static bool SimpleMode => LevelManager.SimpleMode;
 
     bool resultPending;
 
     /// <summary>A result routine has begun; the level's end is decided and nothing may end it again.</summary>
     public bool IsResultPending => resultPending;
-
-    static bool Lost => GameManager.Instance.GameStatus == GameManager.LostStatus;
-
-    /// <summary>Every countdown text up to 99:59, made once, so the ticking clock makes no new strings.</summary>
-    static string[]? clockTexts;
-
-    static string ClockText(int whole)
-    {
-        clockTexts ??= Enumerable.Range(0, 100 * 60).Select(t => FormatClock(t)).ToArray();
-        return whole >= 0 && whole < clockTexts.Length ? clockTexts[whole] : FormatClock(whole);
-    }
-
-    static string FormatClock(int whole) => string.Format("{0:00}:{1:00}", whole / 60, whole % 60);
-
-    /// <summary>One countdown step, every second of game time in a time-based level.</summary>
-    public void GameTimer()
-    {
-        var gm = GameManager.Instance;
-        if (LevelTime >= 0f && !Lost && Objectives >= 1) LevelTime -= 1f;
-
-        int whole = (int)LevelTime;
-        var text = Game_Elements.Timer_txt;
-        if (text != null) text.Value = ClockText(whole);
-
-        if (LevelTime > 0f && LevelTime <= WarningSeconds)
-        {
-            if (text != null) text.Color = Color.Red;
-            SFX_Elements.CoundDownSFX?.SetActive(true);
-        }
-        else if (LevelTime == 0f && !Lost && Objectives >= 1)
-        {
-            gm.GameStatus = GameManager.LostStatus;
-            SFX_Elements.CoundDownSFX?.SetActive(false);
-            OnLevelCheck();
-        }
-    }
 
     /// <summary>Ends the level when no objective is open or it is lost; a second call while the result is on its way does nothing.</summary>
     public void OnLevelCheck()
@@ -67,7 +41,7 @@ public sealed partial class LevelManager
         var fx = SFX_Elements.FXAudioSource;
         var clip = Objectives <= 0 ? SFX_Elements.LevelCompleteSFX : SFX_Elements.LevelFailedSFX;
         if (fx != null && clip != null) fx.PlayOneShot(clip);
-        StartRoutine(OnLevelStatus());
+        manager.StartRoutine(OnLevelStatus());
     }
 
     /// <summary>Silences every sound source of the scene, the music included, and keeps the effects source ready.</summary>
@@ -88,12 +62,12 @@ public sealed partial class LevelManager
     {
         if (resultPending || leaving) yield break;
         resultPending = true;
-        yield return new WaitSeconds(ResultDelay);
+        yield return new WaitSeconds(LevelManager.ResultDelay);
         // Leaving the scene meanwhile (from the pause menu) wins over the result.
         if (leaving) yield break;
 
-        CancelInvoke();
-        showNativeAd();
+        manager.CancelInvoke();
+        manager.showNativeAd();
         SFX_Elements.CoundDownSFX?.SetActive(false);
 
         var gm = GameManager.Instance;
@@ -147,7 +121,7 @@ public sealed partial class LevelManager
     {
         var data = LoadRecord();
         if (data == null) return;
-        data.coins += LevelReward;
+        data.coins += LevelManager.LevelReward;
         SaveLoadManager.SaveDate(data);
     }
 

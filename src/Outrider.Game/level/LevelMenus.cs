@@ -5,16 +5,26 @@ using Outrider.Game.State;
 
 namespace Outrider.Game.Level;
 
-// The ways out of the scene, pause and resume, the feedback prompt and the leaderboard report.
-public sealed partial class LevelManager
+/// <summary>
+/// The level manager's menus: the ways out of the scene, pause and resume, the ads, the feedback prompt and the
+/// leaderboard report.
+/// </summary>
+internal sealed class LevelMenus
 {
-    /// <summary>Seconds of game time from a leaving command to the ads being put back.</summary>
-    public const float LeaveAdWait = 2f;
-    /// <summary>Seconds from the ads being put back to the scene load.</summary>
-    public const float LeaveLoadWait = 1f;
-    /// <summary>Fewest characters a feedback text must have to be sent.</summary>
-    public const int FeedbackMinLength = 15;
-    public const string FeedbackSentKey = "isFeedback";
+    readonly LevelManager manager;
+
+    public LevelMenus(LevelManager manager) => this.manager = manager;
+
+    // What of the manager the menus read and change.
+    int Current => manager.Current;
+    List<Level_Data> Levels => manager.Levels;
+    Game_Dialogues Game_Elements => manager.Game_Elements;
+    bool ispause { get => manager.ispause; set => manager.ispause = value; }
+    string? feedbacksting { get => manager.feedbacksting; set => manager.feedbacksting = value; }
+    SceneObject? note => manager.note;
+    SceneObject? feedbackdilog => manager.feedbackdilog;
+    void CancelInvoke() => manager.CancelInvoke();
+    Routine StartRoutine(IEnumerator body) => manager.StartRoutine(body);
 
     bool leaving;
 
@@ -64,7 +74,7 @@ public sealed partial class LevelManager
     IEnumerator AdWait(int sceneIndex)
     {
         Time.TimeScale = 1f;
-        yield return new WaitSeconds(LeaveAdWait);
+        yield return new WaitSeconds(LevelManager.LeaveAdWait);
         AdsUtility.hideBigBanner();
         AdsUtility.showBanner();
         StartRoutine(WaitForNativeAd(sceneIndex));
@@ -72,7 +82,7 @@ public sealed partial class LevelManager
 
     IEnumerator WaitForNativeAd(int sceneIndex)
     {
-        yield return new WaitSeconds(LeaveLoadWait);
+        yield return new WaitSeconds(LevelManager.LeaveLoadWait);
         // A pause or an open instruction panel must not leave the next scene silent.
         Audio.Paused = false;
         Scenes.Load(sceneIndex);
@@ -114,14 +124,14 @@ public sealed partial class LevelManager
     /// <summary>Sends the feedback (nowhere: only the fact is kept) or, for a short text, shows the note for 2 seconds.</summary>
     public void Submit()
     {
-        if ((feedbacksting?.Length ?? 0) < FeedbackMinLength)
+        if ((feedbacksting?.Length ?? 0) < LevelManager.FeedbackMinLength)
         {
             note?.SetActive(true);
-            Invoke(nameof(notehide), 2f);
+            manager.Invoke(nameof(LevelManager.notehide), 2f);
             return;
         }
         feedbackdilog?.SetActive(false);
-        Prefs.SetInt(FeedbackSentKey, 1);
+        Prefs.SetInt(LevelManager.FeedbackSentKey, 1);
         CustomAnalytics.logDesignEvent("UserFeedBack");
         showNativeAd();
     }
