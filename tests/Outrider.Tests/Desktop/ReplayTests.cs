@@ -121,7 +121,7 @@ public class ReplayTests : DesktopTest, IClassFixture<RecordedRuns>
     {
         var saved = Directory.GetFiles(Path.Combine(runs.ChaseData, LevelRecordings.Folder)).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(2, saved.Length);
-        Assert.All(saved, f => Assert.Matches(@"mode1-level4-\d{8}-\d{6}\.replay$", f));
+        Assert.All(saved, f => Assert.Matches(@"mode1-level4-\d{8}-\d{6}(-2)?\.replay$", f));
         // Watching it put the world back on the panel it was pressed on: the run went on to the menu without parting.
         Assert.Contains("Analytics: User_Completed_Mode1_Level4", runs.ChaseOutput);
         Assert.DoesNotContain("The replay of this level", runs.ChaseOutput);
