@@ -90,6 +90,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Wall-clock milliseconds the last frame took, from the end of the one before it.</summary>
     public double LastFrameMilliseconds { get; private set; }
 
+    /// <summary>Bytes the main thread allocated in the last frame.</summary>
+    public long LastFrameAllocated { get; private set; }
+
     /// <summary>Where the last frame's time went.</summary>
     public FramePhases Phases { get; } = new();
 
@@ -143,6 +146,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Runs one engine frame of <paramref name="seconds"/> and shows it. Devices feed the input unless a script does.</summary>
     public void Frame(float seconds, bool readDevices)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         Phases.Start();
         UpdateScreen();
         // While the game plays itself the devices are left unread, so the pilot's keys stay as it holds them.
@@ -154,6 +158,7 @@ internal sealed class GameWindow : IDisposable
         sound.Update();
         Phases.Lap(FramePhase.Simulation);
         Show(readDevices);
+        LastFrameAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// <summary>

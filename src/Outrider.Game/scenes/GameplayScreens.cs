@@ -267,7 +267,7 @@ internal static class GameplayScreens
         return panel;
     }
 
-    static SceneObject BuildPause(LevelManager manager, SceneObject feedback, Frontend.SettingsScreen settings)
+    static SceneObject BuildPause(LevelManager manager, SceneObject feedback, SettingsScreen settings)
     {
         var panel = Layer("PauseMenu", PauseOrder, shade: true, active: false);
         const float height = 494f;
