@@ -141,13 +141,37 @@ public sealed class ScriptRunner
             case ScriptOp.Screenshot:
                 host.Screenshot(c.Name);
                 return null;
+            case ScriptOp.UntilNear:
+                return RunFrames(FramesIn(c.Seconds), () => NearCamera(c.Name, c.Metres))
+                    ? null
+                    : $"no active object named \"{c.Name}\" came within {c.Metres} m of the camera within {c.Seconds} s{QuitNote()}";
+            case ScriptOp.Measure:
+                host.Measure(c.Name, c.Target);
+                return null;
             default:
                 return $"{c.Op} cannot run here";
         }
     }
 
     static bool Acts(ScriptOp op) => op is ScriptOp.Wait or ScriptOp.UntilScene or ScriptOp.UntilActive or ScriptOp.Click
-        or ScriptOp.Pointer or ScriptOp.Key or ScriptOp.Type or ScriptOp.Set or ScriptOp.Screenshot;
+        or ScriptOp.Pointer or ScriptOp.Key or ScriptOp.Type or ScriptOp.Set or ScriptOp.Screenshot or ScriptOp.UntilNear or ScriptOp.Measure;
+
+    /// <summary>
+    /// The named object is within <paramref name="metres"/> of the camera and in clear view: on the screen and not
+    /// behind the rider the camera follows (beside him, or its foot above his head).
+    /// </summary>
+    static bool NearCamera(string name, float metres)
+    {
+        var camera = Camera.Current;
+        var obj = World.Find(name);
+        if (camera == null || obj == null || Vector3.Distance(camera.Transform.Position, obj.Transform.Position) > metres) return false;
+        var foot = obj.Transform.Position;
+        if (!camera.WorldToScreenPoint(foot + new Vector3(0f, 1f, 0f), out var at) || at.X < 0 || at.Y < 0 || at.X > Screen.Width || at.Y > Screen.Height) return false;
+        var rider = Game.Kits.Minimap.Minimap.Instance?.Followed;
+        if (rider == null || !camera.WorldToScreenPoint(rider.Position + new Vector3(0f, 2f, 0f), out var head)) return true;
+        camera.WorldToScreenPoint(foot, out var footAt);
+        return MathF.Abs(at.X - head.X) > 0.07f * Screen.Width || footAt.Y < head.Y - 4f;
+    }
 
     static string QuitNote() => App.QuitRequested ? "; the game has quit" : "";
 

@@ -19,6 +19,7 @@ internal sealed class GameWindow : IDisposable
     readonly WidgetRenderer widgets;
     readonly SoundOutput sound = new();
     readonly List<ShapeDraw> shapes = new();
+    readonly LocalLights locals = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     double lastFrameEnd;
     bool cursorLocked;
@@ -172,7 +173,7 @@ internal sealed class GameWindow : IDisposable
                 scene.DrawSky(v, SceneCapture.Pack(RenderSettings.SkyTop.WithAlpha(1f)), SceneCapture.Pack(RenderSettings.SkyBottom.WithAlpha(1f)));
             }
             SceneCapture.Shapes(shapes, movingOnly: true);
-            scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, SceneCapture.Lighting());
+            scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, SceneCapture.Lighting(v, locals));
             widgets.Draw();
         }
         else
