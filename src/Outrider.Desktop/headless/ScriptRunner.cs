@@ -157,20 +157,24 @@ public sealed class ScriptRunner
         or ScriptOp.Pointer or ScriptOp.Key or ScriptOp.Type or ScriptOp.Set or ScriptOp.Screenshot or ScriptOp.UntilNear or ScriptOp.Measure;
 
     /// <summary>
-    /// The named object is within <paramref name="metres"/> of the camera and in clear view: on the screen and not
-    /// behind the rider the camera follows (beside him, or its foot above his head).
+    /// The named object is within <paramref name="metres"/> of the camera and in clear view: on the screen, no wall
+    /// between, and not behind the rider the camera follows (beside his helmet, or its foot above it).
     /// </summary>
     static bool NearCamera(string name, float metres)
     {
         var camera = Camera.Current;
         var obj = World.Find(name);
-        if (camera == null || obj == null || Vector3.Distance(camera.Transform.Position, obj.Transform.Position) > metres) return false;
-        var foot = obj.Transform.Position;
-        if (!camera.WorldToScreenPoint(foot + new Vector3(0f, 1f, 0f), out var at) || at.X < 0 || at.Y < 0 || at.X > Screen.Width || at.Y > Screen.Height) return false;
+        if (camera == null || obj == null) return false;
+        var eye = camera.Transform.Position;
+        var middle = obj.Transform.Position + new Vector3(0f, 1f, 0f);
+        float distance = Vector3.Distance(eye, middle);
+        if (distance > metres) return false;
+        if (!camera.WorldToScreenPoint(middle, out var at) || at.X < 0 || at.Y < 0 || at.X > Screen.Width || at.Y > Screen.Height) return false;
+        if (Physics.Raycast(eye, (middle - eye) / distance, out _, distance - 3f, 1 << Game.SceneData.CityLayers.Walls)) return false;
         var rider = Game.Kits.Minimap.Minimap.Instance?.Followed;
-        if (rider == null || !camera.WorldToScreenPoint(rider.Position + new Vector3(0f, 2f, 0f), out var head)) return true;
-        camera.WorldToScreenPoint(foot, out var footAt);
-        return MathF.Abs(at.X - head.X) > 0.07f * Screen.Width || footAt.Y < head.Y - 4f;
+        if (rider == null || !camera.WorldToScreenPoint(rider.Position + new Vector3(0f, 1.9f, 0f), out var head)) return true;
+        camera.WorldToScreenPoint(obj.Transform.Position, out var foot);
+        return MathF.Abs(at.X - head.X) > 0.035f * Screen.Width || foot.Y < head.Y - 2f;
     }
 
     static string QuitNote() => App.QuitRequested ? "; the game has quit" : "";

@@ -7,9 +7,10 @@ using Outrider.Game.Kits.Minimap;
 namespace Outrider.Desktop.Window;
 
 /// <summary>
-/// Takes what a contrast check of one frame needs: the frame as seen (FILE), the same frame without the target's
-/// solids (FILE minus .png plus "-no-target.png") and without any text ("-no-text.png"), and beside them a JSON
-/// file ("-regions.json") that says where on the screen the target, the road ahead of the rider and every HUD text lie.
+/// Takes what a contrast check of one frame needs: the frame as seen (FILE), the scene alone without the HUD, with
+/// and without the target's solids (FILE minus .png plus "-scene.png" and "-no-target.png"), the frame without any
+/// text ("-no-text.png"), and beside them a JSON file ("-regions.json") that says where on the screen the target,
+/// the road ahead of the rider and every HUD text lie.
 /// Nothing runs between the three drawings, so they differ only in what was left out.
 /// </summary>
 internal static class ContrastMeasure
@@ -34,10 +35,11 @@ internal static class ContrastMeasure
         window.Screenshot(stem + ".png");
         if (targetObj != null)
         {
+            window.Screenshot(stem + "-scene.png", widgets: false);
             var hidden = new List<Shape>();
             foreach (var s in targetObj.GetComponentsInChildren<Shape>())
                 if (s.IsDrawn && s.Color.A >= 1f) { s.Visible = false; hidden.Add(s); }
-            window.Screenshot(stem + "-no-target.png");
+            window.Screenshot(stem + "-no-target.png", widgets: false);
             foreach (var s in hidden) s.Visible = true;
         }
         var values = texts.Select(t => t.Value).ToList();

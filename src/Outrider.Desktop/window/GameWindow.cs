@@ -133,11 +133,11 @@ internal sealed class GameWindow : IDisposable
         Show(readDevices);
     }
 
-    /// <summary>Draws the current state again, without running a frame, and writes it to <paramref name="file"/>.</summary>
-    public bool Screenshot(string file)
+    /// <summary>Draws the current state again, without running a frame, and writes it to <paramref name="file"/>; without the widgets when told.</summary>
+    public bool Screenshot(string file, bool widgets = true)
     {
         Raylib.BeginDrawing();
-        Draw();
+        Draw(widgets);
         bool saved = Screenshots.Save(file);
         Raylib.EndDrawing();
         // The extra frame is not counted in the next frame's time.
@@ -156,7 +156,7 @@ internal sealed class GameWindow : IDisposable
         lastFrameEnd = now;
     }
 
-    void Draw()
+    void Draw(bool withWidgets = true)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var view = SceneCapture.View(w, h);
@@ -174,7 +174,7 @@ internal sealed class GameWindow : IDisposable
             }
             SceneCapture.Shapes(shapes, movingOnly: true);
             scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, SceneCapture.Lighting(v, locals));
-            widgets.Draw();
+            if (withWidgets) widgets.Draw();
         }
         else
         {

@@ -43,6 +43,7 @@ public class WindowContrastTests
         return new(r[0].GetInt32(), r[1].GetInt32(), r[2].GetInt32(), r[3].GetInt32());
     }
 
+    /// <summary>Measured on the scene as drawn under the HUD, so that the objective marker over the target does not count as what is round it.</summary>
     [ContrastShotsTheory]
     [InlineData("dusk-chase")]
     [InlineData("night-chase")]
@@ -51,7 +52,7 @@ public class WindowContrastTests
     {
         var target = Regions(frame).GetProperty("target");
         Assert.True(target.ValueKind == JsonValueKind.Object, $"{frame}: no target on the screen");
-        var (ratio, pixels, lum, round) = ScreenContrast.Target(Picture(frame), Picture(frame, "-no-target"), RectOf(target));
+        var (ratio, pixels, lum, round) = ScreenContrast.Target(Picture(frame, "-scene"), Picture(frame, "-no-target"), RectOf(target));
         string what = $"{frame}: {target.GetProperty("name").GetString()} at {target.GetProperty("distance").GetDouble()} m, {pixels} px, luminance {lum:0.000} against {round:0.000}";
         Assert.True(pixels >= 40, what + ": hardly on the screen");
         Assert.True(ratio >= TargetRatio, $"{what}: contrast {ratio:0.00}:1, wanted {TargetRatio}:1");

@@ -133,7 +133,7 @@ internal static class SceneCapture
         light.Locals = locals;
         var sky = Rgb(RenderSettings.SkyBottom);
         var moon = Vector3.Lerp(new Vector3(0.95f, 0.95f, 1f), sky / MathF.Max(MathF.Max(sky.X, MathF.Max(sky.Y, sky.Z)), 0.01f), 0.25f);
-        light.Rim = new Vector4(moon, light.NightLight);
+        light.Rim = new Vector4(moon, MathF.Min(1f, 1.4f * light.NightLight));
         return light;
     }
 
