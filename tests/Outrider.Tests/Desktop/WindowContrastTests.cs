@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Xunit.Abstractions;
 
 namespace Outrider.Tests.Desktop;
 
@@ -19,7 +20,7 @@ public sealed class ContrastShotsTheoryAttribute : TheoryAttribute
 /// night stand out from what is round them, the road ahead of the bike at night is lit, and every HUD text stands
 /// out from what is behind it.
 /// </summary>
-public class WindowContrastTests
+public class WindowContrastTests(ITestOutputHelper output)
 {
     /// <summary>Target against its surround, as for large shapes that must be told apart.</summary>
     const double TargetRatio = 3.0;
@@ -54,6 +55,7 @@ public class WindowContrastTests
         Assert.True(target.ValueKind == JsonValueKind.Object, $"{frame}: no target on the screen");
         var (ratio, pixels, lum, round) = ScreenContrast.Target(Picture(frame, "-scene"), Picture(frame, "-no-target"), RectOf(target));
         string what = $"{frame}: {target.GetProperty("name").GetString()} at {target.GetProperty("distance").GetDouble()} m, {pixels} px, luminance {lum:0.000} against {round:0.000}";
+        output.WriteLine($"{what}: {ratio:0.00}:1");
         Assert.True(pixels >= 40, what + ": hardly on the screen");
         Assert.True(ratio >= TargetRatio, $"{what}: contrast {ratio:0.00}:1, wanted {TargetRatio}:1");
     }
@@ -66,6 +68,7 @@ public class WindowContrastTests
         Assert.True(road.ValueKind == JsonValueKind.Array, $"{frame}: no road ahead of a rider");
         var quad = road.EnumerateArray().Select(p => (p[0].GetDouble(), p[1].GetDouble())).ToArray();
         double mean = ScreenContrast.MeanInside(Picture(frame), quad);
+        output.WriteLine($"{frame}: road ahead luminance {mean:0.000}");
         Assert.True(mean >= RoadAtNight, $"{frame}: the road ahead has luminance {mean:0.000}, wanted at least {RoadAtNight}");
     }
 
@@ -85,6 +88,7 @@ public class WindowContrastTests
             var c = text.GetProperty("color");
             var (ratio, pixels) = ScreenContrast.Text(seen, without, RectOf(text), (c[0].GetInt32(), c[1].GetInt32(), c[2].GetInt32()));
             string name = text.GetProperty("name").GetString()!;
+            output.WriteLine($"{frame}: {name} {ratio:0.0}:1 ({pixels} px)");
             if (pixels < 8) faults.Add($"{name}: its letters hardly show ({pixels} px)");
             else if (ratio < TextRatio) faults.Add($"{name}: {ratio:0.00}:1");
             checkedTexts++;
