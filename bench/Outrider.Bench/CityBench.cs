@@ -6,8 +6,9 @@ using Outrider.Tests.Fixtures;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
+using Outrider.Game.City;
+using Outrider.Game.Tables;
 
 namespace Outrider.Bench;
 

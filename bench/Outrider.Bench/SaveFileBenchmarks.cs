@@ -1,6 +1,5 @@
 using System.Buffers;
 using BenchmarkDotNet.Attributes;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
 using Outrider.Game.State.SaveFile;
 

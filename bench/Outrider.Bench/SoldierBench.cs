@@ -37,7 +37,7 @@ public class SoldierBench
             float angle = i * MathF.Tau / SoldierCount;
             var ai = SoldierBuilder.Build("Soldier" + i, new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 25f, player, arsenal);
             ai.factionNum = 2;
-            ai.GetComponent<EnemyWeapon>()!.damage = 0f;
+            ai.GetComponent<EnemyWeapon>()!.gun = EnemyGun.Default with { Damage = 0f };
         }
         for (int i = 0; i < 300; i++) World.Frame(1f / 60f);
         if (World.FindObjectOfType<AI>()!.target != player) throw new InvalidOperationException("The soldiers did not engage.");

@@ -2,7 +2,7 @@ using System.Numerics;
 using Outrider.Engine;
 using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Shooter;
-using Outrider.Game.SceneData;
+using Outrider.Game.City;
 
 namespace Outrider.Desktop.Autoplay;
 

@@ -38,6 +38,8 @@ internal sealed partial class Pilot
     /// <summary>This many soldiers within reach make a crowd, too many to fight from close by.</summary>
     const int CrowdSize = 4;
     const float ThreatReach = 70f;
+    /// <summary>Pace at which the bike pulls clear of a crowd: well above a running soldier's, so the gap opens.</summary>
+    const float CrowdClearPace = 15f;
     /// <summary>Distances at which a crowd is left on the bike and fought on foot.</summary>
     const float CrowdKeepAway = 70f, CrowdDismount = 85f;
 
@@ -110,7 +112,7 @@ internal sealed partial class Pilot
                 }
                 float off = TurnTo(HeadingOf(me.Forward), HeadingOf(away - at));
                 hands.Hold(BikeActions.Brake, false);
-                hands.Stick(Math.Clamp(off / 22f, -1f, 1f), MathF.Abs(speed) < 9f ? 1f : 0f);
+                hands.Stick(Math.Clamp(off / 22f, -1f, 1f), MathF.Abs(speed) < (crowd ? CrowdClearPace : 9f) ? 1f : 0f);
                 return;
             }
             // Stop and get off.

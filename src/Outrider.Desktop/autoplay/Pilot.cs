@@ -96,6 +96,7 @@ internal sealed partial class Pilot
         speed = 0f;
         ForgetRoute();
         ForgetWalk();
+        helicopterSeen = null;
     }
 
     void LetGo()
@@ -203,6 +204,7 @@ internal sealed partial class Pilot
 
     Transform? lastObjective;
     Goal lastGoal;
+    Transform? helicopterSeen;
 
     /// <summary>What the pilot is doing, for a person reading a test's report.</summary>
     public string Doing => me == null
@@ -240,6 +242,10 @@ internal sealed partial class Pilot
             }
         }
         if (foe == null && vehicle == null && finish == null) foe = InView(from, out foeD);
+        // A helicopter caught drops off the minimap but hovers on where it was: a player remembers it.
+        if (foe != null && Airborne(foe)) helicopterSeen = foe;
+        else if (foe == null && vehicle == null && finish == null && helicopterSeen is { } heli && heli.Owner.IsAlive && heli.Owner.ActiveInHierarchy)
+            (foe, foeD) = (heli, Flat(heli.Position - from).Length());
         // Stay on the foe in hand unless another is much nearer: switching spoils the aim.
         if (foe != null && lastGoal == Goal.Fight && lastObjective != null && lastObjective != foe && Present(lastObjective))
         {

@@ -11,12 +11,13 @@ internal sealed class PilotEyes
     /// <summary>Panels that end the level's play: once one shows, the pilot lets go.</summary>
     static readonly string[] ResultPanels = ["LevelComplete", "FinalComplete", "LevelFailed"];
 
-    /// <summary>Buttons that close a message and let the play go on, by name or by the start of it.</summary>
-    static readonly string[] Closers = ["HideInstruction", "CloseTutorial", "CloseInstruction"];
-    static readonly string[] CloserPrefixes = ["TutorialNext", "Close", "Hide", "Continue"];
-
-    /// <summary>Closers that open or close something else than a message: never pressed.</summary>
-    static readonly string[] NotClosers = ["CloseFeedback", "CloseScoreUpload"];
+    /// <summary>
+    /// The buttons of the messages a level puts up (its mission, the tutorial's screen and its tips), by name or by
+    /// the start of it. Anything else with a close button (the settings, the controls page, the feedback prompt) is the
+    /// player's own and stays open.
+    /// </summary>
+    static readonly string[] Closers = ["HideInstruction", "CloseTutorial"];
+    const string TipCloserPrefix = "TutorialNext";
 
     public bool ResultShown { get; private set; }
     public Button? Closer { get; private set; }
@@ -49,14 +50,8 @@ internal sealed class PilotEyes
         }
     }
 
-    static bool IsCloser(string name)
-    {
-        if (Array.IndexOf(NotClosers, name) >= 0) return false;
-        if (Array.IndexOf(Closers, name) >= 0) return true;
-        foreach (var prefix in CloserPrefixes)
-            if (name.StartsWith(prefix, StringComparison.Ordinal)) return true;
-        return false;
-    }
+    static bool IsCloser(string name) =>
+        Array.IndexOf(Closers, name) >= 0 || name.StartsWith(TipCloserPrefix, StringComparison.Ordinal);
 
     /// <summary>
     /// Reads the rounds counter: rounds in the gun and in reserve, or -1 in the gun while it says anything else

@@ -18,11 +18,12 @@ internal sealed class PilotHands
     bool axesSet;
     bool pointerDown;
 
-    public bool Holds(Key key) => held[(int)key];
+    public bool Holds(Key key) => key != Key.None && held[(int)key];
 
+    /// <summary>An action the player left without a key cannot be pressed from the keyboard: nothing happens.</summary>
     public void Hold(Key key, bool down)
     {
-        if (held[(int)key] == down) return;
+        if (key == Key.None || held[(int)key] == down) return;
         held[(int)key] = down;
         Input.SetKey(key, down);
     }
@@ -46,6 +47,7 @@ internal sealed class PilotHands
     /// <summary>Presses and lets go within the frame, as a quick tap does.</summary>
     public void Tap(Key key)
     {
+        if (key == Key.None) return;
         Input.SetKey(key, true);
         Input.SetKey(key, false);
         held[(int)key] = false;

@@ -1,12 +1,13 @@
 using System.Numerics;
-using static Outrider.Game.SceneData.CityMap;
+using Outrider.Game.City;
+using static Outrider.Game.City.CityMap;
 
 namespace Outrider.Desktop.Autoplay;
 
 /// <summary>
-/// The city's streets as a rider knows them: the crossings of the street grid, the ramps at the ends of
-/// the ramp streets and the ring above. A route runs from the nearest street to the nearest street of
-/// the goal, through the fewest metres, and ends at the goal itself.
+/// Routes over the city's street graph (<see cref="CityStreets"/>): the crossings of the street grid, the ramps
+/// at the ends of the ramp streets and the ring above. A route runs from the nearest street to the nearest street
+/// of the goal, through the fewest metres, and ends at the goal itself.
 /// </summary>
 internal sealed class StreetPlanner
 {
@@ -14,8 +15,9 @@ internal sealed class StreetPlanner
     const float DeckHeight = 3f;
     const float DeckReach = RingCentre - RingWidth;
 
-    readonly List<Vector3> nodes = new();
-    readonly List<(int A, int B)> edges = new();
+    // The city's one street graph, copied into arrays for the search.
+    readonly Vector3[] nodes = CityStreets.Nodes.ToArray();
+    readonly (int A, int B)[] edges = CityStreets.Edges.ToArray();
     readonly List<(int To, float Cost)>[] links;
     readonly float[] cost;
     readonly int[] from;
@@ -25,32 +27,7 @@ internal sealed class StreetPlanner
 
     StreetPlanner()
     {
-        for (int j = 0; j < StreetCount; j++)
-            for (int i = 0; i < StreetCount; i++)
-                nodes.Add(At(i, j));
-        for (int j = 0; j < StreetCount; j++)
-            for (int i = 0; i < StreetCount; i++)
-            {
-                if (i + 1 < StreetCount) edges.Add((Grid(i, j), Grid(i + 1, j)));
-                if (j + 1 < StreetCount) edges.Add((Grid(i, j), Grid(i, j + 1)));
-            }
-        // The ring: corners and the ramps' joints along each side, in order.
-        float r = RingCentre;
-        foreach (var (alongX, sign) in new[] { (true, 1f), (true, -1f), (false, 1f), (false, -1f) })
-        {
-            var side = new List<int> { Node(Ring(alongX, -r, sign)) };
-            foreach (int k in RingRampStreets)
-            {
-                int joint = Node(Ring(alongX, Street(k), sign));
-                side.Add(joint);
-                int end = sign > 0 ? StreetCount - 1 : 0;
-                edges.Add((joint, alongX ? Grid(k, end) : Grid(end, k)));
-            }
-            side.Add(Node(Ring(alongX, r, sign)));
-            for (int s = 0; s + 1 < side.Count; s++) edges.Add((side[s], side[s + 1]));
-        }
-
-        links = new List<(int, float)>[nodes.Count];
+        links = new List<(int, float)>[nodes.Length];
         for (int n = 0; n < links.Length; n++) links[n] = new();
         foreach (var (a, b) in edges)
         {
@@ -58,22 +35,9 @@ internal sealed class StreetPlanner
             links[a].Add((b, d));
             links[b].Add((a, d));
         }
-        cost = new float[nodes.Count];
-        from = new int[nodes.Count];
-        done = new bool[nodes.Count];
-    }
-
-    static int Grid(int i, int j) => j * StreetCount + i;
-
-    static Vector3 Ring(bool alongX, float along, float sign) =>
-        alongX ? new Vector3(along, RingDeckTop, sign * RingCentre) : new Vector3(sign * RingCentre, RingDeckTop, along);
-
-    int Node(Vector3 at)
-    {
-        for (int n = 0; n < nodes.Count; n++)
-            if (Vector3.DistanceSquared(nodes[n], at) < 1f) return n;
-        nodes.Add(at);
-        return nodes.Count - 1;
+        cost = new float[nodes.Length];
+        from = new int[nodes.Length];
+        done = new bool[nodes.Length];
     }
 
     static bool OnDeck(Vector3 p) => p.Y > DeckHeight && MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) > DeckReach;
@@ -85,7 +49,7 @@ internal sealed class StreetPlanner
         int best = -1;
         Vector3 point = p;
         float bestD = float.MaxValue;
-        for (int e = 0; e < edges.Count; e++)
+        for (int e = 0; e < edges.Length; e++)
         {
             var (a, b) = edges[e];
             var pa = nodes[a];
@@ -162,7 +126,7 @@ internal sealed class StreetPlanner
         while (true)
         {
             int u = -1;
-            for (int n = 0; n < nodes.Count; n++)
+            for (int n = 0; n < nodes.Length; n++)
                 if (!done[n] && cost[n] < float.MaxValue && (u < 0 || cost[n] < cost[u])) u = n;
             if (u < 0) break;
             done[u] = true;

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Outrider.Desktop.Headless;
 using Outrider.Engine;
 using Outrider.Game.SceneData;
+using Outrider.Game.State;
 
 namespace Outrider.Desktop.Cli;
 
@@ -9,6 +11,9 @@ public static class GameLaunch
 {
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        if (options.ReplayPath != null)
+            return Replay.ReplayRun.Run(options, output, error);
+
         // The script is read in full first: a bad one is refused before anything is created or run.
         Script? script = null;
         if (options.ScriptPath != null)
@@ -22,23 +27,49 @@ public static class GameLaunch
             script = loaded.Script;
         }
 
+        // The recording's file is opened first: one that cannot be written is refused before anything runs.
+        FileStream? recordFile = null;
+        if (options.RecordPath != null && !Replay.FileRecording.TryOpen(options.RecordPath, out recordFile, out var recordProblem))
+        {
+            error.WriteLine($"outrider: --record: cannot write {options.RecordPath}: {recordProblem}");
+            return ExitCodes.Usage;
+        }
+
+        using var signals = StopSignals.Listen();
         var problem = Prepare(options);
         if (problem != null)
         {
-            error.WriteLine("outrider: " + problem.ReplaceLineEndings(" "));
+            recordFile?.Dispose();
+            error.WriteLine(Printable.Shortened("outrider: " + problem.ReplaceLineEndings(" ")));
             return ExitCodes.Usage;
         }
+        // Each run's lines in the appended log start with the version that wrote them.
+        Log.Info(FirstLogLine);
+        int code;
         try
         {
-            if (options.Headless)
-                return new ScriptRunner(output, error, new HeadlessFrames()).Run(script!);
-            return RunWindow(options, script, output, error);
+            if (recordFile != null) Replay.FrameSeam.File = Replay.FileRecording.Start(recordFile, options);
+            Replay.FrameSeam.Levels = Replay.LevelRecordings.Start();
+            code = options.Headless
+                ? new ScriptRunner(output, error, new HeadlessFrames()).Run(script!)
+                : RunWindow(options, script, output, error);
+            // The recording closes with the run; what the game does on its way out is not part of it.
+            Replay.FrameSeam.File?.End();
+            if (StopSignals.ExitCode is int stopped)
+            {
+                Log.Info($"Stopped by signal {stopped - 128}: writing the settings and preferences");
+                code = stopped;
+            }
         }
         finally
         {
             Finish();
         }
+        return code;
     }
+
+    /// <summary>The first line a run writes to the log.</summary>
+    public static string FirstLogLine => $"Outrider {GameVersion.Current}";
 
     /// <summary>
     /// The one place the windowed run starts. The engine is prepared and the scene catalog registered;
@@ -55,13 +86,18 @@ public static class GameLaunch
 
         App.DataPath = options.DataDir;
         App.PersistentDataPath = options.DataDir;
-        var problem = App.EnsureDataDirectory();
+        App.Platform = options.Platform;
+        // Where the save file goes is tried as well: a run that cannot save must not start and lose what it wins.
+        var saves = SaveLoadManager.DataDirectory();
+        var problem = App.EnsureDataDirectory() ?? App.EnsureWritable(saves);
         if (problem != null)
             return problem;
-        if (!Log.AttachFile(options.LogFilePath))
-            return $"cannot write the log file {Path.GetFullPath(options.LogFilePath)}";
+        if (!Log.AttachFile(options.LogFilePath, out var logProblem))
+            return $"cannot write the log file {Path.GetFullPath(options.LogFilePath)}: {logProblem}";
+        var started = Process.GetCurrentProcess().StartTime;
+        DataFile.RemoveStaleTemporaries(App.DataPath, started);
+        if (saves != App.DataPath) DataFile.RemoveStaleTemporaries(saves, started);
 
-        App.Platform = options.Platform;
         if (options.Now is DateTime now)
             LocalClock.Set(now);
         if (options.Seed is int seed)
@@ -78,8 +114,12 @@ public static class GameLaunch
     }
 
     /// <summary>Keeps what the run wrote and lets go of the data directory.</summary>
-    static void Finish()
+    internal static void Finish()
     {
+        var recording = Replay.FrameSeam.File;
+        recording?.End();
+        recording?.Dispose();
+        Replay.FrameSeam.Reset();
         Prefs.SaveIfDirty();
         Outrider.Game.State.PlayerSettings.SaveIfDirty();
         Log.DetachFile();

@@ -38,5 +38,11 @@ public sealed record LaunchOptions
     /// <summary>The game plays the gameplay scene itself, through the same input a player's devices give.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Record the run into this file (<c>--record</c>), or null.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recording back (<c>--replay</c>), or null.</summary>
+    public string? ReplayPath { get; init; }
+
     public string LogFilePath => Path.Combine(DataDir, "log.txt");
 }

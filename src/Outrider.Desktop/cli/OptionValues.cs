@@ -78,7 +78,7 @@ internal static class OptionValues
     {
         var text = Single(result);
         if (text.Trim().Length == 0 || text.IndexOf('\0') >= 0)
-            result.AddError($"--script: \"{text}\" is not a file path");
+            result.AddError($"{(result.Parent as OptionResult)?.Option.Name ?? "--script"}: \"{text}\" is not a file path");
         return text;
     }
 

@@ -19,12 +19,12 @@ public static class OutriderCommandLine
         var parsed = root.Parse(args);
         if (Repeated(parsed) is { } repeated)
         {
-            error.WriteLine($"outrider: {repeated} is given more than once");
+            error.WriteLine(Printable.Shortened($"outrider: {repeated} is given more than once"));
             return ExitCodes.Usage;
         }
         if (parsed.Action is ParseErrorAction && parsed.Errors.Count > 0)
         {
-            error.WriteLine("outrider: " + OneLine(parsed.Errors[0].Message));
+            error.WriteLine(Printable.Shortened("outrider: " + OneLine(parsed.Errors[0].Message)));
             return ExitCodes.Usage;
         }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
@@ -82,17 +82,40 @@ public static class OutriderCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the game full screen" };
         var offline = new Option<bool>("--offline") { Description = "Run as if the network were unreachable" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays each level of the gameplay scene itself, as a demo (menus stay with the player or the script)" };
+        var record = new Option<string?>("--record")
+        {
+            Description = "Record the run (its start, settings, save file and every frame's input) into FILE",
+            HelpName = "FILE",
+            CustomParser = OptionValues.ParseFile,
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recording back exactly, on a copy of its files (headless, or in the window: Space pauses, 1-4 set the speed, Escape leaves)",
+            HelpName = "FILE",
+            CustomParser = OptionValues.ParseFile,
+        };
         var bench = new Option<bool>("--bench") { Description = "Measure the window's frames per second in each scene (of the script, or of every scene in turn) and print them" };
 
         var root = new RootCommand("Outrider: a 3D motorbike pursuit game")
         {
-            dataDir, headless, script, now, platform, ads, seed, windowed, fullscreen, offline, bench, autoplay,
+            dataDir, headless, script, now, platform, ads, seed, windowed, fullscreen, offline, bench, autoplay, record, replay,
         };
         // Presence only: a value that failed to parse has its own error already.
         root.Validators.Add(result =>
         {
-            if (result.GetValue(headless) && result.GetResult(script) == null)
-                result.AddError("--headless needs --script FILE");
+            if (result.GetResult(replay) != null)
+            {
+                // The recording carries its own start: these would change what it replays.
+                Option[] own = { script, record, autoplay, seed, now, platform, ads, offline, bench };
+                foreach (var option in own)
+                    if (result.GetResult(option) is { Implicit: false })
+                    {
+                        result.AddError($"--replay plays the recording's own run; leave out {option.Name}");
+                        return;
+                    }
+            }
+            if (result.GetValue(headless) && result.GetResult(script) == null && result.GetResult(replay) == null)
+                result.AddError("--headless needs --script FILE (or --replay FILE)");
             else if (result.GetResult(windowed) != null && result.GetValue(fullscreen))
                 result.AddError("--windowed and --fullscreen cannot be used together");
             else if (result.GetValue(bench) && result.GetValue(headless))
@@ -114,12 +137,36 @@ public static class OutriderCommandLine
                 Offline = parsed.GetValue(offline),
                 Bench = parsed.GetValue(bench),
                 Autoplay = parsed.GetValue(autoplay),
+                RecordPath = parsed.GetValue(record),
+                ReplayPath = parsed.GetValue(replay),
             };
             var config = parsed.InvocationConfiguration;
             return GameLaunch.Run(options, config.Output, config.Error);
         });
         root.Add(SaveCommands.Build(dataDir));
+        root.Add(IconCommand());
+        foreach (var option in root.Options)
+            if (option is VersionOption version) version.Action = new PrintVersion();
         return root;
+    }
+
+    static Command IconCommand()
+    {
+        var dir = new Argument<string>("DIR") { Description = "Directory to write outrider-SIZE.png into" };
+        var icon = new Command("icon", "Write the game's icon as PNG files at the sizes of desktop menus") { dir };
+        icon.SetAction(parsed => Tools.IconTool.Write(parsed.GetValue(dir)!,
+            parsed.InvocationConfiguration.Output, parsed.InvocationConfiguration.Error));
+        return icon;
+    }
+
+    /// <summary>The game's own version, also when another program (a test host) is the entry assembly.</summary>
+    sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Current);
+            return ExitCodes.Ok;
+        }
     }
 
     /// <summary>

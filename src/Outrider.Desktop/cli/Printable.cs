@@ -23,6 +23,17 @@ internal static class Printable
         return b.ToString();
     }
 
+    /// <summary>Longest line of a refusal; a longer one keeps its start and its end (what was refused and why).</summary>
+    public const int MaxLine = 300;
+
+    /// <summary>The line cut to <see cref="MaxLine"/> characters round a marker of how much was left out: input of any length can be quoted.</summary>
+    public static string Shortened(string line)
+    {
+        if (line.Length <= MaxLine) return line;
+        int head = MaxLine * 2 / 3, tail = MaxLine - head;
+        return $"{line[..head]}...({line.Length - head - tail} characters)...{line[^tail..]}";
+    }
+
     /// <summary>A writer that passes everything on with <see cref="Escape"/> applied; line ends stay line ends.</summary>
     public sealed class Writer(TextWriter inner) : TextWriter
     {

@@ -8,7 +8,7 @@ public sealed class HeadlessFrames : IScriptHost
     public void RunFrame(float seconds)
     {
         Autoplay.Pilot.Current?.BeforeFrame();
-        World.Frame(seconds);
+        Replay.FrameSeam.Run(seconds);
     }
 
     public void Screenshot(string file) => Log.Info($"screenshot {file} skipped: no window in a headless run");

@@ -31,7 +31,7 @@ internal static class ScriptParser
             }
             catch (Refused r)
             {
-                return new Script.Loaded(null, $"script:{i + 1}: {r.Message}");
+                return new Script.Loaded(null, Printable.Shortened($"script:{i + 1}: {r.Message}"));
             }
         }
         return new Script.Loaded(new Script(commands), null);
@@ -112,7 +112,7 @@ internal static class ScriptParser
                 return new(number, ScriptOp.Measure) { Name = line.Words[1], Target = args == 2 ? line.Words[2] : "" };
             case "set":
                 Arity(line, 2, 2, "set NAME VALUE");
-                return new(number, ScriptOp.Set) { Name = line.Words[1], Text = WidgetValue(line) };
+                return new(number, ScriptOp.Set) { Name = line.Words[1], Text = WidgetValue(line, choices: true) };
             case "expect-value":
                 Arity(line, 2, 2, "expect-value NAME VALUE");
                 return new(number, ScriptOp.ExpectValue) { Name = line.Words[1], Text = WidgetValue(line) };
@@ -151,12 +151,14 @@ internal static class ScriptParser
     }
 
     /// <summary>"on", "off" or a number, as a slider or a toggle takes it.</summary>
-    static string WidgetValue(Line line)
+    /// <summary>A number, on or off; for <c>set</c> also a choice's name: letters, the first a capital (a choice button's value, as <c>Hard</c>).</summary>
+    static string WidgetValue(Line line, bool choices = false)
     {
         var word = line.Words[2];
         if (word is "on" or "off") return word;
         if (float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)) return word;
-        throw new Refused($"{line.Words[0]}: \"{word}\" is not a number, on or off");
+        if (choices && char.IsAsciiLetterUpper(word[0]) && word.All(char.IsAsciiLetter)) return word;
+        throw new Refused($"{line.Words[0]}: \"{word}\" is not a number, on or off{(choices ? " or a choice's name" : "")}");
     }
 
     static int SceneIndex(Line line)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outrider.Desktop.Cli;
+using Outrider.Desktop.Replay;
 using Outrider.Engine;
 
 namespace Outrider.Desktop.Headless;
@@ -51,6 +52,8 @@ public sealed class ScriptRunner
         bool echo = Log.EchoToConsole;
         Log.EchoToConsole = false;
         Log.LineWritten += Echo;
+        // A replay watched from a result panel starts the engine afresh, log and all: the run's lines are heard again after it.
+        LevelWatch.Resumed += Rehear;
         try
         {
             if (!Scenes.Contains(0))
@@ -64,9 +67,12 @@ public sealed class ScriptRunner
                 if (command.Op == ScriptOp.Quit)
                     return ExitCodes.Ok;
                 var failure = Execute(command);
+                // A stop signal ends the run where it is; what the command was waiting for is no failure.
+                if (StopSignals.ExitCode is int stopped)
+                    return stopped;
                 if (failure != null)
                 {
-                    error.WriteLine($"script:{command.Line}: {failure}");
+                    error.WriteLine(Printable.Shortened($"script:{command.Line}: {failure}"));
                     return ExitCodes.Failed;
                 }
             }
@@ -74,6 +80,7 @@ public sealed class ScriptRunner
         }
         finally
         {
+            LevelWatch.Resumed -= Rehear;
             Log.LineWritten -= Echo;
             Log.EchoToConsole = echo;
             output.Flush();
@@ -81,6 +88,13 @@ public sealed class ScriptRunner
     }
 
     void Echo(LogLevel level, string line) => output.WriteLine(line);
+
+    void Rehear()
+    {
+        Log.EchoToConsole = false;
+        Log.LineWritten -= Echo;
+        Log.LineWritten += Echo;
+    }
 
     /// <summary>Carries out one command; null when it succeeded, else the reason it failed.</summary>
     string? Execute(ScriptCommand c)
@@ -110,7 +124,7 @@ public sealed class ScriptRunner
                 Input.SetKey(c.Key, c.Down);
                 return null;
             case ScriptOp.Type:
-                return ScriptUi.Type(c.Name, c.Text);
+                return Noted(ScriptUi.Type(c.Name, c.Text), ReplayEventKind.TypeText, c);
             case ScriptOp.ExpectScene:
                 return Scenes.ActiveIndex == c.Scene ? null : $"scene {Scenes.ActiveIndex} is loaded, expected scene {c.Scene}";
             case ScriptOp.ExpectActive:
@@ -129,7 +143,7 @@ public sealed class ScriptRunner
             case ScriptOp.ExpectLog:
                 return Log.Contains(c.Text) ? null : $"no log line contains \"{c.Text}\"";
             case ScriptOp.Set:
-                return ScriptUi.Set(c.Name, c.Text);
+                return Noted(ScriptUi.Set(c.Name, c.Text), ReplayEventKind.SetValue, c);
             case ScriptOp.ExpectValue:
             {
                 var problem = ScriptUi.ReadValue(c.Name, out var value);
@@ -139,18 +153,33 @@ public sealed class ScriptRunner
                 return value == wanted ? null : $"value of \"{c.Name}\" is {value}, expected {wanted}";
             }
             case ScriptOp.Screenshot:
+            {
+                if (OutsideDataDirectory(c.Name))
+                    return $"screenshot: \"{c.Name}\" is outside the data directory {App.DataPath}";
+                long mark = Log.WrittenCount;
                 host.Screenshot(c.Name);
+                FrameSeam.Note(new ReplayEvent(ReplayEventKind.Screenshot, c.Name, string.Join('\n', Log.LinesSince(mark))));
                 return null;
+            }
             case ScriptOp.UntilNear:
                 return RunFrames(FramesIn(c.Seconds), () => NearCamera(c.Name, c.Metres))
                     ? null
                     : $"no active object named \"{c.Name}\" came within {c.Metres} m of the camera within {c.Seconds} s{QuitNote()}";
             case ScriptOp.Measure:
+                if (OutsideDataDirectory(c.Name))
+                    return $"measure: \"{c.Name}\" is outside the data directory {App.DataPath}";
                 host.Measure(c.Name, c.Target);
                 return null;
             default:
                 return $"{c.Op} cannot run here";
         }
+    }
+
+    /// <summary>A widget command that went through is kept in the recordings, which cannot see it in the devices' state.</summary>
+    static string? Noted(string? failure, ReplayEventKind kind, ScriptCommand c)
+    {
+        if (failure == null) FrameSeam.Note(new ReplayEvent(kind, c.Name, c.Text));
+        return failure;
     }
 
     static bool Acts(ScriptOp op) => op is ScriptOp.Wait or ScriptOp.UntilScene or ScriptOp.UntilActive or ScriptOp.Click
@@ -170,11 +199,19 @@ public sealed class ScriptRunner
         float distance = Vector3.Distance(eye, middle);
         if (distance > metres) return false;
         if (!camera.WorldToScreenPoint(middle, out var at) || at.X < 0 || at.Y < 0 || at.X > Screen.Width || at.Y > Screen.Height) return false;
-        if (Physics.Raycast(eye, (middle - eye) / distance, out _, distance - 3f, 1 << Game.SceneData.CityLayers.Walls)) return false;
+        if (Physics.Raycast(eye, (middle - eye) / distance, out _, distance - 3f, 1 << Game.City.CityLayers.Walls)) return false;
         var rider = Game.Kits.Minimap.Minimap.Instance?.Followed;
         if (rider == null || !camera.WorldToScreenPoint(rider.Position + new Vector3(0f, 1.9f, 0f), out var head)) return true;
         camera.WorldToScreenPoint(obj.Transform.Position, out var foot);
         return MathF.Abs(at.X - head.X) > 0.035f * Screen.Width || foot.Y < head.Y - 2f;
+    }
+
+    /// <summary>Whether the file, relative to the data directory or absolute, lies outside it: a script writes only there.</summary>
+    internal static bool OutsideDataDirectory(string file)
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(App.DataPath)) + Path.DirectorySeparatorChar;
+        var full = Path.GetFullPath(Path.Combine(App.DataPath, file));
+        return !full.StartsWith(root, StringComparison.Ordinal);
     }
 
     static string QuitNote() => App.QuitRequested ? "; the game has quit" : "";
@@ -186,7 +223,7 @@ public sealed class ScriptRunner
     {
         if (done())
             return true;
-        for (int i = 0; i < frames && !App.QuitRequested; i++)
+        for (int i = 0; i < frames && !App.QuitRequested && !StopSignals.Stopping; i++)
         {
             host.RunFrame(FrameSeconds);
             if (done())

@@ -34,7 +34,8 @@ internal static class ScriptUi
 
     /// <summary>
     /// Sets the slider on NAME to a number, or the toggle on NAME to "on" or "off", as dragging or clicking it
-    /// would: only when it can be used now, and with its change notifications.
+    /// would: only when it can be used now (interactable, shown and covered by nothing, as for a click), and with
+    /// its change notifications.
     /// </summary>
     public static string? Set(string name, string value)
     {
@@ -43,38 +44,69 @@ internal static class ScriptUi
             return ButtonPress.Missing(name);
         if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true } slider)
         {
-            if (!slider.IsInteractable || !slider.IsVisible)
-                return $"slider \"{name}\" cannot be dragged now";
-            if (value is "on" or "off")
+            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number))
                 return $"\"{name}\" is a slider: give it a number";
-            slider.Value = float.Parse(value, CultureInfo.InvariantCulture);
+            if (!slider.IsInteractable)
+                return $"slider \"{name}\" cannot be dragged now";
+            if (ButtonPress.WhyNotReached(slider, "slider") is { } unreached)
+                return unreached;
+            slider.Value = number;
             return null;
         }
         if (obj.GetComponent<Toggle>() is { IsActiveAndEnabled: true } toggle)
         {
             if (value is not ("on" or "off"))
                 return $"\"{name}\" is a toggle: give it on or off";
+            if (!toggle.IsInteractable)
+                return $"toggle \"{name}\" cannot be clicked now";
+            if (ButtonPress.WhyNotReached(toggle, "toggle") is { } unreached)
+                return unreached;
             if (toggle.IsOn == (value == "on"))
                 return null;
-            return toggle.IsVisible && toggle.Click() ? null : $"toggle \"{name}\" cannot be clicked now";
+            return toggle.Click() ? null : $"toggle \"{name}\" cannot be clicked now";
         }
-        return $"\"{name}\" has no slider or toggle";
+        if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true } choice && World.Find(name + "Value")?.GetComponent<Text>() is { } shown)
+            return StepTo(name, choice, shown, value);
+        return $"\"{name}\" has no slider, toggle or choice";
     }
 
-    /// <summary>A slider's value to two decimals, or a toggle's "on" or "off".</summary>
+    /// <summary>A button that steps through a list of choices, its value shown on it: pressed until it shows <paramref name="value"/>.</summary>
+    static string? StepTo(string name, Button button, Text shown, string value)
+    {
+        if (ButtonPress.WhyNotReached(button, "button") is { } unreached)
+            return unreached;
+        var first = shown.Value;
+        // Once round the list at most: a value it never shows is not one of its choices.
+        for (int i = 0; i < 64; i++)
+        {
+            if (string.Equals(shown.Value, value, StringComparison.OrdinalIgnoreCase))
+                return null;
+            if (!button.Click())
+                return $"button \"{name}\" cannot be clicked now";
+            if (shown.Value == first)
+                break;
+        }
+        return $"\"{name}\" offers no \"{value}\"";
+    }
+
+    /// <summary>A slider's value to two decimals, or a toggle's "on" or "off": only while a person could see it (shown and covered by nothing).</summary>
     public static string? ReadValue(string name, out string value)
     {
         value = "";
         var obj = World.Find(name);
         if (obj == null)
             return ButtonPress.Missing(name);
-        if (obj.GetComponent<Slider>() is { } slider)
+        if (obj.GetComponent<Slider>() is { IsActiveAndEnabled: true } slider)
         {
+            if (ButtonPress.WhyNotReached(slider, "slider") is { } unreached)
+                return unreached;
             value = Shown(slider.Value);
             return null;
         }
-        if (obj.GetComponent<Toggle>() is { } toggle)
+        if (obj.GetComponent<Toggle>() is { IsActiveAndEnabled: true } toggle)
         {
+            if (ButtonPress.WhyNotReached(toggle, "toggle") is { } unreached)
+                return unreached;
             value = toggle.IsOn ? "on" : "off";
             return null;
         }
@@ -85,7 +117,12 @@ internal static class ScriptUi
     public static string Shown(string value) =>
         value is "on" or "off" ? value : Shown(float.Parse(value, CultureInfo.InvariantCulture));
 
-    static string Shown(float v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+    static string Shown(float v)
+    {
+        var shown = v.ToString("0.00", CultureInfo.InvariantCulture);
+        // A value just below zero reads 0.00, as the slider shows it.
+        return shown == "-0.00" ? "0.00" : shown;
+    }
 
     /// <summary>The text shown by the object: its text widget, else its input field.</summary>
     public static string? ReadText(string name, out string value)

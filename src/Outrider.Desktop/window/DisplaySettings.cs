@@ -21,6 +21,9 @@ internal sealed class DisplaySettings(LaunchOptions options)
     /// <summary>The player's frame-rate cap, 0 for none.</summary>
     public int FrameCap => Player.FrameCap;
 
+    /// <summary>The player's render scale in per cent, 0 for automatic.</summary>
+    public int RenderScale => Player.RenderScale;
+
     /// <summary>Follows a change made on the settings screen since the last look.</summary>
     public void Follow(GameWindow window)
     {
@@ -29,6 +32,7 @@ internal sealed class DisplaySettings(LaunchOptions options)
         bool first = seen < 0;
         seen = s.Version;
         if (first) return;
+        window.RenderScaleSetting = s.RenderScale;
         window.SetVSync(s.VSync);
         window.SetFullscreen(s.Fullscreen, s.WindowWidth, s.WindowHeight);
         if (!s.Fullscreen) window.SetSize(s.WindowWidth, s.WindowHeight);

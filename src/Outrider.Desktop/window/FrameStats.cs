@@ -7,18 +7,23 @@ internal sealed class FrameStats
 {
     readonly Dictionary<int, List<double>> byScene = new();
     readonly Dictionary<int, List<double>> callsByScene = new();
+    readonly Dictionary<int, double[]> phasesByScene = new();
     readonly List<int> order = new();
 
-    public void Add(int scene, double milliseconds, int drawCalls)
+    public void Add(int scene, double milliseconds, int drawCalls, FramePhases? phases = null)
     {
         if (!byScene.TryGetValue(scene, out var list))
         {
             byScene[scene] = list = new List<double>(1024);
             callsByScene[scene] = new List<double>(1024);
+            phasesByScene[scene] = new double[FramePhases.Count];
             order.Add(scene);
         }
         list.Add(milliseconds);
         callsByScene[scene].Add(drawCalls);
+        if (phases == null) return;
+        var sums = phasesByScene[scene];
+        for (int p = 0; p < FramePhases.Count; p++) sums[p] += phases.Milliseconds((FramePhase)p);
     }
 
     public int Count(int scene) => byScene.TryGetValue(scene, out var l) ? l.Count : 0;
@@ -38,8 +43,20 @@ internal sealed class FrameStats
             Array.Sort(calls);
             yield return $"  scene {scene} {name}: {times.Length} frames, median {median:F2} ms = {1000 / median:F0} fps, 95% within {p95:F2} ms, "
                 + $"draw calls median {Percentile(calls, 0.5):F0}, most {calls[^1]:F0}";
+            if (PhaseLine(phasesByScene[scene], times.Length) is string phases) yield return phases;
         }
-        yield return $"Peak memory of the window: {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB (target at most 400 MB)";
+        yield return $"Peak memory of the window: {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB (target at most 250 MB)";
+    }
+
+    /// <summary>Each phase's share of the frames' time and its mean per frame; null when none was timed.</summary>
+    static string? PhaseLine(double[] sums, int frames)
+    {
+        double total = sums.Sum();
+        if (total <= 0) return null;
+        var parts = new string[FramePhases.Count];
+        for (int p = 0; p < parts.Length; p++)
+            parts[p] = $"{FramePhases.Names[p]} {100 * sums[p] / total:F0} % ({sums[p] / frames:F2} ms)";
+        return "    phase shares: " + string.Join(", ", parts);
     }
 
     static double Percentile(double[] sorted, double p)

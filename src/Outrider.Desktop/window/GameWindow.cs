@@ -21,7 +21,10 @@ internal sealed class GameWindow : IDisposable
     readonly List<ShapeDraw> shapes = new();
     readonly LocalLights locals = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly ScaledView view = new();
+    readonly RenderScaleChooser scaleChooser = new();
     double lastFrameEnd;
+    double frameLimitMilliseconds;
     bool cursorLocked;
 
     GameWindow(SceneRenderer scene)
@@ -61,6 +64,7 @@ internal sealed class GameWindow : IDisposable
             error.WriteLine(DisplayCheck.NoOpenGl);
             return null;
         }
+        SetIcon();
         // Escape belongs to the game (the back key); closing is the window's own button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
@@ -70,6 +74,15 @@ internal sealed class GameWindow : IDisposable
         return window;
     }
 
+    /// <summary>The game's icon on the window, for the task bar and the window switcher.</summary>
+    static unsafe void SetIcon()
+    {
+        const int size = 64;
+        var pixels = GameIcon.Render(size);
+        fixed (byte* data = pixels)
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public int Width => Raylib.GetScreenWidth();
@@ -77,6 +90,15 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Wall-clock milliseconds the last frame took, from the end of the one before it.</summary>
     public double LastFrameMilliseconds { get; private set; }
+
+    /// <summary>Where the last frame's time went.</summary>
+    public FramePhases Phases { get; } = new();
+
+    /// <summary>The player's share of the pixels for the 3D view, in per cent; 0 lets the window choose to hold 60 frames a second.</summary>
+    public int RenderScaleSetting { get; set; }
+
+    /// <summary>The share of the window's pixels (on each side) the 3D view was last drawn at.</summary>
+    public float RenderScale => scaleChooser.Scale;
 
     /// <summary>Full screen on the current monitor, or back to a window of <paramref name="width"/> by <paramref name="height"/>.</summary>
     public void SetFullscreen(bool on, int width = WindowHost.DefaultWidth, int height = WindowHost.DefaultHeight)
@@ -114,7 +136,7 @@ internal sealed class GameWindow : IDisposable
     public int LastDrawCalls => scene.DrawCalls;
 
     /// <summary>The frame limit: the engine's target frame rate, or none.</summary>
-    public void SetFrameLimit(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 0);
+    public void SetFrameLimit(int framesPerSecond) => frameLimitMilliseconds = framesPerSecond > 0 ? 1000.0 / framesPerSecond : 0;
 
     /// <summary>Real seconds since the last frame, as the engine should see them.</summary>
     public static float RealDelta() => FrameClock.Clamp(Raylib.GetFrameTime());
@@ -122,15 +144,31 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Runs one engine frame of <paramref name="seconds"/> and shows it. Devices feed the input unless a script does.</summary>
     public void Frame(float seconds, bool readDevices)
     {
+        Phases.Start();
         UpdateScreen();
         // While the game plays itself the devices are left unread, so the pilot's keys stay as it holds them.
         var pilot = Autoplay.Pilot.Current;
         pilot?.BeforeFrame();
         if (readDevices && pilot is not { InControl: true }) InputFeed.Read();
         UpdateCursor();
-        World.Frame(seconds);
+        Replay.FrameSeam.Run(seconds);
         sound.Update();
+        Phases.Lap(FramePhase.Simulation);
         Show(readDevices);
+    }
+
+    /// <summary>
+    /// A replay's frames: <paramref name="run"/> runs as many recorded frames as the speed asks (or none while paused) with
+    /// the recording, not the devices, giving the input and the screen's size; then the result is shown and heard.
+    /// </summary>
+    public void ReplayFrame(Action run)
+    {
+        run();
+        // The window follows the recorded screen, so the canvas is laid out as the player saw it.
+        SetSize(Screen.Width, Screen.Height);
+        UpdateCursor();
+        sound.Update();
+        Show(false);
     }
 
     /// <summary>Draws the current state again, without running a frame, and writes it to <paramref name="file"/>; without the widgets when told.</summary>
@@ -151,7 +189,15 @@ internal sealed class GameWindow : IDisposable
         Draw();
         if (keys && Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.Save(Screenshots.NextInDataDirectory(DateTime.Now));
         Raylib.EndDrawing();
+        Phases.Lap(FramePhase.EndOfFrame);
         double now = clock.Elapsed.TotalMilliseconds;
+        // The window keeps its own pace (the library's is off), so the frame's work is known apart from the wait.
+        scaleChooser.Next(RenderScaleSetting, now - lastFrameEnd);
+        if (frameLimitMilliseconds > 0 && now - lastFrameEnd < frameLimitMilliseconds)
+        {
+            Raylib.WaitTime((frameLimitMilliseconds - (now - lastFrameEnd)) / 1000.0);
+            now = clock.Elapsed.TotalMilliseconds;
+        }
         LastFrameMilliseconds = now - lastFrameEnd;
         lastFrameEnd = now;
     }
@@ -159,10 +205,11 @@ internal sealed class GameWindow : IDisposable
     void Draw(bool withWidgets = true)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        var view = SceneCapture.View(w, h);
-        if (view is RenderView v)
+        if (Camera.Current != null)
         {
-            var cam = Camera.Current!;
+            var cam = Camera.Current;
+            view.Begin(w, h, scaleChooser.Scale);
+            var v = SceneCapture.View(view.Width, view.Height)!.Value;
             if (cam.Background is Engine.Color bg)
             {
                 Raylib.ClearBackground(SceneCapture.ToRaylib(bg.WithAlpha(1f)));
@@ -173,8 +220,14 @@ internal sealed class GameWindow : IDisposable
                 scene.DrawSky(v, SceneCapture.Pack(RenderSettings.SkyTop.WithAlpha(1f)), SceneCapture.Pack(RenderSettings.SkyBottom.WithAlpha(1f)));
             }
             SceneCapture.Shapes(shapes, movingOnly: true);
-            scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, SceneCapture.Lighting(v, locals));
+            var light = SceneCapture.Lighting(v, locals);
+            Phases.Lap(FramePhase.SceneReading);
+            scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, light, Phases);
+            Phases.Lap(FramePhase.MovingShapes);
+            view.End(w, h);
+            Phases.Lap(FramePhase.EndOfFrame);
             if (withWidgets) widgets.Draw();
+            Phases.Lap(FramePhase.Widgets);
         }
         else
         {
@@ -206,6 +259,7 @@ internal sealed class GameWindow : IDisposable
         sound.Dispose();
         widgets.Dispose();
         fonts.Dispose();
+        view.Dispose();
         scene.Dispose();
         Raylib.CloseWindow();
     }

@@ -58,10 +58,9 @@ internal static class InputFeed
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < 32 || c > 0xFFFF) continue;
-            Input.AddTypedChar((char)c);
-            Widgets.TypeCharacter((char)c);
+            Replay.FrameSeam.TypeCharacter((char)c);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) Widgets.Backspace();
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) Replay.FrameSeam.Backspace();
     }
 
     static void ReadGamepad()

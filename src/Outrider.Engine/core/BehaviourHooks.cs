@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Outrider.Engine;
@@ -9,7 +10,7 @@ internal sealed class BehaviourHooks
 
     public bool FixedUpdate, Update, LateUpdate, IK;
 
-    public static BehaviourHooks For(Type type)
+    public static BehaviourHooks For([DynamicallyAccessedMembers(Component.FoundByName)] Type type)
     {
         if (cache.TryGetValue(type, out var hooks)) return hooks;
         hooks = new BehaviourHooks
@@ -23,7 +24,9 @@ internal sealed class BehaviourHooks
         return hooks;
     }
 
-    static bool Overrides(Type type, string name)
+    // The walk up the bases stops at Behaviour, so every type it looks at is a component type.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base type walked is a component type.")]
+    static bool Overrides([DynamicallyAccessedMembers(Component.FoundByName)] Type type, string name)
     {
         for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
         {

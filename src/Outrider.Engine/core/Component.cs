@@ -1,8 +1,19 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Outrider.Engine;
 
 /// <summary>A piece of data or behaviour attached to one object.</summary>
+/// <remarks>
+/// Lifecycle hooks, timed invocations and messages find a component's methods by name, so a trimmed build
+/// keeps every method of every component type.
+/// </remarks>
+[DynamicallyAccessedMembers(Component.FoundByName)]
 public abstract class Component
 {
+    /// <summary>The members the engine looks up by name on a component's type.</summary>
+    internal const DynamicallyAccessedMemberTypes FoundByName =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     SceneObject? owner;
 
     public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Outrider.Engine;
@@ -55,7 +56,9 @@ internal static class Invocations
         return null;
     }
 
-    static MethodInfo? Resolve(Type type, string name)
+    // The walk up the bases meets component types, whose methods the annotation on Component keeps, and object.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base type walked is a component type or object.")]
+    static MethodInfo? Resolve([DynamicallyAccessedMembers(Component.FoundByName)] Type type, string name)
     {
         if (methods.TryGetValue((type, name), out var m)) return m;
         m = null;

@@ -22,6 +22,9 @@ public static class Scenes
     /// <summary>Raised after a scene has been built and every one of its components has started.</summary>
     public static event Action<int>? Started;
 
+    /// <summary>Raised when the scene being left is gone and the new one is about to be built: the point a recording of the new scene starts from.</summary>
+    public static event Action<int>? Building;
+
     public static int LoadCount { get; private set; }
 
     public static void Register(int index, string name, Action build) => catalog[index] = new Entry(name, build);
@@ -83,6 +86,7 @@ public static class Scenes
     static void Perform(int index)
     {
         World.UnloadScene();
+        Building?.Invoke(index);
         ActiveIndex = index;
         BuildingIndex = index;
         var entry = catalog[index];
@@ -119,6 +123,7 @@ public static class Scenes
         BuildingIndex = -1;
         LoadCount = 0;
         Started = null;
+        Building = null;
     }
 }
 

@@ -34,6 +34,15 @@ public static class Time
     /// <summary>Frames per second the host should aim for; -1 leaves it to the host.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Puts the clocks where a recorded run had them, to take the run up again from that point.</summary>
+    public static void Resume(double gameTime, double unscaledTime, long frameCount, float timeScale)
+    {
+        GameTimeExact = gameTime;
+        UnscaledTimeExact = unscaledTime;
+        FrameCount = frameCount;
+        TimeScale = timeScale;
+    }
+
     internal static void Reset()
     {
         timeScale = 1f;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Outrider.Engine;
@@ -16,6 +17,13 @@ public static class World
     static readonly Dictionary<(Type, string), MethodInfo[]> messageTargets = new();
     static double fixedAccumulator;
     static bool behavioursDirty;
+
+    /// <summary>Game time gathered towards the next physics step; a run taken up again from a recorded point restores it.</summary>
+    public static double FixedStepPhase
+    {
+        get => fixedAccumulator;
+        set => fixedAccumulator = value;
+    }
 
     /// <summary>True while a frame runs; structural changes made then are applied between steps.</summary>
     public static bool InFrame { get; private set; }
@@ -506,7 +514,7 @@ public static class World
         return argument != null ? one ?? none : none ?? one;
     }
 
-    static MethodInfo[] MessageTargets(Type type, string name)
+    static MethodInfo[] MessageTargets([DynamicallyAccessedMembers(Component.FoundByName)] Type type, string name)
     {
         if (messageTargets.TryGetValue((type, name), out var found)) return found;
         var list = new List<MethodInfo>();

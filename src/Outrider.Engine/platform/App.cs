@@ -91,19 +91,26 @@ public static class App
     /// Creates the data directory and checks that a file can be written in it.
     /// Returns null when it is usable, else a one-line reason for the host to print.
     /// </summary>
-    public static string? EnsureDataDirectory()
+    public static string? EnsureDataDirectory() => EnsureWritable(dataPath);
+
+    /// <summary>
+    /// Creates <paramref name="directory"/> when missing and tries what the game will do there: creates a file and
+    /// removes it. Null when that worked, else the one line an unusable data directory gets.
+    /// </summary>
+    public static string? EnsureWritable(string directory)
     {
         try
         {
-            Directory.CreateDirectory(dataPath);
-            var probe = Path.Combine(dataPath, $".write-test-{Environment.ProcessId}");
-            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            Directory.CreateDirectory(directory);
+            var probe = Path.Combine(directory, $".write-test-{Environment.ProcessId}");
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
                 stream.WriteByte(0);
+            File.Delete(probe);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"cannot use data directory {dataPath}: {e.Message}";
+            return $"cannot use data directory {directory}: {e.Message}";
         }
     }
 

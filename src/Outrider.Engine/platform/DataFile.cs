@@ -11,25 +11,90 @@ public static class DataFile
     /// </summary>
     public static string? WriteAtomically(string path, ReadOnlySpan<byte> bytes)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var temp = Path.Combine(dir, $"{Path.GetFileName(path)}.tmp-{Environment.ProcessId}");
         try
         {
-            Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            Replace(path, bytes, TempSuffix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>What the temporary file of a write is called: the file's name, this, and the writer's process id.</summary>
+    public const string TempSuffix = ".tmp-";
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to "PATH" + <paramref name="tempSuffix"/>, flushed to disk, then renames it over the
+    /// file. A link is written through, so it stays a link. Whatever an earlier write left at the temporary name is
+    /// removed first and the file is created anew, never opened: a pipe left there would hold the write. Throws on failure.
+    /// </summary>
+    public static void Replace(string path, ReadOnlySpan<byte> bytes, string tempSuffix)
+    {
+        path = ThroughLinks(Path.GetFullPath(path));
+        var temp = path + tempSuffix;
+        try
+        {
+            if (File.Exists(temp)) File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
-            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); }
+            try { if (File.Exists(temp)) File.Delete(temp); }
             catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            return e.Message;
+            throw;
         }
+    }
+
+    /// <summary>The file a link (or a chain of them) at <paramref name="path"/> ends at; the path itself when it is no link.</summary>
+    static string ThroughLinks(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget == null) return path;
+        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes of an earlier run left in <paramref name="directory"/> (killed between
+    /// writing and renaming): "NAME.tmp" and "NAME.tmp-PID" last written before <paramref name="runStarted"/>. One log
+    /// line says how many.
+    /// </summary>
+    public static void RemoveStaleTemporaries(string directory, DateTime runStarted)
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(directory)) return;
+            foreach (var file in new DirectoryInfo(directory).EnumerateFiles("*.tmp*"))
+            {
+                if (!IsTemporaryName(file.Name) || file.LastWriteTimeUtc >= runStarted.ToUniversalTime()) continue;
+                try
+                {
+                    file.Delete();
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (removed > 0)
+            Log.Info($"Removed {removed} temporary file{(removed == 1 ? "" : "s")} an earlier run left in {directory}");
+    }
+
+    static bool IsTemporaryName(string name)
+    {
+        int at = name.LastIndexOf(".tmp", StringComparison.Ordinal);
+        if (at <= 0) return false;
+        var rest = name.AsSpan(at + 4);
+        if (rest.IsEmpty) return true;
+        return rest[0] == '-' && rest.Length > 1 && !rest[1..].ContainsAnyExceptInRange('0', '9');
     }
 
     /// <summary>Moves an unreadable file aside and says so in one warning: "WHAT PATH could not be read (REASON); defaults are used ...".</summary>

@@ -25,6 +25,13 @@ public static class GameRandom
             s0 = 1;
     }
 
+    /// <summary>The generator's whole state, so that a run can be taken up again from a point in its middle.</summary>
+    public static (uint, uint, uint, uint) State
+    {
+        get => (s0, s1, s2, s3);
+        set => (s0, s1, s2, s3) = (value.Item1 | value.Item2 | value.Item3 | value.Item4) == 0 ? (1u, 0u, 0u, 0u) : value;
+    }
+
     /// <summary>Uniform in [0, 1], both ends included.</summary>
     public static float Value => (NextUInt() >> 8) / 16777215f;
 

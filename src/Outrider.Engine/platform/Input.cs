@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 
 namespace Outrider.Engine;
@@ -155,6 +156,90 @@ public static class Input
         gamepad.Clear();
         PointerPosition = Vector2.Zero;
         pointerKnown = false;
+    }
+
+    // ---- the state of a frame as bytes, for recording a run and playing it back ----------------
+
+    /// <summary>The gamepad axes a frame's state holds: the only ones the devices and the pilot set.</summary>
+    static readonly string[] StateAxes = { "Horizontal", "Vertical", "Look X", "Look Y" };
+
+    const int KeyBytes = (KeyCount + 7) / 8;
+    const int PadBytes = (PadCount + 7) / 8;
+
+    /// <summary>
+    /// Bytes of <see cref="WriteState"/>: keys held, gone down and gone up, pad buttons held and gone down, the
+    /// four axes, the pointer (position, movement, whether it is known), the wheel and the screen's size and density.
+    /// Typed characters are not in it (see <see cref="TypedText"/>).
+    /// </summary>
+    public const int StateSize = 3 * KeyBytes + 2 * PadBytes + 4 * 4 + 4 * 4 + 1 + 4 + 3 * 4;
+
+    /// <summary>Writes the input of the frame about to run, as a host has fed it, into <paramref name="into"/> (at least <see cref="StateSize"/> bytes).</summary>
+    public static void WriteState(Span<byte> into)
+    {
+        into[..StateSize].Clear();
+        int at = 0;
+        at = PutBits(into, at, held, KeyBytes);
+        at = PutBits(into, at, wentDown, KeyBytes);
+        at = PutBits(into, at, wentUp, KeyBytes);
+        at = PutBits(into, at, padHeld, PadBytes);
+        at = PutBits(into, at, padDown, PadBytes);
+        foreach (var axis in StateAxes)
+        {
+            gamepad.TryGetValue(axis, out float v);
+            BinaryPrimitives.WriteSingleLittleEndian(into[at..], v);
+            at += 4;
+        }
+        BinaryPrimitives.WriteSingleLittleEndian(into[at..], PointerPosition.X);
+        BinaryPrimitives.WriteSingleLittleEndian(into[(at + 4)..], PointerPosition.Y);
+        BinaryPrimitives.WriteSingleLittleEndian(into[(at + 8)..], PointerDelta.X);
+        BinaryPrimitives.WriteSingleLittleEndian(into[(at + 12)..], PointerDelta.Y);
+        at += 16;
+        into[at++] = pointerKnown ? (byte)1 : (byte)0;
+        BinaryPrimitives.WriteSingleLittleEndian(into[at..], ScrollDelta);
+        at += 4;
+        BinaryPrimitives.WriteInt32LittleEndian(into[at..], Screen.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(into[(at + 4)..], Screen.Height);
+        BinaryPrimitives.WriteSingleLittleEndian(into[(at + 8)..], Screen.Dpi);
+    }
+
+    /// <summary>Makes the input exactly what <see cref="WriteState"/> wrote; typed characters are cleared.</summary>
+    public static void ReadState(ReadOnlySpan<byte> from)
+    {
+        int at = 0;
+        at = GetBits(from, at, held, KeyBytes);
+        at = GetBits(from, at, wentDown, KeyBytes);
+        at = GetBits(from, at, wentUp, KeyBytes);
+        at = GetBits(from, at, padHeld, PadBytes);
+        at = GetBits(from, at, padDown, PadBytes);
+        foreach (var axis in StateAxes)
+        {
+            float v = BinaryPrimitives.ReadSingleLittleEndian(from[at..]);
+            if (v != 0f || gamepad.ContainsKey(axis)) gamepad[axis] = v;
+            at += 4;
+        }
+        PointerPosition = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(from[at..]), BinaryPrimitives.ReadSingleLittleEndian(from[(at + 4)..]));
+        PointerDelta = new Vector2(BinaryPrimitives.ReadSingleLittleEndian(from[(at + 8)..]), BinaryPrimitives.ReadSingleLittleEndian(from[(at + 12)..]));
+        at += 16;
+        pointerKnown = from[at++] != 0;
+        ScrollDelta = BinaryPrimitives.ReadSingleLittleEndian(from[at..]);
+        at += 4;
+        Screen.Set(BinaryPrimitives.ReadInt32LittleEndian(from[at..]), BinaryPrimitives.ReadInt32LittleEndian(from[(at + 4)..]),
+            BinaryPrimitives.ReadSingleLittleEndian(from[(at + 8)..]));
+        typedCount = 0;
+    }
+
+    static int PutBits(Span<byte> into, int at, bool[] bits, int bytes)
+    {
+        for (int i = 0; i < bits.Length; i++)
+            if (bits[i]) into[at + (i >> 3)] |= (byte)(1 << (i & 7));
+        return at + bytes;
+    }
+
+    static int GetBits(ReadOnlySpan<byte> from, int at, bool[] bits, int bytes)
+    {
+        for (int i = 0; i < bits.Length; i++)
+            bits[i] = (from[at + (i >> 3)] & (1 << (i & 7))) != 0;
+        return at + bytes;
     }
 
     static float KeyAxis(Key plus, Key plusAlt, Key minus, Key minusAlt)

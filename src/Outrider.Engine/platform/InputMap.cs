@@ -9,8 +9,8 @@ public static class InputMap
 {
     static readonly Dictionary<string, InputAction> byName = new(StringComparer.Ordinal);
     static readonly List<InputAction> order = new();
-    // Bindings read from the player's settings before whoever reads the action declared it.
-    static readonly Dictionary<string, (Key Key, PadButton Pad)> pending = new(StringComparer.Ordinal);
+    // Bindings read from the player's settings before whoever reads the action declared it; null keeps the default.
+    static readonly Dictionary<string, (Key? Key, PadButton? Pad)> pending = new(StringComparer.Ordinal);
 
     /// <summary>Every declared action, in the order declared.</summary>
     public static IReadOnlyList<InputAction> Actions => order;
@@ -38,7 +38,7 @@ public static class InputMap
         var action = new InputAction(name, key, pad);
         byName[name] = action;
         order.Add(action);
-        if (pending.Remove(name, out var wanted)) Bind(action, wanted.Key, wanted.Pad);
+        if (pending.Remove(name, out var wanted)) Bind(action, wanted.Key ?? key, wanted.Pad ?? pad);
         return action;
     }
 
@@ -53,12 +53,12 @@ public static class InputMap
         Version++;
     }
 
-    /// <summary>Binds the action of that name, or the action once declared.</summary>
-    public static void Bind(string name, Key key, PadButton pad)
+    /// <summary>Binds the action of that name, or the action once declared. A null key or button keeps the action's default.</summary>
+    public static void Bind(string name, Key? key, PadButton? pad)
     {
         ArgumentNullException.ThrowIfNull(name);
         var action = Find(name);
-        if (action != null) Bind(action, key, pad);
+        if (action != null) Bind(action, key ?? action.DefaultKey, pad ?? action.DefaultPad);
         else pending[name] = (key, pad);
     }
 

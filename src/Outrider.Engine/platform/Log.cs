@@ -3,21 +3,40 @@ using System.Text;
 namespace Outrider.Engine;
 
 /// <summary>
-/// The engine's log. Every line is kept in an in-memory capture and handed to the console,
-/// the log file (once attached) and the <see cref="LineWritten"/> listeners, exactly as given.
+/// The engine's log. Every line is handed to the console, the log file (once attached) and the
+/// <see cref="LineWritten"/> listeners, exactly as given, and the latest <see cref="KeptLines"/> are kept in memory.
 /// </summary>
 public static class Log
 {
+    /// <summary>Lines the in-memory capture keeps: a run of any length holds its memory, and checks read the recent ones.</summary>
+    public const int KeptLines = 20_000;
+
+    /// <summary>Size at which the log file rolls over to "log.txt.1".</summary>
+    public const long FileLimit = 4L << 20;
+
     static readonly List<string> lines = new();
+    static long written;
     static readonly object gate = new();
-    static StreamWriter? file;
+    static RollingFile? file;
     static string? filePath;
 
     /// <summary>Echo every line to standard output; on by default.</summary>
     public static bool EchoToConsole { get; set; } = true;
 
-    /// <summary>Every line written since the last reset, oldest first.</summary>
+    /// <summary>The latest lines written since the last reset (at least <see cref="KeptLines"/> of them), oldest first.</summary>
     public static IReadOnlyList<string> Lines => lines;
+
+    /// <summary>Lines written since the last reset: a mark taken from it finds the lines after it (<see cref="IndexOf"/>) however many older ones were let go.</summary>
+    public static long WrittenCount => written;
+
+    /// <summary>The index in <see cref="Lines"/> of the line written when <see cref="WrittenCount"/> was <paramref name="mark"/>; 0 when that one is no longer kept.</summary>
+    public static int IndexOf(long mark) => (int)Math.Clamp(mark - (written - lines.Count), 0, lines.Count);
+
+    /// <summary>The kept lines written since <paramref name="mark"/>, oldest first.</summary>
+    public static IEnumerable<string> LinesSince(long mark)
+    {
+        for (int i = IndexOf(mark); i < lines.Count; i++) yield return lines[i];
+    }
 
     /// <summary>Raised after each line has reached the other sinks.</summary>
     public static event Action<LogLevel, string>? LineWritten;
@@ -35,6 +54,10 @@ public static class Log
         lock (gate)
         {
             lines.Add(message);
+            written++;
+            // Trimmed a quarter at a time, so the cost of moving the rest is spread over many lines.
+            if (lines.Count >= KeptLines + KeptLines / 4)
+                lines.RemoveRange(0, lines.Count - KeptLines);
             if (EchoToConsole)
                 Console.Out.WriteLine(message);
             if (file != null)
@@ -63,28 +86,30 @@ public static class Log
     }
 
     /// <summary>
-    /// Appends every later line to the file at <paramref name="path"/>, replacing any file attached before.
-    /// Returns false (and leaves no file attached) when the file cannot be opened.
+    /// Appends every later line to the file at <paramref name="path"/>, replacing any file attached before; it rolls
+    /// over at <see cref="FileLimit"/>. Something other than a plain file in its place is moved aside first, and
+    /// that is the first line written. Returns false (with the reason, and no file attached) when it cannot be opened.
     /// </summary>
-    public static bool AttachFile(string path)
+    public static bool AttachFile(string path, out string? problem)
     {
+        string? note;
         lock (gate)
         {
             CloseFile();
-            try
+            file = RollingFile.Open(path, FileLimit, out note);
+            if (file == null)
             {
-                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-                // Flushed per line so that the file is complete up to the last line if the process dies.
-                file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-                filePath = Path.GetFullPath(path);
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
+                problem = note;
                 return false;
             }
+            filePath = Path.GetFullPath(path);
         }
+        problem = null;
+        if (note != null) Warning("Log file " + note);
+        return true;
     }
+
+    public static bool AttachFile(string path) => AttachFile(path, out _);
 
     public static void DetachFile()
     {
@@ -98,6 +123,7 @@ public static class Log
         {
             CloseFile();
             lines.Clear();
+            written = 0;
             EchoToConsole = true;
             LineWritten = null;
         }
@@ -105,18 +131,16 @@ public static class Log
 
     static void WriteToFile(string message)
     {
-        try
-        {
-            file!.WriteLine(message);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-        {
-            // A full disk or a vanished file must not take the game down; the file sink just ends here.
-            var lost = filePath;
-            CloseFile();
-            try { Console.Error.WriteLine($"log file {lost} closed after a write failure: {e.Message}"); }
-            catch (IOException) { }
-        }
+        var bytes = new byte[Encoding.UTF8.GetMaxByteCount(message.Length) + 1];
+        int n = Encoding.UTF8.GetBytes(message, bytes);
+        bytes[n++] = (byte)'\n';
+        var failure = file!.Append(bytes.AsSpan(0, n));
+        if (failure == null) return;
+        // A full disk or a vanished file must not take the game down; the file sink just ends here.
+        var lost = filePath;
+        CloseFile();
+        try { Console.Error.WriteLine($"log file {lost} closed after a write failure: {failure}"); }
+        catch (IOException) { }
     }
 
     static void CloseFile()
@@ -126,7 +150,6 @@ public static class Log
         filePath = null;
         if (f == null)
             return;
-        try { f.Dispose(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        f.Dispose();
     }
 }

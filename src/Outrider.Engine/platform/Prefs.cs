@@ -91,6 +91,13 @@ public static class Prefs
         PrefsFile.Load(path, values);
     }
 
+    /// <summary>Saves what changed, then forgets the store: the next read loads it again from the data path as it is then.</summary>
+    public static void Reload()
+    {
+        SaveIfDirty();
+        Reset();
+    }
+
     internal static void Reset()
     {
         values.Clear();

@@ -47,6 +47,44 @@ public static class RegularFile
         }
     }
 
+    /// <summary>Null when nothing or a plain file (or a link to one) stands at <paramref name="path"/>, else what stands there instead.</summary>
+    public static string? NotAFile(string path)
+    {
+        if (OperatingSystem.IsLinux() && Linux.Available)
+        {
+            var kind = Linux.KindAt(path);
+            return kind is null or Kind.Regular ? null : Describe(kind.Value);
+        }
+        return Directory.Exists(path) ? Describe(Kind.Directory) : null;
+    }
+
+    /// <summary>
+    /// The file opened for appending, created when missing; null with the reason when something other than a plain
+    /// file stands there (never opened, so a pipe cannot hold the game) or it cannot be opened.
+    /// </summary>
+    public static FileStream? OpenForAppend(string path, out string? problem)
+    {
+        try
+        {
+            problem = NotAFile(path);
+            if (problem != null) return null;
+            if (OperatingSystem.IsLinux() && Linux.Available)
+            {
+                var handle = Linux.OpenForAppend(path, out problem);
+                if (handle == null) return null;
+                var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
+                stream.Seek(0, SeekOrigin.End);
+                return stream;
+            }
+            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
     static SafeFileHandle? Open(string path, out string? problem)
     {
         if (OperatingSystem.IsLinux() && Linux.Available)
@@ -75,7 +113,8 @@ public static class RegularFile
         const uint StatxType = 0x1;
         const int StatxModeOffset = 28;
         const int StatxSize = 256;
-        const int ReadOnly = 0, NoControllingTerminal = 0x100, NonBlocking = 0x800, CloseOnExec = 0x80000;
+        const int ReadOnly = 0, WriteOnly = 0x1, Create = 0x40, NoControllingTerminal = 0x100, Append = 0x400, NonBlocking = 0x800, CloseOnExec = 0x80000;
+        const int ReadWriteByOwnerReadByOthers = 0x1A4; // 0644
         const int NoSuchEntry = 2;
 
         public static readonly bool Available = Probe();
@@ -103,7 +142,20 @@ public static class RegularFile
                 problem = Describe(before.Value);
                 return null;
             }
-            int fd = open(path, ReadOnly | NoControllingTerminal | NonBlocking | CloseOnExec);
+            return Checked(open(path, ReadOnly | NoControllingTerminal | NonBlocking | CloseOnExec), out problem);
+        }
+
+        public static Kind? KindAt(string path) => TypeOf(AtCurrentDirectory, path, 0, out _);
+
+        /// <summary>Opened without waiting (a pipe that slipped in between the looks fails at once) and checked again through the handle.</summary>
+        public static SafeFileHandle? OpenForAppend(string path, out string? problem)
+        {
+            return Checked(open(path, WriteOnly | Create | Append | NoControllingTerminal | NonBlocking | CloseOnExec, ReadWriteByOwnerReadByOthers), out problem);
+        }
+
+        /// <summary>The opened descriptor as a handle, once the handle itself shows a plain file: one swapped in meanwhile is refused.</summary>
+        static SafeFileHandle? Checked(int fd, out string? problem)
+        {
             if (fd < 0)
                 throw new IOException(Marshal.GetLastPInvokeErrorMessage());
             var handle = new SafeFileHandle(fd, ownsHandle: true);
@@ -145,5 +197,8 @@ public static class RegularFile
 
         [DllImport("libc.so.6", SetLastError = true)]
         static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc.so.6", SetLastError = true, EntryPoint = "open")]
+        static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
     }
 }

@@ -51,13 +51,25 @@ public static class ButtonPress
             return $"\"{name}\" has no button";
         if (!button.IsInteractable)
             return $"button \"{name}\" is not interactable";
-        if (!button.IsVisible)
-            return $"button \"{name}\" is not visible";
-        var centre = button.Rect.Center;
+        return WhyNotReached(button, "button") ?? $"button \"{name}\" does not catch the pointer";
+    }
+
+    /// <summary>
+    /// Null when a press at the widget's centre reaches it now, as one on a button must to press it: shown, on the
+    /// canvas and covered by nothing. Else why not, naming the widget as <paramref name="kind"/>.
+    /// </summary>
+    public static string? WhyNotReached(Widget widget, string kind)
+    {
+        var name = widget.Name;
+        if (!widget.IsVisible)
+            return $"{kind} \"{name}\" is not visible";
+        var centre = widget.Rect.Center;
         if (!Canvas.ReferenceRect.Contains(centre))
-            return $"button \"{name}\" is off the canvas";
+            return $"{kind} \"{name}\" is off the canvas";
+        if (Widgets.HandlerAt(centre) == widget)
+            return null;
         var top = Widgets.HitTest(centre);
-        return top != null ? $"button \"{name}\" is covered by \"{top.Name}\"" : $"button \"{name}\" does not catch the pointer";
+        return top != null ? $"{kind} \"{name}\" is covered by \"{top.Name}\"" : $"{kind} \"{name}\" does not catch the pointer";
     }
 
     /// <summary>Why no active object named <paramref name="name"/> is found.</summary>

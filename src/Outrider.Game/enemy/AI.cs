@@ -99,11 +99,47 @@ public sealed partial class AI : Behaviour, ISoldierBrain
 
     static float Now => Time.GameTime;
 
+    /// <summary>The kind this soldier was built as; its settings above start from it (<see cref="Tune"/>).</summary>
+    public SoldierKind Kind { get; private set; } = SoldierKind.Default;
+
+    /// <summary>Takes the settings of <paramref name="kind"/>: its speeds, ranges and gun.</summary>
+    public void Tune(SoldierKind kind)
+    {
+        Kind = kind;
+        runSpeed = kind.RunSpeed;
+        walkSpeed = kind.WalkSpeed;
+        shootRange = kind.ShootRange;
+        attackRange = attackRangeAmt = kind.AttackRange;
+        listenRange = kind.ListenRange;
+        if (GetComponent<EnemyWeapon>() is { } weapon) weapon.gun = kind.Gun;
+    }
+
     /// <summary>The soldier's eye: its position raised by <see cref="eyeHeight"/> along its up axis.</summary>
     public Vector3 EyePoint => Transform.Position + Transform.Up * eyeHeight;
 
     Vector3 ISoldierBrain.AimPoint => lastVisibleTargetPosition;
     int ISoldierBrain.ShotMask => searchMask;
+
+    /// <summary>Metres over which a soldier's scatter grows by its gun's own spread again.</summary>
+    public const float AimFalloff = 12f;
+    /// <summary>How much wider a soldier's rounds scatter at a player on the run (faster than a walk).</summary>
+    public const float RunningTargetError = 1.8f;
+    /// <summary>The player's ground speed, metres a second, above which he counts as running.</summary>
+    const float RunningPace = 4.5f;
+
+    /// <summary>
+    /// Scatter grows with the distance to where the soldier aims, and more when the target is the player on the run.
+    /// </summary>
+    public float AimError
+    {
+        get
+        {
+            float distance = Vector3.Distance(EyePoint, lastVisibleTargetPosition);
+            float error = 1f + distance / AimFalloff;
+            if (TargetAIComponent == null && playerWalker is { GroundSpeed: > RunningPace }) error *= RunningTargetError;
+            return error * CombatRules.AimScale;
+        }
+    }
 
     void ISoldierBrain.Hurt(SoldierHealth health, SceneObject? attacker, bool fromPlayer)
     {

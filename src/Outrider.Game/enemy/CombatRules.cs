@@ -7,12 +7,28 @@ namespace Outrider.Game.Enemy;
 /// <summary>The game's rules inside a fight on foot, handed to the shooter kit's parts by whoever builds them.</summary>
 public static class CombatRules
 {
-    /// <summary>Body hits on the player hurt by the rider character: 1 takes it all, 2 wears armour, the others are immune.</summary>
-    public static float PlayerBodyDamage(float amount) => GameManager.Instance.CurrentChracter switch
+    /// <summary>Body hits on the player hurt by the rider character: 1 takes it all, 2 wears armour, the others are immune; then by the difficulty.</summary>
+    public static float PlayerBodyDamage(float amount) => HitScale * GameManager.Instance.CurrentChracter switch
     {
         1 => amount,
         2 => amount / 1.5f,
         _ => 0f,
+    };
+
+    /// <summary>How much of a soldier's or a helicopter's hit the player takes at the player's difficulty; Normal takes it as it is.</summary>
+    public static float HitScale => PlayerSettings.Current.Difficulty switch
+    {
+        Difficulty.Easy => 0.6f,
+        Difficulty.Hard => 1.4f,
+        _ => 1f,
+    };
+
+    /// <summary>How widely soldiers' rounds scatter at the player's difficulty; Normal as the guns are tuned.</summary>
+    public static float AimScale => PlayerSettings.Current.Difficulty switch
+    {
+        Difficulty.Easy => 1.6f,
+        Difficulty.Hard => 0.7f,
+        _ => 1f,
     };
 
     /// <summary>The player's death loses the level (a web player's does not).</summary>

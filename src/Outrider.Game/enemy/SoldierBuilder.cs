@@ -38,11 +38,13 @@ public static class SoldierBuilder
 
     /// <summary>
     /// A soldier at <paramref name="position"/> facing <paramref name="yaw"/> degrees, aimed at the player on foot, dressed
-    /// as <paramref name="faction"/> (which it also joins).
+    /// as <paramref name="faction"/> (which it also joins) unless its <paramref name="kind"/> has clothes of its own, and tuned
+    /// as that kind.
     /// </summary>
     public static AI Build(string name, Vector3 position, SceneObject? playerObj, PlayerArsenal? playerArsenal,
-        SceneObject? parent = null, float yaw = 0f, int faction = 1)
+        SceneObject? parent = null, float yaw = 0f, int faction = 1, SoldierKind? kind = null)
     {
+        kind ??= SoldierKind.Default;
         var root = new SceneObject(name, parent) { Layer = ShooterLayers.Soldiers };
         root.Transform.Position = position;
         root.Transform.Rotation = MathEx.FromEuler(0f, yaw, 0f);
@@ -56,7 +58,7 @@ public static class SoldierBuilder
         voice.MaxDistance = 120f;
         var weapon = root.AddComponent(new EnemyWeapon { playerBodyDamage = CombatRules.PlayerBodyDamage, fireSound = ShotSound, audioSource = voice });
 
-        var figure = HumanFigure.Build(root, LookOf(faction), Clips);
+        var figure = HumanFigure.Build(root, kind.Look ?? LookOf(faction), Clips);
         // A foe stands out from the street at any hour: his body catches the rim light (not his muzzle flash).
         foreach (var shape in figure.GetComponentsInChildren<Shape>(includeInactive: true))
             if (shape.Color.A >= 1f) shape.Finish = ShapeFinish.Marked;
@@ -67,6 +69,9 @@ public static class SoldierBuilder
         health.deadBody = figure.Owner;
         health.deadBodyTime = DeadBodySeconds;
         health.Died += CombatRules.SoldierDied;
+        // The fallen leave their rounds, under the level's root so they outlast a vehicle the soldier rode in.
+        weapon.dropFor = playerArsenal;
+        health.Died += _ => weapon.DropRounds(TopOf(root));
         figure.health = health;
         figure.weapon = weapon;
 
@@ -83,7 +88,15 @@ public static class SoldierBuilder
         };
         figure.isAiming = () => ai.target != null && ai.target.IsAlive;
         root.AddComponent(ai);
+        ai.Tune(kind);
         return ai;
+    }
+
+    static SceneObject? TopOf(SceneObject obj)
+    {
+        var t = obj.Transform.Parent;
+        while (t?.Parent != null) t = t.Parent;
+        return t?.Owner;
     }
 
     /// <summary>Long enough to outlast any level.</summary>

@@ -1,18 +1,19 @@
 using System.Collections;
 using Outrider.Engine;
-using Outrider.Game.Frontend;
-using Outrider.Game.Kits.Fader;
-using Outrider.Game.Services;
 using Outrider.Game.State;
+using Outrider.Game.Kits.Minimap;
 
 namespace Outrider.Game.Level;
 
 /// <summary>
-/// The gameplay scene's level manager: picks the level and the bike at scene start, places the player,
-/// shows the level's objects, plays the cut-scene of the first levels and the instruction panel. The
-/// countdown, the outcome and the in-level menus are in the other parts of this class.
+/// The gameplay scene's level manager: the level's state as the scene and the other parts read it, and its work
+/// done by one part for each concern: the flow from the scene's start to the player's spawn (<see cref="LevelStart"/>),
+/// the crosshairs (<see cref="Crosshairs"/>), the countdown (<see cref="LevelClock"/>), the outcome with its rewards
+/// (<see cref="LevelOutcome"/>), and the in-level menus with pause, ads, feedback and leaderboard
+/// (<see cref="LevelMenus"/>). Its methods hand each call to its part; buttons, invocations by name and messages
+/// reach them here.
 /// </summary>
-public sealed partial class LevelManager : Behaviour
+public sealed class LevelManager : Behaviour
 {
     /// <summary>Levels below this number begin with a cut-scene: mode 1.</summary>
     public const int Mode1CutSceneLimit = 6;
@@ -23,6 +24,19 @@ public sealed partial class LevelManager : Behaviour
     public const string CrosshairTag = "crosshire";
     /// <summary>Preference set once the one-time tutorial object has been shown.</summary>
     public const string FirstTimeTutorialKey = "first_time_tutorial";
+    /// <summary>Coins a won level pays, except the last level of the list.</summary>
+    public const int LevelReward = 2000;
+    /// <summary>Seconds of game time between the end of a level and its result panel.</summary>
+    public const float ResultDelay = 2f;
+    /// <summary>The countdown turns red and warns from this many seconds left.</summary>
+    public const float WarningSeconds = 15f;
+    /// <summary>Seconds of game time from a leaving command to the ads being put back.</summary>
+    public const float LeaveAdWait = 2f;
+    /// <summary>Seconds from the ads being put back to the scene load.</summary>
+    public const float LeaveLoadWait = 1f;
+    /// <summary>Fewest characters a feedback text must have to be sent.</summary>
+    public const int FeedbackMinLength = 15;
+    public const string FeedbackSentKey = "isFeedback";
 
     public SceneObject? feedbackdilog;
     /// <summary>The on-screen controls and displays, faded out during a cut-scene.</summary>
@@ -64,6 +78,21 @@ public sealed partial class LevelManager : Behaviour
     public SceneObject? note;
     public bool ispause;
 
+    readonly LevelStart start;
+    internal readonly Crosshairs crosshairs;
+    readonly LevelClock clock;
+    readonly LevelOutcome outcome;
+    readonly LevelMenus menus;
+
+    public LevelManager()
+    {
+        start = new LevelStart(this);
+        crosshairs = new Crosshairs(this);
+        clock = new LevelClock(this);
+        outcome = new LevelOutcome(this);
+        menus = new LevelMenus(this);
+    }
+
     internal static void ResetInstance() => instance = null;
 
     /// <summary>The level manager of the loaded gameplay scene, looked up again once the stored one is gone.</summary>
@@ -77,7 +106,9 @@ public sealed partial class LevelManager : Behaviour
         }
     }
 
-    static bool SimpleMode => GameManager.Instance.isSimpleMode;
+    internal static bool SimpleMode => GameManager.Instance.isSimpleMode;
+
+    internal static bool Lost => GameManager.Instance.GameStatus == GameManager.LostStatus;
 
     /// <summary>The level list of the mode being played.</summary>
     public List<Level_Data> ModeLevels => SimpleMode ? Levels : Mode2Levels;
@@ -97,192 +128,89 @@ public sealed partial class LevelManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        BikeExitBtn?.SetActive(true);
-        BikeSpawnBtn?.SetActive(false);
-
-        var gm = GameManager.Instance;
-        gm.isAdsStop = false;
-        gm.isgamestart = false;
-        SoundManager.Instance?.GPBgSound();
-
-        if (gm.SessionStatus != 1)
-        {
-            gm.CurrentLevel = StartLevel;
-            gm.CurrentBike = VehicalNo > Bike.Count ? Bike.Count : VehicalNo;
-        }
-        KeepChosenBike(gm.CurrentBike);
-
-        Current = gm.CurrentLevel;
-        var level = CurrentLevelData;
-        if (level == null)
-        {
-            // A level number the mode does not have would leave the scene without a level: play the nearest one.
-            int count = ModeLevels.Count;
-            Log.Error($"Level {Current} is not among the {count} levels of this mode.");
-            Current = Math.Clamp(Current, 1, Math.Max(1, count));
-            level = CurrentLevelData;
-        }
-        isTimerEnabled = level?.isTimeBased ?? false;
-        Game_Elements.Timer?.SetActive(isTimerEnabled);
-
-        if (Current < CutSceneLimit)
-        {
-            CutSceneOn();
-        }
-        else
-        {
-            HideOrActiveCanvas(false);
-            SpawnPlayer();
-            ActivateLevel();
-            ShowInstruction();
-            Log.Info("Current level ---->>>> " + Current);
-        }
-        Log.Info("Current level 1 ---->>>> " + Current);
+        start.Begin();
     }
 
-    protected override void Start()
-    {
-        AdsUtility.hideBigBanner();
-        AdsUtility.showBanner();
-        GameManager.Instance.GameStatus = null;
-        CustomAnalytics.logDesignEvent((SimpleMode ? "User_Started_Mode1_Level" : "User_Started_Mode2_Level") + Current);
-        rt?.DiscardContents();
-        if (isTimerEnabled) InvokeRepeating(nameof(GameTimer), 0f, 1f);
-    }
+    protected override void Start() => start.Started();
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    void KeepChosenBike(int number)
-    {
-        CurrentBike = null;
-        for (int i = 0; i < Bike.Count; i++)
-        {
-            var bike = Bike[i];
-            if (bike == null) continue;
-            if (number == i + 1) CurrentBike = bike;
-            else SceneObject.Destroy(bike);
-        }
-    }
-
-    void CutSceneOn()
-    {
-        StartRoutine(changecrosshire(false));
-        var level = CurrentLevelData;
-        level?.CutScene?.SetActive(true);
-        Invoke(nameof(CutSceneOff), level?.CutSceneTime ?? 0f);
-        HideOrActiveCanvas(true);
-    }
+    // The flow from the scene's start to the player's spawn.
 
     /// <summary>Ends the cut-scene and begins the level; the crosshairs stay as they are.</summary>
-    public void CutSceneOff()
-    {
-        CurrentLevelData?.CutScene?.SetActive(false);
-        HideOrActiveCanvas(false);
-        SpawnPlayer();
-        ActivateLevel();
-        ShowInstruction();
-    }
+    public void CutSceneOff() => start.CutSceneOff();
 
     /// <summary>Fades every on-screen group out (hide) or back in.</summary>
-    public void HideOrActiveCanvas(bool hide)
-    {
-        foreach (var group in Canvas)
-            if (group != null) group.Opacity = hide ? 0f : 1f;
-    }
+    public void HideOrActiveCanvas(bool hide) => start.HideOrActiveCanvas(hide);
 
-    public void SpawnPlayer()
-    {
-        if (SimpleMode && Current < Mode1CutSceneLimit) ScreenFader.Instance?.FadeIn(1f);
+    public void SpawnPlayer() => start.SpawnPlayer();
 
-        if (usingBikeSelectionHandler)
-        {
-            if (PlayerMain == null) return;
-            var children = PlayerMain.Transform.Children;
-            for (int i = 0; i < children.Count; i++) children[i].Owner.SetActive(false);
-            int chosen = BikeSelectionNumber() - 1;
-            if (chosen < 0 || chosen >= children.Count) return;
-            var child = children[chosen];
-            child.Owner.SetActive(true);
-            // This way always takes the spawn point from mode 1's list.
-            var spawn = Current >= 1 && Current <= Levels.Count ? Levels[Current - 1].SpawnPoint : null;
-            if (spawn != null) PlacePlayer(child, spawn);
-            return;
-        }
-
-        var point = CurrentLevelData?.SpawnPoint;
-        if (PlayerMain != null && point != null) PlacePlayer(PlayerMain.Transform, point);
-        // The bike spawner on this object brings the bike next to the player in the early levels.
-        if (Current < CutSceneLimit) Owner.SendMessage("StartSpawn");
-    }
-
-    /// <summary>The bike number the bike selection screen left; the same as the run state's after a selection.</summary>
-    static int BikeSelectionNumber() => BikeSelectionHandler.vehcileNumber;
-
-    static void PlacePlayer(Transform player, Transform spawn)
-    {
-        player.Position = spawn.Position;
-        player.Rotation = spawn.Rotation;
-        player.Owner.SendMessage("OnPlaced");
-    }
-
-    public void ActivateLevel()
-    {
-        foreach (var level in ModeLevels) level?.LevelObject?.SetActive(false);
-        var current = CurrentLevelData;
-        if (current == null) return;
-        current.LevelObject?.SetActive(true);
-        Objectives = current.Objective;
-        LevelTime = current.LevelTime;
-    }
+    public void ActivateLevel() => start.ActivateLevel();
 
     /// <summary>Shows the level's instruction panel; game audio pauses but the game goes on.</summary>
-    public void ShowInstruction()
-    {
-        Audio.Paused = true;
-        var text = Game_Elements.InstructionText;
-        if (text != null) text.Value = (CurrentLevelData?.Instruction ?? "").ToUpperInvariant();
-        Game_Elements.Instruction_Panel?.SetActive(true);
-    }
+    public void ShowInstruction() => start.ShowInstruction();
 
     /// <summary>The instruction panel's button: the level begins; the tutorial object comes once per device.</summary>
-    public void HideInstruction()
-    {
-        GameManager.Instance.isgamestart = true;
-        Audio.Paused = false;
-        Time.TimeScale = 1f;
-        Game_Elements.Instruction_Panel?.SetActive(false);
-        if (Prefs.GetInt(FirstTimeTutorialKey, 0) == 0)
-        {
-            showtoturial?.SetActive(true);
-            Prefs.SetInt(FirstTimeTutorialKey, 1);
-        }
-    }
+    public void HideInstruction() => start.HideInstruction();
 
     /// <summary>Shows or hides the crosshairs.</summary>
-    public void crosshire(bool active) => StartRoutine(changecrosshire(active));
+    public void crosshire(bool active) => crosshairs.Show(active);
 
-    IEnumerator changecrosshire(bool active)
-    {
-        yield return new WaitSeconds(0.1f);
-        if (!isfirst)
-        {
-            yield return new WaitSeconds(0.65f);
-            // A second call that waited alongside the first must not look again: the first may have hidden them all.
-            if (!isfirst)
-            {
-                isfirst = true;
-                cross = new List<SceneObject>(World.FindAllWithTag(CrosshairTag));
-            }
-        }
-        foreach (var obj in cross)
-        {
-            if (!obj.IsAlive) continue;
-            obj.SetActive(active);
-            var image = obj.GetComponent<Image>();
-            if (image != null) image.Color = new Color(1f, 0f, 0f, active ? 1f : 0f);
-        }
-    }
+    // The countdown and the outcome.
+
+    /// <summary>A result routine has begun; the level's end is decided and nothing may end it again.</summary>
+    public bool IsResultPending => outcome.IsResultPending;
+
+    /// <summary>One countdown step, every second of game time in a time-based level.</summary>
+    public void GameTimer() => clock.GameTimer();
+
+    /// <summary>Ends the level when no objective is open or it is lost; a second call while the result is on its way does nothing.</summary>
+    public void OnLevelCheck() => outcome.OnLevelCheck();
+
+    /// <summary>Silences every sound source of the scene, the music included, and keeps the effects source ready.</summary>
+    public void StopAllSounds() => outcome.StopAllSounds();
+
+    /// <summary>
+    /// The result routine. Whoever starts it (this manager or a finish trigger, on its own component), it
+    /// works on this manager; only the first one started shows a panel.
+    /// </summary>
+    public IEnumerator OnLevelStatus() => outcome.OnLevelStatus();
+
+    /// <summary>Opens the next level of the mode, or mode 2 after the last level, when the highest open level was won.</summary>
+    public void UpdateLevel() => outcome.UpdateLevel();
+
+    // The in-level menus.
+
+    /// <summary>A leaving command was given; the scene is on its way out.</summary>
+    public bool IsLeaving => menus.IsLeaving;
+
+    public void NextLevel() => menus.NextLevel();
+
+    public void RetryLevel() => menus.RetryLevel();
+
+    public void MainMenu() => menus.MainMenu();
+
+    public void PauseGame() => menus.PauseGame();
+
+    public void ResumeGame() => menus.ResumeGame();
+
+    public void ShowAds(int index) => menus.ShowAds(index);
+
+    public void showNativeAd() => menus.showNativeAd();
+
+    /// <summary>The feedback field's change listener.</summary>
+    public void OnFeedbackValuechange(string text) => menus.OnFeedbackValuechange(text);
+
+    /// <summary>Sends the feedback (nowhere: only the fact is kept) or, for a short text, shows the note for 2 seconds.</summary>
+    public void Submit() => menus.Submit();
+
+    public void notehide() => menus.notehide();
+
+    /// <summary>Reports the stored score when the network is there and the player is signed in.</summary>
+    public void OnAddScoreToLeaderBorad() => menus.OnAddScoreToLeaderBorad();
+
+    public void OnShowLeaderBoard() => menus.OnShowLeaderBoard();
 }

@@ -9,7 +9,7 @@ namespace Outrider.Game.Level;
 /// The car sequence: enemy vehicles come one after another, the next once the current one's objectives are done,
 /// optionally with a bus that starts driving once the level begins. The last vehicle done wins the level.
 /// </summary>
-public sealed class LevelsScript : Behaviour
+public sealed class LevelsScript : RunBehaviour
 {
     /// <summary>Seconds a finished vehicle stays before it is removed.</summary>
     public const float RemovalDelay = 5f;
@@ -61,7 +61,7 @@ public sealed class LevelsScript : Behaviour
         if (carno >= cars.Count)
         {
             iswin = true;
-            var manager = LevelManager.Instance;
+            var manager = Manager;
             if (manager == null) return;
             manager.Objectives = 0;
             manager.OnLevelCheck();
@@ -90,7 +90,7 @@ public sealed class LevelsScript : Behaviour
     // The texts go round in turn across the levels of a run, since the count lives in the run state.
     void ShowCarInstruction(GameManager gm)
     {
-        var texts = LevelManager.Instance?.Instruction;
+        var texts = Manager?.Instruction;
         if (texts != null && texts.Count > 0)
         {
             if (gm.InstructionCount > texts.Count - 1 || gm.InstructionCount < 0) gm.InstructionCount = 0;

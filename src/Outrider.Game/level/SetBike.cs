@@ -4,7 +4,7 @@ using Outrider.Game.Pursuit;
 namespace Outrider.Game.Level;
 
 /// <summary>Relay of the bike-exit button to the drop on the level's bike.</summary>
-public sealed class SetBike : Behaviour
+public sealed class SetBike : RunBehaviour
 {
-    public void Bikeexit() => LevelManager.Instance?.CurrentBike?.GetComponent<BikeDrop>()?.BikeExitbtn();
+    public void Bikeexit() => Manager?.CurrentBike?.GetComponent<BikeDrop>()?.BikeExitbtn();
 }

@@ -8,7 +8,7 @@ namespace Outrider.Game.Level;
 /// The loadout: when the gameplay scene is created, hands every gun the player owns, with its rounds, to the
 /// shooter kit's weapons. Rounds fired in the level are not written back.
 /// </summary>
-public sealed class SetGuns : Behaviour
+public sealed class SetGuns : RunBehaviour
 {
     /// <summary>Reserve of every owned gun when the record has unlimited ammunition.</summary>
     public const int UnlimitedReserve = 1000;
@@ -20,7 +20,7 @@ public sealed class SetGuns : Behaviour
     {
         Log.Info(App.DataPath);
         // The player on foot usually waits inactive while the level starts on the bike.
-        pw = World.FindObjectOfType<PlayerArsenal>(includeInactive: true);
+        pw = Run?.Arsenal ?? World.FindObjectOfType<PlayerArsenal>(includeInactive: true);
 
         var holder = DataHandler.Instance;
         var data = SaveLoadManager.LoadData();

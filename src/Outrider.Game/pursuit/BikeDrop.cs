@@ -14,7 +14,7 @@ namespace Outrider.Game.Pursuit;
 /// change hands under a short screen fade. After a dismount the bike's object goes inactive until the
 /// bike spawner brings it back.
 /// </summary>
-public sealed class BikeDrop : Behaviour
+public sealed class BikeDrop : RunBehaviour
 {
     /// <summary>The walking body under the player-on-foot root; the minimap follows it on foot.</summary>
     public const string BodyName = "FPS Player";
@@ -58,7 +58,7 @@ public sealed class BikeDrop : Behaviour
     /// <summary>The exit button: the flags clear at once, before the fade and the switch have run.</summary>
     public void BikeExitbtn()
     {
-        var manager = LevelManager.Instance;
+        var manager = Manager;
         if (manager != null) manager.IsEqipedMode = true;
         GetOut();
         opened = false;

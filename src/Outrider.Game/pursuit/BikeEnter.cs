@@ -8,14 +8,14 @@ namespace Outrider.Game.Pursuit;
 /// Sits on a child of the player-on-foot root: notices a bike within reach, shows the enter button,
 /// and on its press asks the bike to take the player on.
 /// </summary>
-public sealed class BikeEnter : Behaviour
+public sealed class BikeEnter : RunBehaviour
 {
     public const string BikeTag = "Bike";
 
     public SceneObject? BikeEnterBtn;
     public SceneObject? Vehicle;
 
-    protected override void Start() => Vehicle = LevelManager.Instance?.CurrentBike;
+    protected override void Start() => Vehicle = Manager?.CurrentBike;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -34,7 +34,7 @@ public sealed class BikeEnter : Behaviour
     /// <summary>The enter button.</summary>
     public void CarEnter()
     {
-        var manager = LevelManager.Instance;
+        var manager = Manager;
         if (manager != null) manager.IsEqipedMode = false;
         // A bike brought by the spawner may not have been seen by the reach yet: the level's bike stands in.
         var bike = Vehicle != null && Vehicle.IsAlive ? Vehicle : manager?.CurrentBike;

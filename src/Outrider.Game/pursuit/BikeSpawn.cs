@@ -11,7 +11,7 @@ namespace Outrider.Game.Pursuit;
 /// the player's way, then presses the enter button so the mount follows. Runs at the start of each level
 /// the level set-up does not spawn itself, and whenever the player calls a bike.
 /// </summary>
-public sealed class BikeSpawn : Behaviour
+public sealed class BikeSpawn : RunBehaviour
 {
     public float BikeDistance;
     public float Height;
@@ -39,13 +39,13 @@ public sealed class BikeSpawn : Behaviour
         enterbtn?.OnClick.Invoke();
     }
 
-    public void Spawn() => PlaceBike(BikeDistance, Height, LevelManager.Instance?.CurrentBike);
+    public void Spawn() => PlaceBike(BikeDistance, Height, Manager?.CurrentBike);
 
     /// <returns>True when the bike was placed.</returns>
     public bool PlaceBike(float dis, float height, SceneObject? Vehical)
     {
         // The bike comes to where the player stands: on foot that is the walking body, not the root left at the spawn point.
-        var playerMain = PlayerPoint.Body(LevelManager.Instance?.PlayerMain);
+        var playerMain = PlayerPoint.Body(Manager?.PlayerMain);
         if (playerMain == null || Vehical == null || !Vehical.IsAlive) return false;
 
         var probe = new SceneObject("Bike Spawn Probe");

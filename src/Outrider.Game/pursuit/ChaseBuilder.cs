@@ -24,7 +24,7 @@ public static class ChaseBuilder
             for (int i = 0; i < setup.Gangsters.Count; i++)
             {
                 var soldier = SoldierBuilder.Build("Gangster" + (i + 1), vehicle.Transform.TransformPoint(setup.Gangsters[i]), player, arsenal,
-                    faction: setup.GangsterFaction);
+                    faction: setup.GangsterFaction, kind: setup.GangsterKind);
                 soldier.huntPlayer = setup.GangstersHunt;
                 EnemyVehicleBuilder.AddGangster(vehicle, soldier.Owner, setup.Gangsters[i]);
             }

@@ -18,6 +18,8 @@ public sealed class ChaseSetup
     public List<Vector3> Gangsters = new();
     /// <summary>The gangsters' faction: 2 fights the player (and faction 1) at once.</summary>
     public int GangsterFaction = 2;
+    /// <summary>What kind of soldier the gangsters are.</summary>
+    public Enemy.SoldierKind GangsterKind = Enemy.SoldierKind.Default;
     /// <summary>The gangsters come out hunting the player rather than standing where they got out.</summary>
     public bool GangstersHunt = true;
     /// <summary>Groups of soldiers placed in the level that start hunting once the player comes within 50 units; each group is a list of positions.</summary>

@@ -15,7 +15,7 @@ namespace Outrider.Game.Pursuit;
 /// captured in mode 1 — brief fade, vehicle stopped, its marker off the map, its gangsters let out. In mode 2 coming
 /// close only makes a helicopter turn on the player and open fire.
 /// </summary>
-public sealed class CheckDistance : Behaviour
+public sealed class CheckDistance : RunBehaviour
 {
     public const float GunInterval = 2f;
     public const float GunRange = 150f;
@@ -44,7 +44,7 @@ public sealed class CheckDistance : Behaviour
 
     protected override void Start()
     {
-        var level = LevelManager.Instance;
+        var level = Manager;
         if (level != null)
         {
             PlayerBike = level.CurrentBike;
@@ -66,9 +66,12 @@ public sealed class CheckDistance : Behaviour
             return;
         }
         if (point == null || Reach(point.Transform.Position) >= Dis) return;
-        if (GameManager.Instance.isSimpleMode) ChaseComplete();
+        if (CapturesIn(GameManager.Instance.isSimpleMode)) ChaseComplete();
         else helicopterChase = true;
     }
+
+    /// <summary>Whether coming close captures a vehicle: only in mode 1; in mode 2 a helicopter turns on the player instead.</summary>
+    public static bool CapturesIn(bool simpleMode) => simpleMode;
 
     /// <summary>
     /// How far the player is: straight-line, except that a helicopter measures across the ground, so that it can
@@ -89,7 +92,7 @@ public sealed class CheckDistance : Behaviour
         // Without a fader (a bare scene) the capture still finishes.
         if (fader != null) fader.FadeInRunFadeOut(CaptureFadeIn, this, Out(), CaptureFadeOut);
         else StartRoutine(Out());
-        PlayerPoint.ShowGuidance();
+        PlayerPoint.ShowGuidance(Manager);
     }
 
     public IEnumerator Out()
@@ -142,7 +145,7 @@ public sealed class CheckDistance : Behaviour
         {
             Log.Info(HitPlayerLine);
             float damage = GameManager.Instance.CurrentChracter switch { 1 => 8f, 2 => 5f, _ => 0f };
-            if (damage > 0f) struck.GetComponent<PlayerHealth>()?.ApplyDamage(damage, from);
+            if (damage > 0f) struck.GetComponent<PlayerHealth>()?.ApplyDamage(damage * CombatRules.HitScale, from);
         }
         GetComponentInChildren<HelicopterHealthScript>()?.stratFlush();
     }

@@ -24,9 +24,9 @@ internal static class PlayerPoint
     }
 
     /// <summary>Shows the level's arrow and player instruction, unless the player is already off the bike with a gun.</summary>
-    public static void ShowGuidance()
+    public static void ShowGuidance(LevelManager? level = null)
     {
-        var level = LevelManager.Instance;
+        level ??= LevelManager.Instance;
         if (level == null || level.IsEqipedMode) return;
         level.arrow?.SetActive(true);
         level.playerInstruction?.SetActive(true);

@@ -5,10 +5,13 @@ using Outrider.Game.Level;
 
 namespace Outrider.Game.Pursuit;
 
-/// <summary>On a group of soldiers placed in a level: once the player comes within 50 units, every active soldier of the group hunts the player.</summary>
-public sealed class StartEnemy : Behaviour
+/// <summary>On a group of soldiers placed in a level: once the player comes within its hunt distance (50 units unless its soldiers' kind says otherwise), every active soldier of the group hunts the player.</summary>
+public sealed class StartEnemy : RunBehaviour
 {
     public const float HuntDistance = 50f;
+
+    /// <summary>How near the player comes before the group hunts; its soldiers' kind may set it.</summary>
+    public float huntDistance = HuntDistance;
 
     public SceneObject? Player;
     public SceneObject? PlayerBike;
@@ -18,7 +21,7 @@ public sealed class StartEnemy : Behaviour
 
     protected override void Start()
     {
-        var level = LevelManager.Instance;
+        var level = Manager;
         if (level == null) return;
         Player = level.PlayerMain;
         PlayerBike = level.CurrentBike;
@@ -34,11 +37,11 @@ public sealed class StartEnemy : Behaviour
     }
 
     public bool CalculateDistance(SceneObject disFrom) =>
-        Vector3.Distance(Transform.Position, disFrom.Transform.Position) < HuntDistance;
+        Vector3.Distance(Transform.Position, disFrom.Transform.Position) < huntDistance;
 
     public void StartHunt()
     {
-        PlayerPoint.ShowGuidance();
+        PlayerPoint.ShowGuidance(Manager);
         var soldiers = GetComponentsInChildren<AI>();
         foreach (var soldier in soldiers)
         {

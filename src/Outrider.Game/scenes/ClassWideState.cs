@@ -9,6 +9,7 @@ using Outrider.Game.Kits.Traffic;
 using Outrider.Game.Level;
 using Outrider.Game.Services;
 using Outrider.Game.State;
+using Outrider.Game.Screens;
 
 namespace Outrider.Game.SceneData;
 
@@ -58,5 +59,6 @@ internal static class ClassWideState
 
         LevelManager.ResetInstance();
         LevelHooks.Reset();
+        LevelReplays.Reset();
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Outrider.Engine;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
+using Outrider.Game.Hud;
+using Outrider.Game.Tables;
 using static Outrider.Game.SceneData.GameplayWidgets;
 
 namespace Outrider.Game.SceneData;
@@ -16,6 +18,8 @@ internal static class FootHudScreens
     static readonly Color HitEdge = new(0.9f, 0.05f, 0.05f, 0f);
     static readonly Color BarBack = new(0f, 0f, 0f, 0.55f);
     static readonly Color BarFill = new(0.85f, 0.15f, 0.12f);
+    /// <summary>Rounds picked up show in the gold of a reward.</summary>
+    static readonly Color PickupColor = new(1f, 0.8f, 0.25f);
 
     public const float CrosshairGap = 6f, CrosshairBar = 10f, CrosshairThickness = 2f;
 
@@ -45,6 +49,7 @@ internal static class FootHudScreens
 
         var weaponName = Label(foot, "WeaponName", "", 960f, 574f, 300f, 30f, 20, TextAlign.MiddleRight, TextLight, bold: true);
         var ammo = Label(foot, "AmmoCounter", "", 960f, 604f, 300f, 48f, 40, TextAlign.MiddleRight, TextLight, bold: true);
+        var pickup = Label(foot, "AmmoPickup", "", 760f, 604f, 190f, 48f, 36, TextAlign.MiddleRight, PickupColor, bold: true);
 
         var marker = Box(foot, "HitMarker", Canvas.ReferenceWidth / 2f - 16f, Canvas.ReferenceHeight / 2f - 16f, 32f, 32f, Color.White);
         marker.Picture = "cross";
@@ -60,6 +65,7 @@ internal static class FootHudScreens
             footHud = foot,
             ammoText = ammo,
             weaponText = weaponName,
+            pickupText = pickup,
             hitMarker = marker.Owner,
             flashLeft = flash[0],
             flashRight = flash[1],

@@ -1,5 +1,7 @@
 using Outrider.Engine;
 using Outrider.Game.State;
+using Outrider.Game.Screens;
+using Outrider.Game.Tables;
 
 namespace Outrider.Game.SceneData;
 

@@ -1,6 +1,8 @@
 using Outrider.Engine;
 using Outrider.Game.Kits.Fader;
 using Outrider.Game.Level;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Tables;
 
 namespace Outrider.Game.SceneData;
 
@@ -12,7 +14,7 @@ public static class GameplayScene
     public static void Build()
     {
         // Started on its own (a test, a level straight from the command line), the player's settings still hold.
-        _ = State.PlayerSettings.Current;
+        ControlsTable.LoadPlayerSettings();
         var manager = new LevelManager
         {
             StartLevel = LevelTable.StartLevel,
@@ -29,6 +31,7 @@ public static class GameplayScene
         var obj = new SceneObject(ManagerName) { Tag = LevelManager.ObjectTag };
         obj.AddComponent(riding.Spawn);
         obj.AddComponent(manager);
+        GameplayWorld.HandRun(riding.Run);
     }
 
     /// <summary>The camera that frames the level's bike behind the mission panel.</summary>

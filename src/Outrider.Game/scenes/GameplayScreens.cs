@@ -6,6 +6,10 @@ using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Level;
 using Outrider.Game.Services;
 using Outrider.Game.State;
+using Outrider.Game.City;
+using Outrider.Game.Hud;
+using Outrider.Game.Screens;
+using Outrider.Game.Tables;
 
 namespace Outrider.Game.SceneData;
 
@@ -32,6 +36,7 @@ internal static class GameplayScreens
     /// <summary>The panels that come with the big banner on the right stand in the left half, clear of it.</summary>
     const float SidePanelX = 90f;
     const float ButtonHeight = 56f;
+    const float ResultHeight = 370f, ResultHeightWithScore = 440f;
 
     static void Click() => SoundManager.Instance?.PlayClickSound();
 
@@ -281,7 +286,9 @@ internal static class GameplayScreens
     static SceneObject BuildResult(string name, string title, string body, LevelManager manager, bool next, bool score)
     {
         var panel = Layer(name, ResultOrder, shade: true, active: false);
-        var box = Box(panel, name + "Box", SidePanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
+        // Rows from the top: title, text, the ways on, the replay's two buttons, the score, the replay's note.
+        float height = score ? ResultHeightWithScore : ResultHeight;
+        var box = Box(panel, name + "Box", SidePanelX, (Canvas.ReferenceHeight - height) / 2f, PanelWidth, height, PanelFill);
         Label(box.Owner, name + "Title", title, 20f, 20f, PanelWidth - 40f, 56f, 40, TextAlign.MiddleCenter, Accent, bold: true);
         Label(box.Owner, name + "Text", body, 30f, 90f, PanelWidth - 60f, 60f, 24, TextAlign.MiddleCenter, TextLight);
         var buttons = new List<(string Name, string Label, Action Act)>();
@@ -293,11 +300,25 @@ internal static class GameplayScreens
         float x = (PanelWidth - total) / 2f;
         foreach (var (buttonName, label, act) in buttons)
         {
-            Button(box.Owner, buttonName, label, x, 180f, width, ButtonHeight, act);
+            Button(box.Owner, buttonName, label, x, 170f, width, ButtonHeight, act);
             x += width + gap;
         }
+        const float replayWidth = 220f;
+        float replayX = (PanelWidth - 2f * replayWidth - gap) / 2f;
+        var note = Label(box.Owner, name + "ReplayNote", "", 20f, height - 54f, PanelWidth - 40f, 40f, 18, TextAlign.MiddleCenter, TextLight);
+        note.RaycastTarget = false;
+        Button(box.Owner, "WatchReplay", GameplayTexts.WatchReplay, replayX, 240f, replayWidth, ButtonHeight, () =>
+        {
+            Click();
+            LevelReplays.WatchReplay(note);
+        });
+        Button(box.Owner, "SaveReplay", GameplayTexts.SaveReplay, replayX + replayWidth + gap, 240f, replayWidth, ButtonHeight, () =>
+        {
+            Click();
+            LevelReplays.SaveReplay(note);
+        });
         if (score)
-            Button(box.Owner, "OnAddScoreToLeaderBorad", GameplayTexts.SubmitScore, (PanelWidth - 260f) / 2f, 270f, 260f, ButtonHeight, manager.OnAddScoreToLeaderBorad);
+            Button(box.Owner, "OnAddScoreToLeaderBorad", GameplayTexts.SubmitScore, (PanelWidth - 260f) / 2f, 310f, 260f, ButtonHeight, manager.OnAddScoreToLeaderBorad);
         return panel;
     }
 

@@ -6,6 +6,8 @@ using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
 using Outrider.Game.Pursuit;
+using Outrider.Game.City;
+using Outrider.Game.Tables;
 
 namespace Outrider.Game.SceneData;
 
@@ -32,6 +34,8 @@ internal static class GameplayWorld
         public required List<BikeDrop> Drops;
         public required BikeSpawn Spawn;
         public required FollowCamera Camera;
+        /// <summary>The run of the level, handed to every part of it once the scene is built.</summary>
+        public required LevelRun Run;
     }
 
     /// <summary>Sideways room the spawner wants beside the player, and the height it probes at.</summary>
@@ -43,7 +47,7 @@ internal static class GameplayWorld
         CityBuilder.Build();
         CityNavigation.Install();
 
-        var player = BuildPlayer();
+        var (player, registry) = BuildPlayer();
         manager.PlayerMain = player.Transform.Parent!.Owner;
         var drops = BuildBikes(manager);
         var camera = BuildCamera(manager);
@@ -54,10 +58,19 @@ internal static class GameplayWorld
         var spawns = new SceneObject("SpawnPoints");
         var cutScenes = new SceneObject("CutScenes");
         var body = manager.PlayerMain.Transform.Find(FootPlayerBuilder.BodyName)!.Owner;
-        var wiring = new LevelBuilder.Wiring
+        var run = new LevelRun
         {
+            Manager = manager,
+            PlayerRoot = manager.PlayerMain,
             PlayerBody = body,
             Arsenal = body.GetComponent<PlayerArsenal>()!,
+            Health = body.GetComponent<PlayerHealth>()!,
+            Enemies = registry,
+            Tutorial = tutorial,
+        };
+        var wiring = new LevelBuilder.Wiring
+        {
+            Run = run,
             Tutorial = tutorial,
             CarLevelInstruction = banners.Car,
             BusLevelInstruction = banners.Bus,
@@ -66,7 +79,13 @@ internal static class GameplayWorld
         BuildMode(2, LevelTable.Mode2, LevelManager.Mode2CutSceneLimit, manager.Mode2Levels, levels, spawns, cutScenes, wiring with { Tutorial = null });
         BuildTraffic(manager);
         var spawn = new BikeSpawn { BikeDistance = SpawnRoom, Height = SpawnProbeHeight };
-        return new Riding { Enter = player, Drops = drops, Spawn = spawn, Camera = camera };
+        return new Riding { Enter = player, Drops = drops, Spawn = spawn, Camera = camera, Run = run };
+    }
+
+    /// <summary>Hands the run to every part of the scene that belongs to it, before any of them wakes.</summary>
+    public static void HandRun(LevelRun run)
+    {
+        foreach (var part in World.FindObjectsOfType<RunBehaviour>(includeInactive: true)) part.Run = run;
     }
 
     static void BuildEnvironment()
@@ -91,14 +110,14 @@ internal static class GameplayWorld
     /// The player on foot, whose root is moved to each spawn point, with the bike reach under the root.
     /// The spawner brings the level's bike to it, so the reach needs no volume of its own.
     /// </summary>
-    static BikeEnter BuildPlayer()
+    static (BikeEnter Reach, EnemyRegistry Registry) BuildPlayer()
     {
         var root = FootPlayerBuilder.Build("PlayerMain", Vector3.Zero, guns: FootGunTable.Guns, gunModel: FootGunTable.Model);
         CombatRules.Attach(root);
         // The soldiers' registry and the loadout, which arms the player when the scene is created.
-        new SceneObject(EnemyRegistry.ObjectName).AddComponent<EnemyRegistry>();
+        var registry = new SceneObject(EnemyRegistry.ObjectName).AddComponent<EnemyRegistry>();
         new SceneObject("Loadout").AddComponent<SetGuns>();
-        return new SceneObject("Bike Reach", root).AddComponent<BikeEnter>();
+        return (new SceneObject("Bike Reach", root).AddComponent<BikeEnter>(), registry);
     }
 
     /// <summary>Entry i of the level manager's bikes is bike number i + 1 of the shop, with every character's rider model on it.</summary>

@@ -7,6 +7,8 @@ using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
 using Outrider.Game.Pursuit;
+using Outrider.Game.City;
+using Outrider.Game.Tables;
 
 namespace Outrider.Game.SceneData;
 
@@ -17,11 +19,12 @@ namespace Outrider.Game.SceneData;
 /// </summary>
 internal static class LevelBuilder
 {
-    /// <summary>What the level's content is wired to: the player on foot, his guns, and the screens of the car sequence.</summary>
+    /// <summary>What the level's content is wired to: the run (the player on foot, his guns), the tutorial of this mode, and the screens of the car sequence.</summary>
     public sealed record Wiring
     {
-        public required SceneObject PlayerBody { get; init; }
-        public required PlayerArsenal Arsenal { get; init; }
+        public required LevelRun Run { get; init; }
+        public SceneObject PlayerBody => Run.PlayerBody;
+        public PlayerArsenal Arsenal => Run.Arsenal;
         public GameTutorial? Tutorial { get; init; }
         public SceneObject? CarLevelInstruction { get; init; }
         public SceneObject? BusLevelInstruction { get; init; }
@@ -57,7 +60,7 @@ internal static class LevelBuilder
             var obj = new SceneObject("Tutorial", root);
             obj.AddComponent(wiring.Tutorial);
             var catchable = chases.Count > 0 ? chases[0].GetComponent<CheckDistance>() : null;
-            new TutorialWatch(wiring.Arsenal, catchable).AttachTo(obj.AddComponent(new TutorialActions { tutorial = wiring.Tutorial }));
+            new TutorialWatch(wiring.Run, catchable).AttachTo(obj.AddComponent(new TutorialActions { tutorial = wiring.Tutorial }));
         }
         if (content.Sequence != null) BuildSequence(content.Sequence, root, wiring);
         for (int i = 0; i < content.Helicopters.Length; i++)
@@ -83,7 +86,8 @@ internal static class LevelBuilder
             var place = places[i];
             var at = plan.Spawn + right * place.Right + ahead * place.Ahead;
             at.Y = 0f;
-            var soldier = SoldierBuilder.Build("Soldier" + (i + 1), at, wiring.PlayerBody, wiring.Arsenal, root, plan.SpawnYaw + 180f, place.Faction);
+            var soldier = SoldierBuilder.Build("Soldier" + (i + 1), at, wiring.PlayerBody, wiring.Arsenal, root, plan.SpawnYaw + 180f, place.Faction,
+                place.Kind ?? SoldierKinds.Crew);
             soldier.huntPlayer = place.Hunts;
             MinimapMarker.Add(soldier.Owner, MarkerKind.Enemy);
         }
@@ -93,7 +97,7 @@ internal static class LevelBuilder
     /// What each tutorial message asks, in order: ride off, get off the bike, fire a shot on foot, call the bike
     /// back and ride it, catch the car. Each counts only what is done while its message is up.
     /// </summary>
-    sealed class TutorialWatch(PlayerArsenal arsenal, CheckDistance? car)
+    sealed class TutorialWatch(LevelRun run, CheckDistance? car)
     {
         /// <summary>Speed at which the bike counts as ridden, metres a second.</summary>
         const float RidingSpeed = 8f;
@@ -111,14 +115,14 @@ internal static class LevelBuilder
             actions.Done.AddRange([Rode, GotOff, Shot, RodeAgain, Caught]);
         }
 
-        static bool OnFoot => LevelManager.Instance?.IsEqipedMode ?? false;
+        bool OnFoot => run.OnFoot;
 
-        static bool Rode() =>
-            LevelManager.Instance?.CurrentBike?.GetComponent<Kits.Motorbike.BikeController>() is { } bike && bike.Speed > RidingSpeed;
+        bool Rode() =>
+            run.CurrentBike?.GetComponent<Kits.Motorbike.BikeController>() is { } bike && bike.Speed > RidingSpeed;
 
-        static bool GotOff() => OnFoot;
+        bool GotOff() => OnFoot;
 
-        bool Shot() => OnFoot && arsenal.CurrentWeapon is { } gun && gun.shootStartTime >= shownAt;
+        bool Shot() => OnFoot && run.Arsenal.CurrentWeapon is { } gun && gun.shootStartTime >= shownAt;
 
         bool RodeAgain()
         {
@@ -142,17 +146,18 @@ internal static class LevelBuilder
             Route = chase.Route.Skip(1).ToList(),
             Loop = chase.Loop,
             CaptureDistance = chase.CaptureDistance,
+            GangsterKind = chase.Gangsters?.Kind ?? SoldierKind.Default,
         };
         for (int i = 0; i < chase.GangsterCount; i++)
             setup.Gangsters.Add(i < Seats.Length ? Seats[i] : new Vector3(0f, 0f, -3.6f - 1.2f * (i - Seats.Length + 1)));
         var vehicle = ChaseBuilder.Place(setup, parent, wiring.PlayerBody, wiring.Arsenal);
         vehicle.Name = name;
-        if (chase.Speed > 0f) vehicle.GetComponent<CarController>()!.MaxSpeed = chase.Speed;
+        if (chase.Pace is { } pace) vehicle.AddComponent(new Getaway { pace = pace });
         if (chase.Gangsters is { } squad)
             foreach (var gangster in vehicle.GetComponentsInChildren<AI>(includeInactive: true))
             {
                 gangster.Owner.Name = name + gangster.Owner.Name;
-                Arm(gangster, squad);
+                Enlist(gangster, squad);
             }
         return vehicle;
     }
@@ -262,7 +267,7 @@ internal static class LevelBuilder
             var at = group.At + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 3f;
             Soldier(name + "Soldier" + (i + 1), at, angle * 180f / MathF.PI, group.Squad with { Hunter = false }, wiring, obj);
         }
-        obj.AddComponent(new StartEnemy { Player = wiring.PlayerBody });
+        obj.AddComponent(new StartEnemy { Player = wiring.PlayerBody, huntDistance = group.Squad.Kind.HuntDistance });
     }
 
     static void BuildPost(WatchPost post, SceneObject root, Wiring wiring, string name)
@@ -300,23 +305,16 @@ internal static class LevelBuilder
 
     static AI Soldier(string name, Vector3 at, float yaw, Squad squad, Wiring wiring, SceneObject? parent)
     {
-        var ai = SoldierBuilder.Build(name, at, wiring.PlayerBody, wiring.Arsenal, parent, yaw, squad.Faction);
-        Arm(ai, squad);
+        var ai = SoldierBuilder.Build(name, at, wiring.PlayerBody, wiring.Arsenal, parent, yaw, squad.Faction, squad.Kind);
+        Enlist(ai, squad);
         return ai;
     }
 
-    /// <summary>Gives a soldier its squad's faction, hunter mode and gun, and its marker on the minimap.</summary>
-    static void Arm(AI ai, Squad squad)
+    /// <summary>Gives a soldier its squad's faction and hunter mode, and its marker on the minimap.</summary>
+    static void Enlist(AI ai, Squad squad)
     {
         ai.factionNum = squad.Faction;
         ai.huntPlayer = squad.Hunter;
-        var gun = SoldierGuns.Of(squad.Gun);
-        ai.shootRange = gun.ShootRange;
-        var weapon = ai.Owner.GetComponent<EnemyWeapon>()!;
-        weapon.damage = gun.Damage;
-        weapon.range = gun.Range;
-        weapon.roundsPerBurst = gun.Rounds;
-        weapon.spread = gun.Spread;
         MinimapMarker.Add(ai.Owner, MarkerKind.Enemy);
     }
 }

@@ -27,6 +27,13 @@ public sealed class PlayerSettings
     public bool VSync = true;
     public int FrameCap = 60;
     public int WindowWidth = 1280, WindowHeight = 720;
+    public Difficulty Difficulty = Difficulty.Normal;
+    /// <summary>Share of the window's pixels on each side the 3D view is drawn at, in per cent; 0 lets the game choose to hold 60 fps.</summary>
+    public int RenderScale = AutoRenderScale;
+
+    public const int AutoRenderScale = 0, MinRenderScale = 50, MaxRenderScale = 100;
+    /// <summary>The render scales the settings panel offers in turn; 0 is automatic.</summary>
+    public static readonly int[] RenderScales = [AutoRenderScale, 50, 67, 75, 85, 100];
 
     /// <summary>Changed since last written.</summary>
     public bool IsDirty { get; private set; }

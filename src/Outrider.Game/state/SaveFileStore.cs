@@ -195,23 +195,6 @@ public sealed class SaveFileStore
         }
     }
 
-    /// <summary>Temporary file in the same directory, flushed to disk, then renamed over the target.</summary>
-    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
-    {
-        string temp = path + TempSuffix;
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw;
-        }
-    }
+    /// <summary>Temporary file in the same directory, flushed to disk, then renamed over the target (see <see cref="DataFile.Replace"/>).</summary>
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes) => DataFile.Replace(path, bytes, TempSuffix);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Outrider.Engine;
 
@@ -5,12 +6,37 @@ namespace Outrider.Game.State;
 
 /// <summary>
 /// Reading and writing "settings.json": one JSON object of the settings by name, with "Bindings" holding each
-/// action's "Key" and "Pad" by name. A file that is not such an object is moved aside and the defaults are used.
+/// action's "Key" and "Pad" by name. A file that is not a JSON object is moved aside and the defaults are used;
+/// within one, each member is taken on its own: a value of the wrong type or an unknown name keeps that member's
+/// default and a number out of range is clamped, with one log line each, and the other members are kept.
 /// </summary>
 internal static class SettingsFile
 {
     /// <summary>Far above any real settings file.</summary>
     const long MaxBytes = 1 << 20;
+
+    /// <summary>One member of the file: its name, how a value is taken (null, or what was wrong with it) and how it is written.</summary>
+    sealed record Member(string Name, Func<PlayerSettings, JsonElement, string?> Read, Action<PlayerSettings, Utf8JsonWriter> Write);
+
+    static readonly Member[] Members =
+    [
+        Number(nameof(PlayerSettings.MusicVolume), s => s.MusicVolume, (s, v) => s.MusicVolume = v, 0f, 1f),
+        Number(nameof(PlayerSettings.SfxVolume), s => s.SfxVolume, (s, v) => s.SfxVolume = v, 0f, 1f),
+        Number(nameof(PlayerSettings.MouseSensitivity), s => s.MouseSensitivity, (s, v) => s.MouseSensitivity = v,
+            PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity),
+        Flag(nameof(PlayerSettings.Fullscreen), s => s.Fullscreen, (s, v) => s.Fullscreen = v),
+        Flag(nameof(PlayerSettings.ShowFps), s => s.ShowFps, (s, v) => s.ShowFps = v),
+        Flag(nameof(PlayerSettings.InvertLook), s => s.InvertLook, (s, v) => s.InvertLook = v),
+        Flag(nameof(PlayerSettings.TouchControls), s => s.TouchControls, (s, v) => s.TouchControls = v),
+        Flag(nameof(PlayerSettings.VSync), s => s.VSync, (s, v) => s.VSync = v),
+        Choice(nameof(PlayerSettings.FrameCap), s => s.FrameCap, (s, v) => s.FrameCap = v, PlayerSettings.FrameCaps),
+        Whole(nameof(PlayerSettings.WindowWidth), s => s.WindowWidth, (s, v) => s.WindowWidth = v, 640, 7680),
+        Whole(nameof(PlayerSettings.WindowHeight), s => s.WindowHeight, (s, v) => s.WindowHeight = v, 360, 4320),
+        Named(nameof(PlayerSettings.Difficulty), s => s.Difficulty, (s, v) => s.Difficulty = v),
+        Scale(nameof(PlayerSettings.RenderScale), s => s.RenderScale, (s, v) => s.RenderScale = v),
+    ];
+
+    const string BindingsName = "Bindings";
 
     internal static PlayerSettings Load(string path)
     {
@@ -23,92 +49,138 @@ internal static class SettingsFile
             MoveAside(path, problem ?? "it cannot be read");
             return settings;
         }
-        var error = Parse(bytes, settings, out var bindings);
-        if (error != null)
-        {
-            MoveAside(path, error);
-            return new PlayerSettings();
-        }
-        settings.MusicVolume = Math.Clamp(settings.MusicVolume, 0f, 1f);
-        settings.SfxVolume = Math.Clamp(settings.SfxVolume, 0f, 1f);
-        settings.MouseSensitivity = Math.Clamp(settings.MouseSensitivity, PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity);
-        if (Array.IndexOf(PlayerSettings.FrameCaps, settings.FrameCap) < 0) settings.FrameCap = 60;
-        settings.WindowWidth = Math.Clamp(settings.WindowWidth, 640, 7680);
-        settings.WindowHeight = Math.Clamp(settings.WindowHeight, 360, 4320);
-        InputMap.ResetBindings();
-        foreach (var (name, key, pad) in bindings) InputMap.Bind(name, key, pad);
-        return settings;
-    }
-
-    /// <summary>Null when read, else what is wrong. Unknown members and unknown key names are left out.</summary>
-    static string? Parse(byte[] bytes, PlayerSettings s, out List<(string, Key, PadButton)> bindings)
-    {
-        bindings = new();
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                var v = p.Value;
-                switch (p.Name)
-                {
-                    case nameof(PlayerSettings.MusicVolume): s.MusicVolume = Number(v, p.Name); break;
-                    case nameof(PlayerSettings.SfxVolume): s.SfxVolume = Number(v, p.Name); break;
-                    case nameof(PlayerSettings.MouseSensitivity): s.MouseSensitivity = Number(v, p.Name); break;
-                    case nameof(PlayerSettings.Fullscreen): s.Fullscreen = Flag(v, p.Name); break;
-                    case nameof(PlayerSettings.ShowFps): s.ShowFps = Flag(v, p.Name); break;
-                    case nameof(PlayerSettings.InvertLook): s.InvertLook = Flag(v, p.Name); break;
-                    case nameof(PlayerSettings.TouchControls): s.TouchControls = Flag(v, p.Name); break;
-                    case nameof(PlayerSettings.VSync): s.VSync = Flag(v, p.Name); break;
-                    case nameof(PlayerSettings.FrameCap): s.FrameCap = Whole(v, p.Name); break;
-                    case nameof(PlayerSettings.WindowWidth): s.WindowWidth = Whole(v, p.Name); break;
-                    case nameof(PlayerSettings.WindowHeight): s.WindowHeight = Whole(v, p.Name); break;
-                    case "Bindings": ReadBindings(v, bindings); break;
-                }
-            }
-            return null;
+            doc = JsonDocument.Parse(bytes);
         }
         catch (JsonException e)
         {
-            return e.Message;
+            MoveAside(path, e.Message);
+            return settings;
         }
-        catch (Bad b)
+        using (doc)
         {
-            return b.Message;
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                MoveAside(path, "not a JSON object");
+                return settings;
+            }
+            InputMap.ResetBindings();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                string? wrong = p.Name == BindingsName ? ReadBindings(p.Value, path) : Find(p.Name)?.Read(settings, p.Value);
+                if (wrong != null) Log.Warning($"Settings file {path}: \"{Shorten(p.Name)}\" {wrong}");
+            }
         }
+        return settings;
     }
 
-    sealed class Bad(string message) : Exception(message);
+    static Member? Find(string name) => Array.Find(Members, m => m.Name == name);
 
-    static float Number(JsonElement v, string name) =>
-        v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f) ? f : throw new Bad($"\"{name}\" is not a number");
+    /// <summary>A name from the file as a log line shows it: a file can hold a name of any length.</summary>
+    static string Shorten(string name) => name.Length <= 40 ? name : name[..40] + "...";
 
-    static int Whole(JsonElement v, string name) =>
-        v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : throw new Bad($"\"{name}\" is not a whole number");
+    static Member Number(string name, Func<PlayerSettings, float> get, Action<PlayerSettings, float> set, float min, float max) =>
+        new(name, (s, v) =>
+        {
+            if (!IsNumber(v, out double d)) return "is not a number; the default is used";
+            // Plus zero: a "-0" in the file is read as 0.
+            set(s, (float)Math.Clamp(d, min, max) + 0f);
+            return d >= min && d <= max ? null : $"is out of range; {get(s).ToString(CultureInfo.InvariantCulture)} is used";
+        }, (s, w) => w.WriteNumber(name, get(s)));
 
-    static bool Flag(JsonElement v, string name) => v.ValueKind switch
+    static Member Whole(string name, Func<PlayerSettings, int> get, Action<PlayerSettings, int> set, int min, int max) =>
+        new(name, (s, v) =>
+        {
+            if (!IsNumber(v, out double d) || Math.Floor(d) != d) return "is not a whole number; the default is used";
+            set(s, (int)Math.Clamp(d, min, max));
+            return d >= min && d <= max ? null : $"is out of range; {get(s)} is used";
+        }, (s, w) => w.WriteNumber(name, get(s)));
+
+    /// <summary>A share in per cent from the lowest render scale to the whole, or 0 for automatic.</summary>
+    static Member Scale(string name, Func<PlayerSettings, int> get, Action<PlayerSettings, int> set)
     {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw new Bad($"\"{name}\" is not true or false"),
-    };
+        var whole = Whole(name, get, set, PlayerSettings.MinRenderScale, PlayerSettings.MaxRenderScale);
+        return whole with
+        {
+            Read = (s, v) =>
+            {
+                if (IsNumber(v, out double d) && d == PlayerSettings.AutoRenderScale)
+                {
+                    set(s, PlayerSettings.AutoRenderScale);
+                    return null;
+                }
+                return whole.Read(s, v);
+            },
+        };
+    }
 
-    static void ReadBindings(JsonElement v, List<(string, Key, PadButton)> into)
+    static Member Choice(string name, Func<PlayerSettings, int> get, Action<PlayerSettings, int> set, int[] offered) =>
+        new(name, (s, v) =>
+        {
+            if (!IsNumber(v, out double d) || Math.Floor(d) != d || Array.IndexOf(offered, (int)Math.Clamp(d, int.MinValue, int.MaxValue)) < 0)
+                return $"is not one of {string.Join(", ", offered)}; the default is used";
+            set(s, (int)d);
+            return null;
+        }, (s, w) => w.WriteNumber(name, get(s)));
+
+    /// <summary>One of an enumeration's values, written by its name.</summary>
+    static Member Named<T>(string name, Func<PlayerSettings, T> get, Action<PlayerSettings, T> set) where T : struct, Enum =>
+        new(name, (s, v) =>
+        {
+            // By name only: a number would name a value by its place, which a later list may change.
+            var names = Enum.GetNames<T>();
+            if (v.ValueKind != JsonValueKind.String || Array.IndexOf(names, v.GetString()) < 0)
+                return $"is not one of {string.Join(", ", names)}; the default is used";
+            set(s, Enum.Parse<T>(v.GetString()!));
+            return null;
+        }, (s, w) => w.WriteString(name, get(s).ToString()));
+
+    static Member Flag(string name, Func<PlayerSettings, bool> get, Action<PlayerSettings, bool> set) =>
+        new(name, (s, v) =>
+        {
+            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return "is not true or false; the default is used";
+            set(s, v.ValueKind == JsonValueKind.True);
+            return null;
+        }, (s, w) => w.WriteBoolean(name, get(s)));
+
+    static bool IsNumber(JsonElement v, out double d)
     {
-        if (v.ValueKind != JsonValueKind.Object) throw new Bad("\"Bindings\" is not an object");
+        d = 0;
+        return v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out d) && double.IsFinite(d);
+    }
+
+    /// <summary>Each action's key and button on its own: what cannot be read keeps the action's default.</summary>
+    static string? ReadBindings(JsonElement v, string path)
+    {
+        if (v.ValueKind != JsonValueKind.Object) return "is not an object; the default bindings are used";
         foreach (var action in v.EnumerateObject())
         {
-            if (action.Value.ValueKind != JsonValueKind.Object) throw new Bad($"binding \"{action.Name}\" is not an object");
-            var key = Key.None;
-            var pad = PadButton.None;
-            if (action.Value.TryGetProperty("Key", out var k) && k.ValueKind == JsonValueKind.String) Enum.TryParse(k.GetString(), out key);
-            if (action.Value.TryGetProperty("Pad", out var b) && b.ValueKind == JsonValueKind.String) Enum.TryParse(b.GetString(), out pad);
-            if (!Enum.IsDefined(key)) key = Key.None;
-            if (!Enum.IsDefined(pad)) pad = PadButton.None;
-            into.Add((action.Name, key, pad));
+            string name = Shorten(action.Name);
+            if (action.Value.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Settings file {path}: binding \"{name}\" is not an object; its default is used");
+                continue;
+            }
+            Key? key = null;
+            PadButton? pad = null;
+            if (action.Value.TryGetProperty("Key", out var k))
+            {
+                if (k.ValueKind == JsonValueKind.String && ControlNames.TryParse(k.GetString()!, out Key named)) key = named;
+                else Log.Warning($"Settings file {path}: the key of \"{name}\" ({Quoted(k)}) is not a key's name; its default is used");
+            }
+            if (action.Value.TryGetProperty("Pad", out var b))
+            {
+                if (b.ValueKind == JsonValueKind.String && ControlNames.TryParse(b.GetString()!, out PadButton named)) pad = named;
+                else Log.Warning($"Settings file {path}: the pad button of \"{name}\" ({Quoted(b)}) is not a button's name; its default is used");
+            }
+            if (key != null || pad != null) InputMap.Bind(action.Name, key, pad);
         }
+        return null;
     }
+
+    static string Quoted(JsonElement v) => v.ValueKind == JsonValueKind.String ? $"\"{Shorten(v.GetString()!)}\"" : Shorten(v.GetRawText());
 
     internal static byte[] Serialize(PlayerSettings s)
     {
@@ -116,23 +188,13 @@ internal static class SettingsFile
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteNumber(nameof(s.MusicVolume), s.MusicVolume);
-            w.WriteNumber(nameof(s.SfxVolume), s.SfxVolume);
-            w.WriteNumber(nameof(s.MouseSensitivity), s.MouseSensitivity);
-            w.WriteBoolean(nameof(s.Fullscreen), s.Fullscreen);
-            w.WriteBoolean(nameof(s.ShowFps), s.ShowFps);
-            w.WriteBoolean(nameof(s.InvertLook), s.InvertLook);
-            w.WriteBoolean(nameof(s.TouchControls), s.TouchControls);
-            w.WriteBoolean(nameof(s.VSync), s.VSync);
-            w.WriteNumber(nameof(s.FrameCap), s.FrameCap);
-            w.WriteNumber(nameof(s.WindowWidth), s.WindowWidth);
-            w.WriteNumber(nameof(s.WindowHeight), s.WindowHeight);
-            w.WriteStartObject("Bindings");
+            foreach (var m in Members) m.Write(s, w);
+            w.WriteStartObject(BindingsName);
             foreach (var a in InputMap.Actions)
             {
                 w.WriteStartObject(a.Name);
-                w.WriteString("Key", a.Key.ToString());
-                w.WriteString("Pad", a.Pad.ToString());
+                w.WriteString("Key", ControlNames.InFile(a.Key));
+                w.WriteString("Pad", ControlNames.InFile(a.Pad));
                 w.WriteEndObject();
             }
             w.WriteEndObject();

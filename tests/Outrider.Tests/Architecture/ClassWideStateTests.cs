@@ -13,9 +13,9 @@ public class ClassWideStateTests
     /// <summary>Pure data computed from constants, kept once per process on purpose.</summary>
     static readonly string[] KeptOnPurpose =
     {
-        "Outrider.Game.SceneData.CityPlanner",
-        "Outrider.Game.SceneData.CityNavigation",
-        "Outrider.Game.SceneData.CityStreets",
+        "Outrider.Game.City.CityPlanner",
+        "Outrider.Game.City.CityNavigation",
+        "Outrider.Game.City.CityStreets",
     };
 
     /// <summary>A field that can change while the game runs: any that is assignable, and a read-only collection other than a fixed table.</summary>

@@ -2,11 +2,14 @@ using System.Runtime.CompilerServices;
 using Outrider.Desktop.Autoplay;
 using Outrider.Desktop.Cli;
 using Outrider.Engine;
+using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Pursuit;
 using Outrider.Game.Level;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
 using Outrider.Tests.Engine;
+using Outrider.Game.Tables;
 using Xunit.Abstractions;
 
 namespace Outrider.Tests.Desktop;
@@ -49,13 +52,6 @@ public class AutoplayTests : EngineTest
         Frames(1);
     }
 
-    static void OwnEveryGun()
-    {
-        var data = SaveLoadManager.LoadData()!;
-        foreach (var gun in data.Guns!) gun!.isUnlock = true;
-        SaveLoadManager.SaveDate(data);
-    }
-
     static bool Shows(string name) => World.Find(name) != null;
 
     /// <summary>Frames the pilot plays until the condition holds, at most the given seconds; true when it held.</summary>
@@ -84,8 +80,7 @@ public class AutoplayTests : EngineTest
 
     void WinsToTheCompletedPanel(bool mode1, int level)
     {
-        // The gang war is reached with the winnings of every level before it, spent on the gun shop.
-        if (!mode1 && level == LevelTable.LevelsPerMode) OwnEveryGun();
+        // With rider 1 and the guns every new player has.
         Load(mode1, level);
         var pilot = new Pilot();
         var manager = LevelManager.Instance!;
@@ -101,9 +96,16 @@ public class AutoplayTests : EngineTest
             if (frame++ % TraceEvery == 0) trace.Add($"{Time.GameTime:F0} s: {pilot.Doing}, health {World.FindObjectOfType<PlayerHealth>()?.hitPoints:F0}");
             return manager.IsResultPending;
         }, limit);
-        if (!Won()) foreach (var line in trace) output.WriteLine(line);
         double took = Time.GameTimeExact - start;
         PlayUntil(pilot, () => Won() || Shows("LevelFailed"), 3f);
+        if (!Won()) foreach (var line in trace) output.WriteLine(line);
+        if (!Won())
+        {
+            // What is left standing, for a person reading why.
+            foreach (var ai in World.FindObjectsOfType<Outrider.Game.Enemy.AI>())
+                output.WriteLine($"left: {ai.Owner.Name} at {ai.Transform.Position:F0}, hit points {ai.GetComponent<SoldierHealth>()?.hitPoints:F0}");
+            output.WriteLine($"objectives {manager.Objectives}, helicopters {World.FindObjectsOfType<HelicopterHealthScript>().Count()}");
+        }
         string ratio = plan.IsTimeBased ? $"{took / plan.Countdown:F2}" : "-";
         output.WriteLine($"mode {(mode1 ? 1 : 2)} level {level}: {(Won() ? "won" : "not won")} after {took:F1} s, countdown {plan.Countdown} s, ratio {ratio}");
 
@@ -117,6 +119,80 @@ public class AutoplayTests : EngineTest
         // The last level of a mode ends on the final panel, which pays nothing.
         int reward = level < LevelTable.LevelsPerMode ? LevelManager.LevelReward : 0;
         Assert.Equal(DefaultGameData.StartCoins + reward, SaveLoadManager.LoadData()!.coins);
+    }
+
+    /// <summary>The levels of mode 1 where the rider himself must catch a fleeing vehicle (a bus level's bus does the catching).</summary>
+    public static TheoryData<int> ChaseLevels()
+    {
+        var data = new TheoryData<int>();
+        for (int level = 1; level <= LevelTable.LevelsPerMode; level++)
+        {
+            var content = Plan(true, level).Content;
+            if (content.Chases.Length > 0 || content.Sequence is { IsBusLevel: false }) data.Add(level);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ChaseLevels))]
+    public void ARiderHoldingFullThrottleStraightAheadNeverCatchesTheGetaway(int level)
+    {
+        Load(true, level);
+        var plan = Plan(true, level);
+        var eyes = new PilotEyes();
+        float fastest = 0f;
+        // As long as the countdown, or as the pilot may take on an untimed level.
+        float seconds = plan.IsTimeBased ? plan.Countdown : 240f;
+        for (int i = 0; i < seconds / Frame && !LevelManager.Instance!.IsResultPending; i++)
+        {
+            Input.SetPointerButton(0, false);
+            eyes.Look();
+            if (PilotEyes.CanPress(eyes.Closer))
+            {
+                // Messages are closed as they come; nothing else but the throttle is touched.
+                Input.SetPointer(Widgets.ReferenceToScreen(eyes.Closer!.Rect.Center));
+                Input.SetPointerButton(0, true);
+            }
+            Input.SetGamepadAxis("Horizontal", 0f);
+            Input.SetGamepadAxis("Vertical", 1f);
+            World.Frame(Frame);
+            if (LevelManager.Instance!.CurrentBike?.GetComponent<BikeController>() is { } bike) fastest = MathF.Max(fastest, bike.Speed);
+            var caught = World.FindObjectsOfType<CheckDistance>().FirstOrDefault(c => c.IsCaptured && !c.isHelicopter && !c.isbusLevel);
+            Assert.True(caught == null, $"{caught?.Owner.Name} caught after {Time.GameTime:F1} s");
+        }
+        Input.SetGamepadAxis("Vertical", 0f);
+        output.WriteLine($"level {level}: {Time.GameTime:F1} s, rider at {Whereabouts()}, fastest {fastest:F1}, result {LevelManager.Instance!.IsResultPending}");
+        // The rider did ride, flat out (unless the level was over first: the tutorial's messages can be clicked through).
+        if (!LevelManager.Instance.IsResultPending) Assert.True(fastest > 0.9f * LevelManager.Instance!.CurrentBike!.GetComponent<BikeController>()!.Spec.TopSpeed, $"top speed reached {fastest:F1}");
+    }
+
+    [Fact]
+    public void ARiderStandingInTheGangWarLivesAtLeastEightSecondsFromTheHuntersFirstHit()
+    {
+        Load(false, LevelTable.LevelsPerMode);
+        var eyes = new PilotEyes();
+        PlayerHealth? health = null;
+        float firstHit = -1f;
+        for (int i = 0; i < 60f / Frame; i++)
+        {
+            Input.SetPointerButton(0, false);
+            eyes.Look();
+            // Messages closed, then off the bike at once; nothing more is touched.
+            var press = PilotEyes.CanPress(eyes.Closer) ? eyes.Closer : health == null && PilotEyes.CanPress(eyes.ExitBike) ? eyes.ExitBike : null;
+            if (press != null)
+            {
+                Input.SetPointer(Widgets.ReferenceToScreen(press.Rect.Center));
+                Input.SetPointerButton(0, true);
+            }
+            World.Frame(Frame);
+            if (LevelManager.Instance!.IsEqipedMode) health ??= World.FindObjectOfType<PlayerHealth>();
+            if (health == null) continue;
+            if (firstHit < 0f && health.hitPoints < 100f) firstHit = Time.GameTime;
+            if (health.hitPoints <= 0f || firstHit >= 0f && Time.GameTime > firstHit + 8f) break;
+        }
+        output.WriteLine($"first hit at {firstHit:F1} s, health {health?.hitPoints:F0} at {Time.GameTime:F1} s");
+        Assert.True(firstHit >= 0f, "never hit");
+        Assert.True(health!.hitPoints > 0f, $"dead {Time.GameTime - firstHit:F1} s after the first hit");
     }
 
     public static TheoryData<bool, int> TimedLevels()
@@ -157,6 +233,46 @@ public class AutoplayTests : EngineTest
         var saved = SaveLoadManager.LoadData()!;
         Assert.Equal(DefaultGameData.StartCoins + DailyRewardTable.Coins[0] + 4 * LevelManager.LevelReward, saved.coins);
         Assert.Equal(5, saved.chapters![0]!.unlockLevels);
+    }
+
+    [Fact]
+    public void ThePilotPlaysOnWhenThePlayerLeftItsKeysUnbound()
+    {
+        // The street crew's level: it brakes at the mission, runs, fires and reloads, all with keys it does not have.
+        foreach (var action in new[] { Outrider.Game.Kits.Motorbike.BikeActions.Brake, FootActions.Run, FootActions.Fire, FootActions.Reload })
+            InputMap.Bind(action, Key.None, action.Pad);
+        Load(true, 3);
+        var pilot = new Pilot();
+        PlayUntil(pilot, () => LevelManager.Instance!.IsResultPending, 60f);
+        Assert.True(World.FindObjectOfType<FootController>() is { IsActiveAndEnabled: true }, $"still riding: {pilot.Doing}");
+    }
+
+    /// <summary>Presses a button as a person would, between two of the pilot's frames.</summary>
+    static void PlayerPresses(string name)
+    {
+        var refused = ButtonPress.ByName(name, () => World.Frame(Frame));
+        Assert.True(refused == null, refused);
+    }
+
+    [Theory]
+    [InlineData("PauseSettings", "SettingsPanel")]
+    [InlineData("OpenControls", "ControlsPage")]
+    [InlineData("Bind_Throttle", "ControlsPage")]
+    public void ThePilotLeavesThePlayersOwnPanelsOpen(string lastPress, string panel)
+    {
+        Load(true, 2);
+        var pilot = new Pilot();
+        Assert.True(PlayUntil(pilot, () => Shows("Instruction_Panel"), 30f), "no mission shown");
+        Assert.True(PlayUntil(pilot, () => !Shows("Instruction_Panel") && Widgets.FindPressableButton("PauseGame") != null, 30f), "the mission stayed up");
+        PlayerPresses("PauseGame");
+        foreach (var press in new[] { "PauseSettings", "OpenControls", "Bind_Throttle" })
+        {
+            PlayerPresses(press);
+            if (press == lastPress) break;
+        }
+        PlayUntil(pilot, () => !Shows(panel), 3f);
+        Assert.True(Shows(panel));
+        if (lastPress == "Bind_Throttle") Assert.Equal(Outrider.Game.Frontend.ControlsPage.Waiting, World.Find("Bind_ThrottleKeys")!.GetComponent<Text>()!.Value);
     }
 
     static string ScriptPath(string name, [CallerFilePath] string source = "") =>

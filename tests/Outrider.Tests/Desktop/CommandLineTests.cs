@@ -2,7 +2,6 @@ using Outrider.Game.State;
 using Outrider.Desktop.Cli;
 using Outrider.Desktop.Tools;
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 
 namespace Outrider.Tests.Desktop;
 
@@ -132,6 +131,84 @@ public class CommandLineTests : DesktopTest
         Assert.Contains("data directory", line);
         Assert.Contains(dir, line);
         Assert.Equal(-1, Scenes.ActiveIndex);
+    }
+
+    [Theory]
+    [InlineData("desktop")]
+    [InlineData("android")]
+    public void ASaveFolderThatCannotBeWrittenIsRefusedAsTheDataDirectoryIs(string platform)
+    {
+        var dir = Path.Combine(DataDir, "data");
+        Directory.CreateDirectory(dir);
+        // A plain file where the save folder goes (on the phone the save file sits at the top, so the run goes on).
+        File.WriteAllText(Path.Combine(dir, "Data"), "not a directory");
+
+        var run = Cli("--headless", "--script", WriteScript("wait 0\n"), "--data-dir", dir, "--platform", platform);
+
+        if (platform == "android")
+        {
+            Assert.Equal(ExitCodes.Ok, run.Code);
+            return;
+        }
+        Assert.Equal(ExitCodes.Usage, run.Code);
+        Assert.StartsWith($"outrider: cannot use data directory {dir}/Data: ", Assert.Single(run.ErrorLines));
+        Assert.Equal(-1, Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void TemporaryFilesOfAnEarlierRunAreRemovedAtTheStart()
+    {
+        var dir = Path.Combine(DataDir, "data");
+        var saves = Path.Combine(dir, "Data");
+        Directory.CreateDirectory(saves);
+        string[] stale = [Path.Combine(dir, "settings.json.tmp-123"), Path.Combine(dir, "prefs.json.tmp-4567"), Path.Combine(saves, "GameData.tmp")];
+        string[] kept = [Path.Combine(dir, "notes.tmp-x"), Path.Combine(dir, "settings.json")];
+        foreach (var f in stale.Concat(kept))
+        {
+            File.WriteAllText(f, "{}");
+            File.SetLastWriteTimeUtc(f, DateTime.UtcNow.AddHours(-1));
+        }
+
+        var run = Cli("--headless", "--script", WriteScript("wait 0\n"), "--data-dir", dir);
+
+        Assert.Equal(ExitCodes.Ok, run.Code);
+        Assert.All(stale, f => Assert.False(File.Exists(f), f));
+        Assert.All(kept, f => Assert.True(File.Exists(f), f));
+        var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        Assert.Contains($"Removed 2 temporary files an earlier run left in {dir}", log);
+        Assert.Contains($"Removed 1 temporary file an earlier run left in {saves}", log);
+    }
+
+    [Theory]
+    [InlineData("../x.png")]
+    [InlineData("shots/../../x.png")]
+    [InlineData("/tmp/outrider-elsewhere.png")]
+    public void AScreenshotOutsideTheDataDirectoryIsRefused(string file)
+    {
+        var run = Headless($"screenshot {file}\nwait 0\n");
+
+        Assert.Equal(ExitCodes.Failed, run.Code);
+        Assert.Equal($"script:1: screenshot: \"{file}\" is outside the data directory {Path.Combine(DataDir, "data")}", Assert.Single(run.ErrorLines));
+    }
+
+    [Theory]
+    [InlineData("log.txt")]
+    [InlineData("analytics.jsonl")]
+    [InlineData("settings.json")]
+    [InlineData("prefs.json")]
+    public void APipeAtAFileTheGameWritesIsMovedAsideAndTheRunGoesOn(string name)
+    {
+        var dir = Path.Combine(DataDir, "data");
+        Directory.CreateDirectory(dir);
+        // Nobody holds this pipe: opening it would wait for ever.
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(dir, name)]))
+            mkfifo.WaitForExit();
+
+        var run = Cli("--headless", "--script", WriteScript("until-active Yes 5\nclick Yes\nuntil-scene 1 10\nclick Day1\nwait 0.5\nclick PlayBtn\nuntil-scene 2\n"), "--data-dir", dir);
+
+        Assert.True(run.Code == ExitCodes.Ok, run.Errors);
+        Assert.Single(Directory.GetFileSystemEntries(dir, name + ".corrupt-*"));
+        Assert.Single(File.ReadAllLines(Path.Combine(dir, "log.txt")), l => l.Contains(name) && l.Contains("named pipe"));
     }
 
     [Fact]

@@ -15,9 +15,9 @@ public class StaticMergeTests : EngineTest
         // A street of 3,000 boxes: more than one 16-bit chunk's worth in the far square, a few elsewhere, one huge ground.
         var shapes = new List<ShapeDraw>();
         for (int i = 0; i < 3000; i++)
-            shapes.Add(Draw(new Vector3(500f + i % 50, i / 50 * 0.5f, 500f), new Vector3(0.8f, 0.4f, 0.8f)));
-        shapes.Add(Draw(new Vector3(-300f, 0f, 20f), new Vector3(4f, 10f, 4f)));
-        shapes.Add(Draw(Vector3.Zero, new Vector3(1600f, 1f, 1600f)));
+            shapes.Add(Draw(new Vector3(500f + i % 50, 1f + i / 50 * 0.5f, 500f), new Vector3(0.8f, 0.4f, 0.8f)));
+        shapes.Add(Draw(new Vector3(-300f, 6f, 20f), new Vector3(4f, 10f, 4f)));
+        shapes.Add(Draw(Vector3.UnitY, new Vector3(1600f, 1f, 1600f)));
 
         var chunks = StaticChunk.Merge(shapes.ToArray(), _ => Box, StaticBatches.Cell);
 

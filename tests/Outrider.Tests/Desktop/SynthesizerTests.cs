@@ -1,5 +1,5 @@
 using Outrider.Desktop.Sound;
-using Outrider.Game.SceneData;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Desktop;
 

@@ -15,14 +15,17 @@ public class CombatHookTests : EngineTest
     [InlineData(3, false, 0f)]       // immune to body hits
     [InlineData(3, true, 1f)]        // but not to hits on the leaning head
     [InlineData(2, true, 1f)]
-    public void A_soldiers_shot_hurts_the_player_by_rider_character(int character, bool atHead, float share)
+    [InlineData(1, false, 0.6f, Difficulty.Easy)]
+    [InlineData(2, false, 1.4f / 1.5f, Difficulty.Hard)]
+    public void A_soldiers_shot_hurts_the_player_by_rider_character(int character, bool atHead, float share, Difficulty difficulty = Difficulty.Normal)
     {
         GameManager.Instance.CurrentChracter = character;
+        PlayerSettings.Current.Difficulty = difficulty;
         var scene = new EnemyScene(new Vector3(0, 0, 10));
         scene.Bake();
         var soldier = scene.Soldier(Vector3.Zero, faction: 2);
         var gun = soldier.GetComponent<EnemyWeapon>()!;
-        gun.spread = 0f;
+        gun.gun = gun.gun with { Spread = 0f };
         Frames(1);
         if (atHead) scene.Walker.SetLean(1f);
         Physics.SyncTransforms();
@@ -41,7 +44,7 @@ public class CombatHookTests : EngineTest
         var scene = new EnemyScene(new Vector3(0, 0, -50));
         var soldier = scene.Soldier(Vector3.Zero);
         var gun = soldier.GetComponent<EnemyWeapon>()!;
-        gun.damage = 10f;
+        gun.gun = gun.gun with { Damage = 10f };
         Frames(1);
         float low = float.MaxValue, high = 0f;
         for (int i = 0; i < 400; i++)

@@ -142,5 +142,5 @@ public class EnemyPerceptionTests : EngineTest
 internal static class SoldierTestExtensions
 {
     /// <summary>Makes the soldier's shots harmless so a test can watch it fight without the player dying.</summary>
-    public static void EnemyWeaponDamage(this AI soldier, float damage) => soldier.GetComponent<EnemyWeapon>()!.damage = damage;
+    public static void EnemyWeaponDamage(this AI soldier, float damage) => soldier.GetComponent<EnemyWeapon>()!.gun = soldier.GetComponent<EnemyWeapon>()!.gun with { Damage = damage };
 }

@@ -3,8 +3,8 @@ using System.Text.Json;
 using Outrider.Desktop.Cli;
 using Outrider.Engine;
 using Outrider.Tests.Engine;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Frontend;
 

@@ -1,8 +1,8 @@
 using Outrider.Engine;
-using Outrider.Game.Frontend;
-using Outrider.Game.SceneData;
 using Outrider.Game.Services;
 using Outrider.Game.State;
+using Outrider.Game.Screens;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Frontend;
 

@@ -2,6 +2,7 @@ using Outrider.Engine;
 using Outrider.Game.Frontend;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Tables;
 using Outrider.Game.Services;
 using Outrider.Game.State;
 
@@ -38,6 +39,8 @@ public class SettingsTests : FrontendTest
         Widget<Slider>("MouseSensitivity").Value = 2f;
         Press("ShowFps");
         Press("FrameCap");
+        Assert.Equal(SettingsScreen.AutoScale, TextOf("RenderScaleValue"));
+        Press("RenderScale");
         Press("OpenControls");
         Press("Bind_Reload");
         Tap(Key.T);
@@ -54,16 +57,45 @@ public class SettingsTests : FrontendTest
         Assert.False(Widget<Toggle>("InvertLook").IsOn);
         Assert.Equal(ToggleFace.OffText, Widget<ButtonLook>("InvertLook").Label!.Value);
         Assert.Equal("120", TextOf("FrameCapValue"));
+        Assert.Equal("50 %", TextOf("RenderScaleValue"));
         Assert.Equal(0.3f, Audio.MusicVolume, 3);
         Assert.Equal(2f, InputMap.LookSensitivity, 3);
         Assert.Equal(Key.T, FootActions.Reload.Key);
     }
 
     [Theory]
+    [InlineData("\"Hard\"", Difficulty.Hard, false)]
+    [InlineData("\"Easy\"", Difficulty.Easy, false)]
+    [InlineData("\"hard\"", Difficulty.Normal, true)]
+    [InlineData("2", Difficulty.Normal, true)]
+    [InlineData("\"Easy, Hard\"", Difficulty.Normal, true)]
+    public void TheDifficultyIsReadByItsNameAndShownOnThePanel(string value, Difficulty read, bool refused)
+    {
+        WriteSettings($$"""{"Difficulty": {{value}}}""");
+        OpenSettings();
+
+        Assert.Equal(read, PlayerSettings.Current.Difficulty);
+        Assert.Equal(read.ToString().ToUpperInvariant(), TextOf("DifficultyValue"));
+        Assert.Equal(refused ? 1 : 0, Log.Lines.Count(l => l.Contains("\"Difficulty\"") && l.Contains("Easy, Normal, Hard")));
+    }
+
+    [Fact]
+    public void TheDifficultyChosenOnThePanelSurvivesARestart()
+    {
+        OpenSettings();
+        Assert.Equal("NORMAL", TextOf("DifficultyValue"));
+        Press("Difficulty");
+        Assert.Equal("HARD", TextOf("DifficultyValue"));
+        Press("CloseSettings");
+        Assert.Contains("\"Difficulty\": \"Hard\"", File.ReadAllText(Path.Combine(DataDir, PlayerSettings.FileName)));
+
+        Restart();
+        Assert.Equal(Difficulty.Hard, PlayerSettings.Current.Difficulty);
+    }
+
+    [Theory]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"MusicVolume\": \"loud\"}")]
-    [InlineData("{\"Bindings\": {\"Throttle\": 5}}")]
     public void AnUnreadableSettingsFileIsMovedAsideAndTheDefaultsAreUsed(string content)
     {
         var path = Path.Combine(DataDir, PlayerSettings.FileName);
@@ -76,6 +108,127 @@ public class SettingsTests : FrontendTest
         var aside = Assert.Single(Directory.GetFiles(DataDir, PlayerSettings.FileName + ".corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Single(Log.Lines, l => l.Contains("Settings file") && l.Contains("defaults are used"));
+    }
+
+    void WriteSettings(string json) => File.WriteAllText(Path.Combine(DataDir, PlayerSettings.FileName), json);
+
+    [Fact]
+    public void EachMemberOfTheSettingsFileIsTakenOnItsOwn()
+    {
+        WriteSettings("""
+            {"MusicVolume": 5, "SfxVolume": "loud", "MouseSensitivity": 1e39, "ShowFps": true, "FrameCap": 45,
+             "WindowWidth": 1280.0, "WindowHeight": 900, "VSync": 1, "InvertLook": false,
+             "Bindings": {"Throttle": 5, "Reload": {"Key": "T"}, "Jump": {"Key": "Space", "Pad": 3}}}
+            """);
+        var s = PlayerSettings.Current;
+
+        Assert.Equal((1f, 1f, PlayerSettings.MaxSensitivity), (s.MusicVolume, s.SfxVolume, s.MouseSensitivity));
+        Assert.Equal((true, true, 60, 1280, 900), (s.ShowFps, s.VSync, s.FrameCap, s.WindowWidth, s.WindowHeight));
+        Assert.Equal((Key.W, PadButton.RightTrigger), (BikeActions.Throttle.Key, BikeActions.Throttle.Pad));
+        Assert.Equal((Key.T, PadButton.West), (FootActions.Reload.Key, FootActions.Reload.Pad));
+        Assert.Equal((Key.Space, PadButton.South), (FootActions.Jump.Key, FootActions.Jump.Pad));
+        // Read in place: one line for each member that could not be taken as it is, and nothing moved aside.
+        Assert.True(File.Exists(Path.Combine(DataDir, PlayerSettings.FileName)));
+        Assert.Empty(Directory.GetFiles(DataDir, "*.corrupt-*"));
+        foreach (var member in new[] { "\"MusicVolume\"", "\"SfxVolume\"", "\"MouseSensitivity\"", "\"FrameCap\"", "\"VSync\"", "\"Throttle\"", "\"Jump\"" })
+            Assert.Single(Log.Lines, l => l.Contains(member));
+        Assert.Equal(7, Log.Lines.Count(l => l.StartsWith("Settings file")));
+    }
+
+    [Theory]
+    [InlineData("0", 0, false)]
+    [InlineData("75", 75, false)]
+    [InlineData("100", 100, false)]
+    [InlineData("30", 50, true)]
+    [InlineData("140", 100, true)]
+    [InlineData("-5", 50, true)]
+    [InlineData("62.5", 0, true)]
+    [InlineData("\"half\"", 0, true)]
+    public void TheRenderScaleIsAShareFromHalfToWholeOrAutomatic(string value, int read, bool said)
+    {
+        WriteSettings($$"""{"RenderScale": {{value}}, "FrameCap": 30}""");
+        var s = PlayerSettings.Current;
+        Assert.Equal((read, 30), (s.RenderScale, s.FrameCap));
+        Assert.Equal(said ? 1 : 0, Log.Lines.Count(l => l.StartsWith("Settings file") && l.Contains("\"RenderScale\"")));
+        Assert.Contains($"\"RenderScale\": {read}", System.Text.Encoding.UTF8.GetString(SettingsFile.Serialize(s)));
+    }
+
+    [Theory]
+    // An unknown name keeps the default and says so; a missing one keeps it quietly.
+    [InlineData("""{"Throttle": {"Key": "Banana", "Pad": "RT"}}""", "Bind_ThrottleKeys", "W   /   RT", "Banana")]
+    [InlineData("""{"Throttle": {"Key": 22, "Pad": "RightTrigger"}}""", "Bind_ThrottleKeys", "W   /   RT", "22")]
+    [InlineData("""{"Throttle": {"Key": "I", "Pad": "Jump"}}""", "Bind_ThrottleKeys", "I   /   RT", "Jump")]
+    // The names of the README's controls table, the screen's and the engine's, in any case.
+    [InlineData("""{"Fire": {"Key": "left mouse", "Pad": "LT"}}""", "Bind_FireKeys", "Mouse L   /   LT", null)]
+    [InlineData("""{"SteerLeft": {"Key": "left", "Pad": "D-pad up"}}""", "Bind_SteerLeftKeys", "Left   /   D-Up", null)]
+    [InlineData("""{"CallBike": {"Key": "Esc", "Pad": "l3"}, "Pause": {"Key": "Tab"}}""", "Bind_CallBikeKeys", "Esc   /   L3", null)]
+    [InlineData("""{"Jump": {"Pad": "Y"}}""", "Bind_JumpKeys", "Space   /   Y", null)]
+    [InlineData("""{"Reload": {"Key": "None", "Pad": "DpadUp"}}""", "Bind_ReloadKeys", "-   /   D-Up", null)]
+    public void KeysAndButtonsAreReadByTheirNames(string bindings, string shown, string text, string? refused)
+    {
+        WriteSettings($$"""{"Bindings": {{bindings}}}""");
+        OpenSettings();
+        Press("OpenControls");
+        Assert.Equal(text, TextOf(shown));
+        if (refused == null) Assert.DoesNotContain(Log.Lines, l => l.StartsWith("Settings"));
+        else Assert.Single(Log.Lines, l => l.StartsWith("Settings file") && l.Contains(refused) && l.Contains("default"));
+    }
+
+    [Fact]
+    public void EveryKeyAndButtonIsWrittenByANameItIsReadBackBy()
+    {
+        foreach (var key in Enum.GetValues<Key>())
+            Assert.True(ControlNames.TryParse(ControlNames.InFile(key), out Key read) && read == key, key.ToString());
+        foreach (var pad in Enum.GetValues<PadButton>())
+            Assert.True(ControlNames.TryParse(ControlNames.InFile(pad), out PadButton read) && read == pad, pad.ToString());
+        Assert.False(ControlNames.TryParse("7", out PadButton _));
+        Assert.False(ControlNames.TryParse("", out Key _));
+
+        OpenSettings();
+        Press("OpenControls");
+        Press("Bind_Fire");
+        Tap(Key.Mouse1);
+        Press("CloseControls");
+        Press("CloseSettings");
+        var json = File.ReadAllText(Path.Combine(DataDir, PlayerSettings.FileName));
+        Assert.Contains("\"Key\": \"right mouse\"", json);
+        Assert.Contains("\"Pad\": \"D-pad left\"", json);
+    }
+
+    [Theory]
+    // The pause key on the throttle, on nothing at all, on the fire button (so every click is also back).
+    [InlineData("""{"Pause": {"Key": "W"}}""", "Pause")]
+    [InlineData("""{"Pause": {"Key": "None", "Pad": "None"}}""", "Pause")]
+    [InlineData("""{"Pause": {"Key": "left mouse"}}""", "Pause")]
+    // Two riding actions on one key, a button on foot that is the pause button.
+    [InlineData("""{"Throttle": {"Key": "I"}, "Reverse": {"Key": "I"}}""", "Throttle, Reverse")]
+    [InlineData("""{"Throttle": {"Key": "S"}}""", "Throttle")]
+    [InlineData("""{"Jump": {"Pad": "Start"}}""", "Jump")]
+    [InlineData("""{"Brake": {"Key": "E", "Pad": "None"}, "Run": {"Key": "None", "Pad": "None"}}""", "Run")]
+    // Sections apart: riding and on foot may share.
+    [InlineData("""{"Brake": {"Key": "R"}}""", null)]
+    public void BindingsThatClashOrLeaveNothingToPressAreRepaired(string bindings, string? repaired)
+    {
+        WriteSettings($$"""{"Bindings": {{bindings}}}""");
+        ControlsTable.LoadPlayerSettings();
+
+        var clashes = ControlsTable.All.SelectMany(a => ControlsTable.All.Where(b => a.Action != b.Action
+            && ControlSections.Clash(a.Action, a.Section, b.Action, b.Section)).Select(b => $"{a.Action} and {b.Action}"));
+        Assert.Empty(clashes);
+        Assert.DoesNotContain(ControlsTable.All, e => e.Action.Key == Key.None && e.Action.Pad == PadButton.None);
+        var lines = Log.Lines.Where(l => l.Contains("clashed")).ToList();
+        if (repaired == null)
+        {
+            Assert.Empty(lines);
+            Assert.Equal(Key.R, BikeActions.Brake.Key);
+            return;
+        }
+        Assert.Contains($"the bindings of {repaired} clashed", Assert.Single(lines));
+        // Put right for good: the file is written with the repair.
+        PlayerSettings.SaveIfDirty();
+        Restart();
+        ControlsTable.LoadPlayerSettings();
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("clashed"));
     }
 
     [Fact]

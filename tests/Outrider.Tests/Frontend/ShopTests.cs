@@ -1,7 +1,7 @@
 using Outrider.Engine;
 using Outrider.Game.Frontend;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Frontend;
 

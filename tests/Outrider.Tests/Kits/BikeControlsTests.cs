@@ -7,10 +7,11 @@ namespace Outrider.Tests.Kits;
 public class BikeControlsTests : EngineTest
 {
     [Theory]
+    // The grip's radius, widened again as the steering softens with speed (half of it at 22 m/s).
     [InlineData(0f, 0.5f, 4.25f)]
-    [InlineData(10f, 0.5f, 4.25f + 100f / 15f)]
-    [InlineData(30f, 0.5f, 4.25f + 900f / 15f)]
-    [InlineData(30f, 1f, 2.5f + 900f / 21f)]
+    [InlineData(10f, 0.5f, (4.25f + 100f / 15f) * (1f + 100f / 484f))]
+    [InlineData(30f, 0.5f, (4.25f + 900f / 15f) * (1f + 900f / 484f))]
+    [InlineData(30f, 1f, (2.5f + 900f / 21f) * (1f + 900f / 484f))]
     public void TheTightestTurnWidensWithSpeedAndNarrowsWithHandling(float speed, float handling, float radius) =>
         Assert.Equal(radius, BikeHandling.TurnRadius(speed, handling), 3);
 

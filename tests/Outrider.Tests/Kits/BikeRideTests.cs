@@ -2,7 +2,7 @@ using System.Numerics;
 using Outrider.Engine;
 using Outrider.Tests.Engine;
 using Outrider.Game.Kits.Motorbike;
-using Outrider.Game.SceneData;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Kits;
 
@@ -133,6 +133,59 @@ public class BikeRideTests : EngineTest
         Assert.True(deepest < -0.2f, $"reached {deepest} past the wall's face");
         if (wallAngle == 0f) Assert.True(hardest > 30f, $"impact {hardest}");
         else Assert.True(bike.Speed > 10f, $"a glancing hit keeps the bike going, speed {bike.Speed}");
+    }
+
+    /// <summary>Degrees between two headings, 0 to 180.</summary>
+    static float Turned(float from, float to) => MathF.Abs(((to - from) % 360f + 540f) % 360f - 180f);
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void ASecondOfFullSteerAtSpeedIsALaneChangeAndAtWalkingPaceATightTurn(int bikeIndex)
+    {
+        var spec = RidingBikes.All[bikeIndex].Spec;
+        var bike = FlatGroundWithBike(spec);
+        // Up to 80 km/h, held there.
+        const float pace = 80f / 3.6f;
+        Ride(bike, new BikeInput(1f, 0f, false), 20f, () => { if (bike.Speed >= pace) bike.Drive = new BikeInput(0f, 0f, false); else bike.Drive = new BikeInput(1f, 0f, false); });
+        Assert.InRange(bike.Speed, pace - 1.5f, pace + 0.5f);
+        float before = bike.Handling.Heading;
+        float leanMost = 0f;
+        Ride(bike, new BikeInput(0.3f, 1f, false), 1f, () => leanMost = MathF.Max(leanMost, bike.Handling.Lean));
+        float turned = Turned(before, bike.Handling.Heading);
+        Assert.InRange(turned, 8f, 30f);
+        // The rider leans into it, as much as the turn asks.
+        Assert.True(leanMost > 5f, $"lean {leanMost}");
+
+        var slow = FlatGroundWithBike(spec);
+        Ride(slow, new BikeInput(0.4f, 0f, false), 1f);
+        before = slow.Handling.Heading;
+        Ride(slow, new BikeInput(0.2f, 1f, false), 3f);
+        Assert.True(Turned(before, slow.Handling.Heading) > 90f, "at walking pace the bike turns tight");
+    }
+
+    [Fact]
+    public void HeadOnIntoAWallTheBikeStopsWithSparksAndAShakeAndIsLeftPointingAlongTheWallToRideAway()
+    {
+        var bike = FlatGroundWithBike(Spec);
+        var effects = bike.Owner.AddComponent(new BikeEffects());
+        Ride(bike, new BikeInput(1f, 0f, false), 4f);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 2f, bike.Transform.Position.Z + 12f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(60f, 4f, 0.5f);
+        Physics.SyncTransforms();
+        int sparks = effects.SparkBursts;
+        Ride(bike, new BikeInput(1f, 0f, false), 2f, () => { if (bike.WallHits > 0) bike.Drive = new BikeInput(0f, 0f, false); });
+
+        Assert.True(bike.WallHits >= 1);
+        Assert.True(effects.SparkBursts > sparks, "no sparks");
+        Assert.InRange(Turned(0f, bike.Handling.Heading), 80f, 100f);
+        // Ridden on, it goes along the wall and away, without striking it again.
+        int hits = bike.WallHits;
+        var at = bike.Transform.Position;
+        Ride(bike, new BikeInput(1f, 0f, false), 3f);
+        Assert.Equal(hits, bike.WallHits);
+        Assert.True(Vector3.Distance(at, bike.Transform.Position) > 15f, "the bike stayed against the wall");
     }
 
     [Fact]

@@ -2,7 +2,8 @@ using System.Numerics;
 using Outrider.Engine;
 using Outrider.Tests.Engine;
 using Outrider.Game.Kits.Motorbike;
-using Outrider.Game.SceneData;
+using Outrider.Game.City;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Kits;
 
@@ -74,7 +75,7 @@ public class CityMapTests : EngineTest
     public void EveryLevelStartsAndFinishesClearOfTheMapsSolids()
     {
         var plan = CityPlanner.Plan();
-        foreach (var site in CityLevelSites.Mode1.Concat(CityLevelSites.Mode2))
+        foreach (var site in LevelTable.Mode1.Concat(LevelTable.Mode2).Select(l => l.Site))
             foreach (var point in new[] { site.Spawn, site.Finish })
                 foreach (var g in plan.Groups)
                     foreach (var p in g.Pieces)
@@ -87,8 +88,8 @@ public class CityMapTests : EngineTest
                             && point.Y < c.Y + half.Y - 0.01f && point.Y + 1.5f > c.Y - half.Y;
                         Assert.False(inside, $"{point} lies in {g.Name} ({c}, {p.Size})");
                     }
-        Assert.Equal(10, CityLevelSites.Mode1.Length);
-        Assert.Equal(10, CityLevelSites.Mode2.Length);
+        Assert.Equal(10, LevelTable.Mode1.Length);
+        Assert.Equal(10, LevelTable.Mode2.Length);
     }
 
     [Fact]
@@ -99,7 +100,7 @@ public class CityMapTests : EngineTest
         bike.Spec = RidingBikes.All[3].Spec;
         bike.PlayerControlled = false;
         World.Frame(Frame);
-        foreach (var site in CityLevelSites.Mode1.Concat(CityLevelSites.Mode2))
+        foreach (var site in LevelTable.Mode1.Concat(LevelTable.Mode2).Select(l => l.Site))
         {
             bike.PlaceAt(site.Spawn + Vector3.UnitY, site.Heading);
             Assert.Equal(site.Spawn.Y, bike.Transform.Position.Y, 2);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Outrider.Engine;
 using Outrider.Tests.Engine;
-using Outrider.Game.SceneData;
+using Outrider.Game.City;
 
 namespace Outrider.Tests.Kits;
 

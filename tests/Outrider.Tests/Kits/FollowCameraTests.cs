@@ -2,7 +2,7 @@ using System.Numerics;
 using Outrider.Engine;
 using Outrider.Tests.Engine;
 using Outrider.Game.Kits.Motorbike;
-using Outrider.Game.SceneData;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Kits;
 

@@ -8,6 +8,9 @@ using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
+using Outrider.Game.City;
+using Outrider.Game.Hud;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Kits;
 
@@ -35,7 +38,7 @@ public class RidingSceneTests : EngineTest
 
         var camera = World.FindObjectOfType<FollowCamera>()!;
         Assert.Same(bike.Transform, camera.Target);
-        var spawn = CityLevelSites.Mode1[5];
+        var spawn = LevelTable.Mode1[5].Site;
         // The spawner's spot: half its room to the right of the player, three ahead, settled on the road.
         var point = manager.CurrentLevelData!.SpawnPoint!;
         var expected = point.Position + point.Right * (GameplayWorld.SpawnRoom / 2f) + point.Forward * 3f;

@@ -4,18 +4,19 @@ using Outrider.Game.Kits.Car;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Kits.Traffic;
-using Outrider.Game.SceneData;
 using Outrider.Tests.Engine;
+using Outrider.Game.City;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Kits;
 
 public class TrafficTests : EngineTest
 {
     const float Step = 0.02f;
-    static readonly StreetGrid Grid = CityTraffic.Grid();
+    static readonly StreetGrid Grid = CityStreets.TrafficGrid();
 
     static Vector3[] LevelPoints() =>
-        CityLevelSites.Mode1.Concat(CityLevelSites.Mode2).SelectMany(s => new[] { s.Spawn, s.Finish }).ToArray();
+        LevelTable.Mode1.Concat(LevelTable.Mode2).Select(l => l.Site).SelectMany(s => new[] { s.Spawn, s.Finish }).ToArray();
 
     static void Steps(int n)
     {

@@ -7,6 +7,7 @@ using Outrider.Game.Level;
 using Outrider.Game.Pursuit;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Level;
 
@@ -73,7 +74,8 @@ public class CombatSceneTests : EngineTest
     public void ASoldierWhoSeesThePlayerOnFootShootsAndHurtsHimByRiderCharacter(int character, float share)
     {
         OnFoot(character: character);
-        // Behind the player, so he is nearer than the street crew ahead.
+        // The street crew ahead fights too: out of the way, so every hit is this soldier's.
+        foreach (var crew in Manager.CurrentLevelData!.LevelObject!.GetComponentsInChildren<AI>()) crew.Owner.SetActive(false);
         var soldier = Soldier(-9f);
         var gun = soldier.GetComponent<EnemyWeapon>()!;
         float shots = -1f;

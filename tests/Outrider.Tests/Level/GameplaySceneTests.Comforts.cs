@@ -2,8 +2,8 @@ using Outrider.Engine;
 using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Level;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
+using Outrider.Game.Hud;
 
 namespace Outrider.Tests.Level;
 

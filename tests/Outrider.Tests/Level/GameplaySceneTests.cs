@@ -2,8 +2,8 @@ using Outrider.Engine;
 using Outrider.Tests.Engine;
 using Outrider.Tests.Fixtures;
 using Outrider.Game.Level;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Level;
 
@@ -123,5 +123,28 @@ public partial class GameplaySceneTests : EngineTest
         Press("ResumeGame");
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(Active("PauseMenu"));
+    }
+}
+
+/// <summary>One run object per loaded level, handed to every part that belongs to it.</summary>
+public class LevelRunTests : EngineTest
+{
+    public LevelRunTests() => GameplayStage.Prepare();
+
+    [Fact]
+    public void Every_part_of_the_level_holds_the_one_run_of_the_loaded_scene()
+    {
+        GameplayStage.Load(true, 4);
+        var manager = LevelManager.Instance!;
+        var parts = World.FindObjectsOfType<RunBehaviour>(includeInactive: true);
+        Assert.NotEmpty(parts);
+        var run = parts[0].Run;
+        Assert.NotNull(run);
+        Assert.All(parts, p => Assert.Same(run, p.Run));
+        Assert.Same(manager, run!.Manager);
+        Assert.Same(manager.PlayerMain, run.PlayerRoot);
+        Assert.Same(manager.CurrentBike, run.CurrentBike);
+        Assert.Equal(4, run.Level);
+        Assert.Same(run.PlayerBody.GetComponent<Outrider.Game.Kits.Shooter.PlayerArsenal>(), run.Arsenal);
     }
 }

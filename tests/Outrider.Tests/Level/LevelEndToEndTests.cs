@@ -4,8 +4,8 @@ using Outrider.Desktop.Cli;
 using Outrider.Engine;
 using Outrider.Tests.Engine;
 using Outrider.Game.Level;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Level;
 

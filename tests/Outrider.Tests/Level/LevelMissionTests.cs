@@ -7,10 +7,11 @@ using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
 using Outrider.Game.Pursuit;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
 using Outrider.Tests.Engine;
 using Outrider.Tests.Fixtures;
+using Outrider.Game.City;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Level;
 
@@ -116,7 +117,7 @@ public class LevelMissionTests : EngineTest
     }
 
     /// <summary>
-    /// A rider who never bought a gun still carries the sidearm: its rounds must down every foe of any level, with
+    /// A rider who never bought a gun still carries the sidearm: its rounds, with those the fallen leave for it, must down every foe of any level, with
     /// room for missed shots, or a level can only be lost.
     /// </summary>
     [Fact]
@@ -124,11 +125,14 @@ public class LevelMissionTests : EngineTest
     {
         var manager = Play(true, 6);
         var sidearm = FootGunTable.Guns[0];
-        float carried = (sidearm.MagazineSize + sidearm.Reserve) * sidearm.Damage * sidearm.Pellets;
         foreach (bool mode1 in new[] { true, false })
             for (int n = 1; n <= LevelTable.LevelsPerMode; n++)
             {
                 var root = (mode1 ? manager.Levels : manager.Mode2Levels)[n - 1].LevelObject!;
+                // Its own rounds, and those the fallen leave that it takes.
+                int rounds = sidearm.MagazineSize + sidearm.Reserve + root.GetComponentsInChildren<EnemyWeapon>(includeInactive: true)
+                    .Where(w => w.gun.Calibre == sidearm.Calibre).Sum(w => w.gun.Drop);
+                float carried = rounds * sidearm.Damage * sidearm.Pellets;
                 float foes = root.GetComponentsInChildren<SoldierHealth>(includeInactive: true).Sum(h => h.hitPoints)
                     + root.GetComponentsInChildren<HelicopterHealthScript>(includeInactive: true).Sum(h => h.helicopterHealth);
                 Assert.True(carried >= 1.5f * foes, $"mode {(mode1 ? 1 : 2)} level {n}: {foes} hit points, the sidearm deals {carried}");

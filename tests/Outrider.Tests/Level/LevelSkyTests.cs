@@ -1,8 +1,8 @@
 using Outrider.Engine;
-using Outrider.Game.Level;
 using Outrider.Game.SceneData;
 using Outrider.Game.State;
 using Outrider.Tests.Engine;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Level;
 

@@ -3,7 +3,6 @@ using Outrider.Engine;
 using Outrider.Tests.Engine;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
 
 namespace Outrider.Tests.Level;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Outrider.Engine;
 using Outrider.Tests.Engine;
 using Outrider.Game.Kits.Shooter;
-using Outrider.Game.Level;
+using Outrider.Game.Hud;
 
 namespace Outrider.Tests.Level;
 

@@ -4,8 +4,8 @@ using Outrider.Game.Kits.Effects;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Pursuit;
-using Outrider.Game.SceneData;
 using Outrider.Tests.Engine;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Pursuit;
 

@@ -43,11 +43,37 @@ public class CustomAnalyticsTests : ServicesTest
     [Fact]
     public void An_unwritable_event_file_is_logged_as_an_error_and_never_thrown()
     {
-        Directory.CreateDirectory(EventFile);
+        // Its folder is gone (the game's start-up check refuses an unwritable data directory).
+        App.DataPath = Path.Combine(DataDir, "gone");
         CustomAnalytics.logDesignEvent("GamePause");
         CustomAnalytics.earn_virtual_currency("coins", 500);
         Assert.Equal(2, Log.Lines.Count(l => l.StartsWith("Analytics: Error in Analytics: ", StringComparison.Ordinal)));
         Assert.False(Log.Contains("Analytics: GamePause"));
+    }
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void Something_other_than_a_file_at_the_event_file_is_moved_aside_and_the_events_kept(string kind)
+    {
+        // Held to the end: a socket's owner removes what stands at its path when it lets go.
+        using var notAFile = new Outrider.Tests.State.NotAFile(EventFile, kind);
+        CustomAnalytics.logDesignEvent("GamePause");
+        CustomAnalytics.logDesignEvent("GameResume");
+        Assert.Equal(["GamePause", "GameResume"], Events().Select(e => e.GetProperty("name").GetString()));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(DataDir, AnalyticsService.FileName + ".corrupt-*"));
+        Assert.Single(Log.Lines, l => l.Contains("was not a file") && l.Contains(aside));
+    }
+
+    public static TheoryData<string> NotFiles => new(Outrider.Tests.State.NotAFile.Kinds);
+
+    [Fact]
+    public void The_event_file_rolls_over_keeping_the_previous_one()
+    {
+        File.WriteAllBytes(EventFile, new byte[AnalyticsService.FileLimit - 10]);
+        File.WriteAllText(EventFile + ".1", "older\n");
+        CustomAnalytics.logDesignEvent("GamePause");
+        Assert.Equal(AnalyticsService.FileLimit - 10, new FileInfo(EventFile + ".1").Length);
+        Assert.Equal("GamePause", Assert.Single(Events()).GetProperty("name").GetString());
     }
 
     [Fact]

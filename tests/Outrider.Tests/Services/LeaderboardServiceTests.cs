@@ -33,9 +33,23 @@ public class LeaderboardServiceTests : ServicesTest
     [Fact]
     public void An_unwritable_file_answers_failure()
     {
-        Directory.CreateDirectory(BoardFile);
+        // Its folder is gone (the game's start-up check refuses an unwritable data directory).
+        App.DataPath = Path.Combine(DataDir, "gone");
         Assert.Equal([false], Report(120, "board-1"));
     }
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void Something_other_than_a_file_at_the_board_is_moved_aside_and_the_score_recorded(string kind)
+    {
+        using var notAFile = new Outrider.Tests.State.NotAFile(BoardFile, kind);
+        Assert.Equal([true], Report(120, "board-1"));
+        Assert.Single(File.ReadAllLines(BoardFile));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(DataDir, LeaderboardService.FileName + ".corrupt-*"));
+        Assert.Single(Log.Lines, l => l.Contains("was not a file") && l.Contains(aside));
+    }
+
+    public static TheoryData<string> NotFiles => new(Outrider.Tests.State.NotAFile.Kinds);
 
     [Fact]
     public void Offline_means_not_signed_in_and_reports_fail()

@@ -1,6 +1,7 @@
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 using Outrider.Game.Services;
+using Outrider.Game.Screens;
+using Outrider.Game.Tables;
 
 namespace Outrider.Tests.Services;
 

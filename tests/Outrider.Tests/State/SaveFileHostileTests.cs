@@ -1,6 +1,5 @@
 using static Outrider.Tests.State.NrbfStreamBuilder;
 using Outrider.Game.State;
-using Outrider.Game.SceneData;
 using Outrider.Game.State.SaveFile;
 
 namespace Outrider.Tests.State;

@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
 using Outrider.Game.State.SaveFile;
 

@@ -1,5 +1,4 @@
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
 using Outrider.Game.State.SaveFile;
 

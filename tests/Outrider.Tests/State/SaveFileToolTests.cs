@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Outrider.Desktop.Tools;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
 using Outrider.Game.State.SaveFile;
 

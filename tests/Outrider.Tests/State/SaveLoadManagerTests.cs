@@ -1,5 +1,4 @@
 using Outrider.Engine;
-using Outrider.Game.SceneData;
 using Outrider.Game.State;
 
 namespace Outrider.Tests.State;

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Outrider.Desktop.Window.Render;
 
-/// <summary>Our shader for shapes: one directional light, hemispheric ambient light and linear distance fog.</summary>
+/// <summary>
+/// Our shader for shapes: one directional light, hemispheric ambient light, the street lamps, a few point and spot
+/// lights near the camera, a rim of light on the shapes marked to be found, and linear distance fog.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     // Per side, the vertex stage works out the storeys and the colours of a building (all flat across the side),
@@ -81,6 +84,10 @@ internal sealed class LitShader : IDisposable
         // The rim of a marked shape: colour and strength.
         uniform vec4 rim;
         out vec4 finalColor;
+        #ifdef FADING
+        // Share of the pixels left out, so far details thin away instead of vanishing at once.
+        uniform float detailFade;
+        #endif
 
         float Pool(vec2 d, float reach)
         {
@@ -90,6 +97,10 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
+            #ifdef FADING
+            // A screen-door dither: a fixed noise over the screen against the share to leave out.
+            if (fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) < detailFade) discard;
+            #endif
             vec3 base = color.rgb;
             vec3 glow = vec3(0.0);
             float kind = grid.x;
@@ -105,15 +116,18 @@ internal sealed class LitShader : IDisposable
             }
             else if (kind > 0.5)
             {
-                vec2 cell = floor(cellPos);
-                vec2 q = cellPos - cell;
+                // Past a pixel per cell the windows blend into the wall's mean; only the large features stay drawn.
                 float far = clamp(fwidth(cellPos.x) * 2.5 - 0.5, 0.0, 1.0);
-                float lit = step(fract((cell.x * 0.1031 + cell.y * 0.1137 + grid.w) * 43.758), 0.08 + 0.5 * nightLight) * nightLight;
-                vec2 inPane = step(pane.xy, q) * step(q, pane.zw);
-                float win = inPane.x * inPane.y;
+                float near = 1.0 - far;
                 float bu = cellPos.x * grid.z;
                 float bq = fract(bu);
-                float bayLit = step(fract((floor(bu) * 0.1379 + grid.w) * 51.37), 0.3 + 0.6 * nightLight) * nightLight;
+                float win = 0.0;
+                if (near > 0.0)
+                {
+                    vec2 q = fract(cellPos);
+                    vec2 inPane = step(pane.xy, q) * step(q, pane.zw);
+                    win = inPane.x * inPane.y;
+                }
                 if (kind > 3.5)
                 {
                     // High windows on the second band, ribbed roller doors at the foot.
@@ -133,18 +147,26 @@ internal sealed class LitShader : IDisposable
                     }
                     else
                     {
-                        // A glazed front under an awning band, in three panes between bars.
-                        float pq = fract(bq * 3.0);
-                        float front = step(0.06, bq) * step(bq, 0.94) * step(0.04, gq) * step(gq, 0.72) * step(0.03, pq) * step(pq, 0.97) * (1.0 - far);
-                        float band = step(0.78, gq) * step(gq, 0.95);
-                        base = mix(base, awning, band);
-                        base = mix(base, mix(vec3(0.12, 0.14, 0.16), fogColor * 0.5, 0.3), front);
-                        glow += vec3(1.0, 0.88, 0.65) * front * max(bayLit, 0.15 * (1.0 - nightLight));
+                        base = mix(base, awning, step(0.78, gq) * step(gq, 0.95));
+                        if (near > 0.0)
+                        {
+                            // A glazed front under the awning band, in three panes between bars.
+                            float pq = fract(bq * 3.0);
+                            float front = step(0.06, bq) * step(bq, 0.94) * step(0.04, gq) * step(gq, 0.72) * step(0.03, pq) * step(pq, 0.97) * near;
+                            base = mix(base, mix(vec3(0.12, 0.14, 0.16), fogColor * 0.5, 0.3), front);
+                            float bayLit = nightLight > 0.0 ? step(fract((floor(bu) * 0.1379 + grid.w) * 51.37), 0.3 + 0.6 * nightLight) * nightLight : 0.0;
+                            glow += vec3(1.0, 0.88, 0.65) * front * max(bayLit, 0.15 * (1.0 - nightLight));
+                        }
                     }
                 }
-                win *= 1.0 - far;
+                win *= near;
                 base = mix(base, glass, win + 0.3 * far);
-                glow += vec3(1.0, 0.85, 0.6) * (win * lit * 0.9 + far * nightLight * (0.05 + 0.3 * nightLight));
+                if (nightLight > 0.0)
+                {
+                    vec2 cell = floor(cellPos);
+                    float lit = step(fract((cell.x * 0.1031 + cell.y * 0.1137 + grid.w) * 43.758), 0.08 + 0.5 * nightLight) * nightLight;
+                    glow += vec3(1.0, 0.85, 0.6) * (win * lit * 0.9 + far * nightLight * (0.05 + 0.3 * nightLight));
+                }
             }
             vec3 lit = base;
             float len = length(normal);
@@ -212,6 +234,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    readonly int detailFade;
     readonly int viewProjection, lightDirection, lightColor, ambientColor, eyePosition, fogColor, fogRange, nightLight, lampGrid, lampArea,
         lampMid, localCount, localPos, localColor, localDir, rim;
 
@@ -220,9 +243,13 @@ internal sealed class LitShader : IDisposable
     /// <summary>False when the driver would not compile it (raylib then hands back its default shader).</summary>
     public bool Compiled { get; }
 
-    public LitShader()
+    /// <summary>
+    /// With <paramref name="fading"/>, the variant that leaves out a share of its pixels (<see cref="SetFade"/>).
+    /// It is a program of its own: a shader that may drop pixels makes the rasteriser shade before the depth test.
+    /// </summary>
+    public LitShader(bool fading = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        Shader = Raylib.LoadShaderFromMemory(VertexCode, fading ? FragmentCode.Replace("#version 330\n", "#version 330\n#define FADING\n") : FragmentCode);
         Compiled = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
@@ -240,7 +267,11 @@ internal sealed class LitShader : IDisposable
         localColor = Raylib.GetShaderLocation(Shader, "localColor");
         localDir = Raylib.GetShaderLocation(Shader, "localDir");
         rim = Raylib.GetShaderLocation(Shader, "rim");
+        detailFade = fading ? Raylib.GetShaderLocation(Shader, "detailFade") : -1;
     }
+
+    /// <summary>The share of pixels the fading variant leaves out, 0 to 1, while it is bound.</summary>
+    public void SetFade(float share) => Raylib.SetShaderValue(Shader, detailFade, share, ShaderUniformDataType.Float);
 
     /// <summary>Binds the shader and sets this frame's values; everything in OpenGL space.</summary>
     public void Begin(in SceneLighting light, Matrix4x4 viewProjectionRows, Vector3 eye)

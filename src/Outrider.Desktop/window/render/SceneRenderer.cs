@@ -11,6 +11,7 @@ internal sealed class SceneRenderer : IDisposable
     static readonly float[] DetailPixels = { 120f, 40f, 12f };
 
     readonly LitShader shader = new();
+    readonly LitShader fadingShader = new(fading: true);
     readonly SkyShader skyShader = new();
     readonly ShapeBatch batch = new();
     readonly StaticBatches statics = new();
@@ -31,7 +32,7 @@ internal sealed class SceneRenderer : IDisposable
         staticTemplate = d => TemplateFor(d.Form, MathF.Min(MathF.Abs(d.Size.X), MathF.Abs(d.Size.Z)) < 0.6f ? 0f : DetailPixels[2] + 1f);
     }
 
-    public bool ShaderCompiled => shader.Compiled && skyShader.Compiled;
+    public bool ShaderCompiled => shader.Compiled && fadingShader.Compiled && skyShader.Compiled;
 
     /// <summary>Shapes drawn and skipped as out of view in the last frame.</summary>
     public int Drawn { get; private set; }
@@ -82,7 +83,8 @@ internal sealed class SceneRenderer : IDisposable
         v.FaceInfo = default;
     }
 
-    public void DrawShapes(ReadOnlySpan<ShapeDraw> shapes, in RenderView view, in SceneLighting light)
+    /// <summary>Draws the shapes; the moving ones' time and the merged city's go to their phases of <paramref name="phases"/>.</summary>
+    public void DrawShapes(ReadOnlySpan<ShapeDraw> shapes, in RenderView view, in SceneLighting light, FramePhases? phases = null)
     {
         batch.ResetCounters();
         Drawn = 0;
@@ -117,11 +119,13 @@ internal sealed class SceneRenderer : IDisposable
             Emit(s, view, s.Center, s.BoundingRadius);
         }
         batch.Flush();
+        phases?.Lap(FramePhase.MovingShapes);
 
         // The merged city after the moving shapes, which are mostly near (the bike before everything).
         statics.Sync(staticTemplate);
-        statics.Draw(view);
+        statics.Draw(view, shader, fadingShader, light);
         Drawn += statics.ShapesDrawn;
+        phases?.Lap(FramePhase.StaticDraw);
 
         if (seeThroughCount > 0)
         {
@@ -159,7 +163,7 @@ internal sealed class SceneRenderer : IDisposable
         var size = ShapeMesher.Size(template, s);
         if (size.Vertices > ShapeBatch.VertexCapacity || size.Indices > ShapeBatch.IndexCapacity) return;
         batch.Reserve(size, out var vertices, out var indices);
-        batch.Commit(ShapeMesher.Write(s, template, vertices, indices, batch.FirstIndex, view.GlPosition, view.PixelAngle));
+        batch.Commit(ShapeMesher.Write(s, template, vertices, indices, batch.FirstIndex, view.GlPosition, view.PixelAngle, BoxSides.FacingEye));
         Drawn++;
     }
 
@@ -181,6 +185,7 @@ internal sealed class SceneRenderer : IDisposable
         batch.Dispose();
         statics.Dispose();
         shader.Dispose();
+        fadingShader.Dispose();
         skyShader.Dispose();
     }
 }

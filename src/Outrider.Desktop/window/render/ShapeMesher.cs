@@ -6,6 +6,17 @@ namespace Outrider.Desktop.Window.Render;
 /// <summary>How many vertices and indices a shape takes in the batch.</summary>
 internal readonly record struct MeshSize(int Vertices, int Indices);
 
+/// <summary>Which sides of a box are left out because nobody can see them.</summary>
+internal enum BoxSides
+{
+    /// <summary>All six.</summary>
+    All,
+    /// <summary>Those turned away from the eye (a shape drawn for one frame).</summary>
+    FacingEye,
+    /// <summary>The underside of a box standing on the ground or below it (the city, drawn from any eye above it).</summary>
+    AboveGround,
+}
+
 /// <summary>
 /// Turns shapes into world-space indexed triangles for OpenGL: sizes and transforms applied, Z mirrored
 /// (the engine's world is left-handed), each triangle wound so that its outside stays the front face.
@@ -38,7 +49,7 @@ internal static class ShapeMesher
     /// <paramref name="pixelAngle"/> being the size of a pixel one unit away) and as a silhouette on round shapes.
     /// </summary>
     public static MeshSize Write(in ShapeDraw d, ShapeTemplate template, Span<GpuVertex> vertices, Span<ushort> indices,
-                                 int first = 0, Vector3 eye = default, float pixelAngle = 0.002f)
+                                 int first = 0, Vector3 eye = default, float pixelAngle = 0.002f, BoxSides sides = BoxSides.All)
     {
         var tv = template.Vertices;
         var ti = template.Indices;
@@ -66,9 +77,18 @@ internal static class ShapeMesher
         bool flip = size.X * sizeY * size.Z * scale.X * scale.Y * scale.Z > 0;
 
         var shape = new Placement(place, turnNormal, size, d.Offset, normalScale, stretch, d.Color, FinishCode(d), d.Form == ShapeKind.Box);
-        for (int k = 0; k < tv.Length; k++) shape.Emit(tv[k], ref vertices[k]);
-        Triangles(ti, indices, first, flip);
-        int nv = tv.Length, ni = ti.Length;
+        int nv, ni;
+        if (sides != BoxSides.All && d.Form == ShapeKind.Box && !d.HasOutline && tv.Length == 24 && ti.Length == 36)
+        {
+            (nv, ni) = SeenSides(shape, tv, ti, vertices, indices, first, flip, sides, eye);
+        }
+        else
+        {
+            for (int k = 0; k < tv.Length; k++) shape.Emit(tv[k], ref vertices[k]);
+            Triangles(ti, indices, first, flip);
+            nv = tv.Length;
+            ni = ti.Length;
+        }
 
         if (d.HasOutline && d.Form is ShapeKind.Box or ShapeKind.Plane)
         {
@@ -96,6 +116,36 @@ internal static class ShapeMesher
         }
         return new MeshSize(nv, ni);
     }
+
+    /// <summary>A box's sides (four corners and two triangles each in the template) less those nobody sees.</summary>
+    static MeshSize SeenSides(in Placement shape, TemplateVertex[] tv, ushort[] ti, Span<GpuVertex> vertices, Span<ushort> indices,
+                              int first, bool flip, BoxSides sides, Vector3 eye)
+    {
+        int nv = 0, ni = 0;
+        for (int f = 0; f < 6; f++)
+        {
+            for (int k = 0; k < 4; k++) shape.Emit(tv[f * 4 + k], ref vertices[nv + k]);
+            var normal = vertices[nv].Normal;
+            var centre = (vertices[nv].Position + vertices[nv + 1].Position + vertices[nv + 2].Position + vertices[nv + 3].Position) * 0.25f;
+            bool hidden = sides == BoxSides.FacingEye
+                ? Vector3.Dot(eye - centre, normal) <= 0f
+                : normal.Y < -0.99f && centre.Y <= GroundLevel;
+            if (hidden) continue;
+            for (int k = 0; k < 6; k += 3)
+            {
+                int a = ti[f * 6 + k] - f * 4, b = ti[f * 6 + k + 1] - f * 4, c = ti[f * 6 + k + 2] - f * 4;
+                indices[ni + k] = (ushort)(first + nv + a);
+                indices[ni + k + 1] = (ushort)(first + nv + (flip ? c : b));
+                indices[ni + k + 2] = (ushort)(first + nv + (flip ? b : c));
+            }
+            nv += 4;
+            ni += 6;
+        }
+        return new MeshSize(nv, ni);
+    }
+
+    /// <summary>Height up to which an underside lies on (or in) the ground, so no eye ever sees it.</summary>
+    const float GroundLevel = 0.05f;
 
     static void Triangles(ushort[] src, Span<ushort> dst, int first, bool flip)
     {

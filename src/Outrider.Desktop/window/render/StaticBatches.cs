@@ -1,3 +1,4 @@
+using System.Numerics;
 using Outrider.Engine;
 using Raylib_cs;
 
@@ -5,24 +6,33 @@ namespace Outrider.Desktop.Window.Render;
 
 /// <summary>
 /// The static shapes of the scene, merged by stretch of ground into meshes kept on the GPU: built again
-/// only when static shapes come or go, then drawn with one call per chunk that the view sees.
+/// only when static shapes come or go, then drawn with one call per chunk that the view sees. Far chunks
+/// draw only their larger shapes; in between, the smaller ones thin out through a dither, so none pops.
 /// </summary>
 internal sealed unsafe class StaticBatches : IDisposable
 {
     /// <summary>Side of the square of ground whose shapes share a chunk, in metres.</summary>
     public const float Cell = 100f;
 
+    /// <summary>Where thin and small shapes start and finish fading, in metres, for a view 720 pixels high.</summary>
+    public static readonly (float Start, float End)[] FadeBands = { (0f, 0f), (300f, 380f), (160f, 220f) };
+
+    const float ReferenceHeight = 720f;
+
     readonly List<ShapeDraw> shapes = new();
     readonly List<Uploaded> chunks = new();
     int[] order = new int[64];
     float[] distance = new float[64];
+    Faded[] faded = new Faded[64];
     int builtVersion = int.MinValue;
 
     public int DrawCalls { get; private set; }
     public int ShapesDrawn { get; private set; }
     public int VerticesDrawn { get; private set; }
 
-    readonly record struct Uploaded(uint Vao, uint Vbo, uint Ebo, int IndexCount, int VertexCount, int ShapeCount, System.Numerics.Vector3 Center, float Radius);
+    sealed record Uploaded(uint Vao, uint Vbo, uint Ebo, StaticChunk Chunk);
+
+    readonly record struct Faded(int Chunk, int Detail, float Share);
 
     /// <summary>Merges the static shapes again when they changed since the last build.</summary>
     public void Sync(Func<ShapeDraw, ShapeTemplate> templates)
@@ -34,6 +44,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         foreach (var c in StaticChunk.Merge(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shapes), templates, Cell))
             chunks.Add(Upload(c));
         shapes.Clear();
+        shapes.TrimExcess();
     }
 
     static Uploaded Upload(StaticChunk c)
@@ -47,11 +58,35 @@ internal sealed unsafe class StaticBatches : IDisposable
         fixed (ushort* ix = c.Indices)
             ebo = Rlgl.LoadVertexBufferElement(ix, c.Indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
-        return new Uploaded(vao, vbo, ebo, c.Indices.Length, c.Vertices.Length, c.ShapeCount, c.Center, c.Radius);
+        // The GPU keeps its own copy; only the counts and bounds stay here.
+        c.Vertices = Array.Empty<GpuVertex>();
+        c.Indices = Array.Empty<ushort>();
+        return new Uploaded(vao, vbo, ebo, c);
     }
 
-    /// <summary>Draws every chunk in view with the shader bound now, nearest first so that the depth test spares hidden pixels.</summary>
-    public void Draw(in RenderView view)
+    /// <summary>How much of a detail's pixels to leave out at this distance: 0 all drawn, 1 none.</summary>
+    public static float FadeAt(int detail, float distance, float viewportHeight, float drawDistance)
+    {
+        var (start, end) = FadeBands[detail];
+        if (end <= 0f) return 0f;
+        float reach = Math.Clamp(viewportHeight / ReferenceHeight, 0.75f, 1.5f);
+        start *= reach;
+        end *= reach;
+        // Nothing needs to fade beyond where the fog hides everything anyway.
+        if (end > drawDistance)
+        {
+            float cut = drawDistance / end;
+            start *= cut;
+            end = drawDistance;
+        }
+        return Math.Clamp((distance - start) / MathF.Max(end - start, 1f), 0f, 1f);
+    }
+
+    /// <summary>
+    /// Draws every chunk in view with <paramref name="shader"/> (bound now), nearest first so that the depth test spares
+    /// hidden pixels, then the details that are fading with <paramref name="fading"/>, and leaves <paramref name="shader"/> bound.
+    /// </summary>
+    public void Draw(in RenderView view, LitShader shader, LitShader fading, in SceneLighting light)
     {
         DrawCalls = 0;
         ShapesDrawn = 0;
@@ -60,37 +95,76 @@ internal sealed unsafe class StaticBatches : IDisposable
         {
             order = new int[chunks.Count];
             distance = new float[chunks.Count];
+            faded = new Faded[chunks.Count * StaticChunk.DetailCount];
         }
         int seen = 0;
         for (int i = 0; i < chunks.Count; i++)
         {
-            var c = chunks[i];
+            var c = chunks[i].Chunk;
             if (!view.Sees(c.Center, c.Radius)) continue;
             order[seen] = i;
             // The map-wide chunk (ground, streets) goes last: most of it lies behind what stands on it.
-            distance[seen] = c.Radius > 2f * Cell ? float.MaxValue : System.Numerics.Vector3.Distance(c.Center, view.Position);
+            distance[seen] = c.Radius > 2f * Cell ? float.MaxValue : Vector3.Distance(c.Center, view.Position);
             seen++;
         }
         Array.Sort(distance, order, 0, seen);
+        int fadeCount = 0;
         for (int k = 0; k < seen; k++)
         {
-            var c = chunks[order[k]];
-            Rlgl.EnableVertexArray(c.Vao);
-            Rlgl.DrawVertexArrayElements(0, c.IndexCount, null);
+            var u = chunks[order[k]];
+            var c = u.Chunk;
+            float near = Nearest(c, view.Position);
+            // The run drawn whole: every detail up to the first that fades.
+            int whole = 0, count = 0;
+            for (int d = 0; d < StaticChunk.DetailCount; d++)
+            {
+                float share = FadeAt(d, near, view.ViewportHeight, view.DrawDistance);
+                if (share > 0f)
+                {
+                    if (share < 1f && c.IndexCounts[d] > 0) faded[fadeCount++] = new Faded(order[k], d, share);
+                    break;
+                }
+                count += c.IndexCounts[d];
+                whole = d + 1;
+            }
+            if (count == 0) continue;
+            Rlgl.EnableVertexArray(u.Vao);
+            Rlgl.DrawVertexArrayElements(0, count, null);
             DrawCalls++;
             ShapesDrawn += c.ShapeCount;
-            VerticesDrawn += c.VertexCount;
+            VerticesDrawn += c.VertexEnds[whole - 1];
+        }
+        if (fadeCount > 0)
+        {
+            fading.Begin(light, view.ViewProjection, view.GlPosition);
+            for (int k = 0; k < fadeCount; k++)
+            {
+                var f = faded[k];
+                var u = chunks[f.Chunk];
+                var c = u.Chunk;
+                int offset = 0;
+                for (int d = 0; d < f.Detail; d++) offset += c.IndexCounts[d];
+                fading.SetFade(f.Share);
+                Rlgl.EnableVertexArray(u.Vao);
+                Rlgl.DrawVertexArrayElements(offset, c.IndexCounts[f.Detail], null);
+                DrawCalls++;
+                VerticesDrawn += c.VertexEnds[f.Detail] - (f.Detail > 0 ? c.VertexEnds[f.Detail - 1] : 0);
+            }
+            Rlgl.EnableShader(shader.Shader.Id);
         }
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>Distance from the eye to the nearest point of the chunk's box.</summary>
+    static float Nearest(StaticChunk c, Vector3 eye) => Vector3.Distance(eye, Vector3.Clamp(eye, c.Min, c.Max));
+
     void Release()
     {
-        foreach (var c in chunks)
+        foreach (var u in chunks)
         {
-            Rlgl.UnloadVertexBuffer(c.Vbo);
-            Rlgl.UnloadVertexBuffer(c.Ebo);
-            Rlgl.UnloadVertexArray(c.Vao);
+            Rlgl.UnloadVertexBuffer(u.Vbo);
+            Rlgl.UnloadVertexBuffer(u.Ebo);
+            Rlgl.UnloadVertexArray(u.Vao);
         }
         chunks.Clear();
     }

@@ -3,14 +3,48 @@ using Outrider.Engine;
 
 namespace Outrider.Desktop.Window.Render;
 
-/// <summary>Static shapes of one stretch of the world merged into one mesh, with a sphere that holds them all.</summary>
+/// <summary>How far off a merged shape is still worth its vertices: small things fade out long before the fog hides the city.</summary>
+internal enum StaticDetail
+{
+    /// <summary>Buildings, walls, the ground: drawn as far as anything is.</summary>
+    Whole,
+    /// <summary>Things a few metres across (kiosks, benches, signs).</summary>
+    Small,
+    /// <summary>Things thinner than a hand's breadth or two (posts, poles, rails).</summary>
+    Thin,
+}
+
+/// <summary>
+/// Static shapes of one stretch of the world merged into one mesh, with a sphere and a box that hold them all.
+/// Its triangles come in runs by <see cref="StaticDetail"/>, whole ones first, so a far chunk draws only its first runs.
+/// </summary>
 internal sealed class StaticChunk
 {
+    public const int DetailCount = 3;
+
     public required GpuVertex[] Vertices;
     public required ushort[] Indices;
     public Vector3 Center;
     public float Radius;
+    /// <summary>Corners of the box round the chunk, in the engine's world.</summary>
+    public Vector3 Min, Max;
     public int ShapeCount;
+    /// <summary>Indices of each detail's run, in the order of <see cref="StaticDetail"/>.</summary>
+    public readonly int[] IndexCounts = new int[DetailCount];
+    /// <summary>Vertices used up to the end of each detail's run, so a run draws only its own.</summary>
+    public readonly int[] VertexEnds = new int[DetailCount];
+
+    /// <summary>The middle one of a shape's three extents: a post is as thin as its width, a wall as its height.</summary>
+    public static StaticDetail DetailOf(in ShapeDraw s)
+    {
+        var e = Vector3.Abs(s.Size * s.Scale);
+        if (s.Form == ShapeKind.Sphere) e = new Vector3(MathF.Abs(s.Size.X) * MathF.Max(MathF.Abs(s.Scale.X), MathF.Max(MathF.Abs(s.Scale.Y), MathF.Abs(s.Scale.Z))));
+        float lo = MathF.Min(e.X, MathF.Min(e.Y, e.Z)), hi = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
+        float middle = e.X + e.Y + e.Z - lo - hi;
+        return middle < ThinBelow ? StaticDetail.Thin : middle < SmallBelow ? StaticDetail.Small : StaticDetail.Whole;
+    }
+
+    public const float ThinBelow = 0.5f, SmallBelow = 2.5f;
 
     /// <summary>
     /// Merges shapes by the square of side <paramref name="cell"/> their centre lies in (shapes larger than a
@@ -30,58 +64,80 @@ internal sealed class StaticChunk
             list.Add(i);
         }
         var chunks = new List<StaticChunk>();
-        foreach (var key in byCell.Keys.OrderBy(k => k)) Add(chunks, shapes, byCell[key], templates);
-        Add(chunks, shapes, large, templates);
+        var room = new Room();
+        foreach (var key in byCell.Keys.OrderBy(k => k)) Add(chunks, shapes, byCell[key], templates, room);
+        Add(chunks, shapes, large, templates, room);
         return chunks;
     }
 
-    static void Add(List<StaticChunk> chunks, ReadOnlySpan<ShapeDraw> shapes, List<int> members, Func<ShapeDraw, ShapeTemplate> templates)
+    /// <summary>Space for one chunk being written, kept across chunks so a merge allocates little besides the chunks themselves.</summary>
+    sealed class Room
     {
-        var vertices = new List<GpuVertex>();
-        var indices = new List<ushort>();
-        var room = new GpuVertex[4096];
-        var roomIx = new ushort[8192];
-        int count = 0;
-        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
-        foreach (int i in members)
+        public readonly GpuVertex[] Vertices = new GpuVertex[ShapeBatch.VertexCapacity];
+        public readonly ushort[] Indices = new ushort[ShapeBatch.IndexCapacity];
+    }
+
+    static void Add(List<StaticChunk> chunks, ReadOnlySpan<ShapeDraw> shapes, List<int> members, Func<ShapeDraw, ShapeTemplate> templates, Room room)
+    {
+        // Whole shapes first, the ones that fade soonest last.
+        var byDetail = new List<(int Shape, StaticDetail Detail)>(members.Count);
+        foreach (int i in members) byDetail.Add((i, DetailOf(shapes[i])));
+        byDetail.Sort((a, b) => a.Detail != b.Detail ? a.Detail.CompareTo(b.Detail) : a.Shape.CompareTo(b.Shape));
+
+        var piece = new Piece();
+        foreach (var (i, detail) in byDetail)
         {
             ref readonly var s = ref shapes[i];
             var template = templates(s);
             var size = ShapeMesher.Size(template, s);
-            if (size.Vertices > room.Length) continue;
-            if (vertices.Count + size.Vertices > ShapeBatch.VertexCapacity)
+            if (size.Vertices > ShapeBatch.VertexCapacity || size.Indices > ShapeBatch.IndexCapacity) continue;
+            if (piece.VertexCount + size.Vertices > ShapeBatch.VertexCapacity || piece.IndexCount + size.Indices > ShapeBatch.IndexCapacity)
             {
-                chunks.Add(Close(vertices, indices, lo, hi, count));
-                vertices = new List<GpuVertex>();
-                indices = new List<ushort>();
-                lo = new(float.MaxValue);
-                hi = new(float.MinValue);
-                count = 0;
+                chunks.Add(piece.Close(room));
+                piece = new Piece();
             }
-            var written = ShapeMesher.Write(s, template, room, roomIx, vertices.Count);
+            var written = ShapeMesher.Write(s, template, room.Vertices.AsSpan(piece.VertexCount), room.Indices.AsSpan(piece.IndexCount),
+                                            piece.VertexCount, sides: BoxSides.AboveGround);
             for (int k = 0; k < written.Vertices; k++)
             {
-                vertices.Add(room[k]);
-                lo = Vector3.Min(lo, room[k].Position);
-                hi = Vector3.Max(hi, room[k].Position);
+                var p = room.Vertices[piece.VertexCount + k].Position;
+                piece.Lo = Vector3.Min(piece.Lo, p);
+                piece.Hi = Vector3.Max(piece.Hi, p);
             }
-            for (int k = 0; k < written.Indices; k++) indices.Add(roomIx[k]);
-            count++;
+            piece.VertexCount += written.Vertices;
+            piece.IndexCount += written.Indices;
+            piece.Counts[(int)detail] += written.Indices;
+            for (int d = (int)detail; d < DetailCount; d++) piece.Ends[d] = piece.VertexCount;
+            piece.Shapes++;
         }
-        if (count > 0) chunks.Add(Close(vertices, indices, lo, hi, count));
+        if (piece.Shapes > 0) chunks.Add(piece.Close(room));
     }
 
-    static StaticChunk Close(List<GpuVertex> vertices, List<ushort> indices, Vector3 lo, Vector3 hi, int count)
+    sealed class Piece
     {
-        // Vertices are in OpenGL space; the centre goes back to the engine's, where the view culls.
-        var centre = (lo + hi) / 2f;
-        return new StaticChunk
+        public int VertexCount, IndexCount, Shapes;
+        public Vector3 Lo = new(float.MaxValue), Hi = new(float.MinValue);
+        public readonly int[] Counts = new int[DetailCount];
+        public readonly int[] Ends = new int[DetailCount];
+
+        public StaticChunk Close(Room room)
         {
-            Vertices = vertices.ToArray(),
-            Indices = indices.ToArray(),
-            Center = RenderView.Mirror(centre),
-            Radius = (hi - lo).Length() / 2f,
-            ShapeCount = count,
-        };
+            // Vertices are in OpenGL space; the centre and box go back to the engine's, where the view culls.
+            var a = RenderView.Mirror(Lo);
+            var b = RenderView.Mirror(Hi);
+            var chunk = new StaticChunk
+            {
+                Vertices = room.Vertices.AsSpan(0, VertexCount).ToArray(),
+                Indices = room.Indices.AsSpan(0, IndexCount).ToArray(),
+                Center = RenderView.Mirror((Lo + Hi) / 2f),
+                Radius = (Hi - Lo).Length() / 2f,
+                Min = Vector3.Min(a, b),
+                Max = Vector3.Max(a, b),
+                ShapeCount = Shapes,
+            };
+            Counts.CopyTo(chunk.IndexCounts, 0);
+            Ends.CopyTo(chunk.VertexEnds, 0);
+            return chunk;
+        }
     }
 }

@@ -149,13 +149,13 @@ internal static class PictureArt
         }
     }
 
-    static float RoundBox(Vector2 p, Vector2 half, float r)
+    internal static float RoundBox(Vector2 p, Vector2 half, float r)
     {
         var q = Vector2.Abs(p) - half + new Vector2(r);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
     }
 
-    static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    internal static float Segment(Vector2 p, Vector2 a, Vector2 b)
     {
         var pa = p - a;
         var ba = b - a;
@@ -181,7 +181,7 @@ internal static class PictureArt
     static float Quad(Vector2 p, Vector2 a, Vector2 b, Vector2 c, Vector2 d) => MathF.Min(Triangle(p, a, b, c), Triangle(p, a, c, d));
 
     /// <summary>Distance to a triangle (negative inside).</summary>
-    static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    internal static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
         float d = MathF.Min(Segment(p, a, b), MathF.Min(Segment(p, b, c), Segment(p, c, a)));
         float s1 = Cross(b - a, p - a), s2 = Cross(c - b, p - b), s3 = Cross(a - c, p - c);

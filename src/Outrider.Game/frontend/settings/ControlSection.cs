@@ -1,3 +1,5 @@
+using Outrider.Engine;
+
 namespace Outrider.Game.Frontend;
 
 /// <summary>When an action is used: two actions of the same section (or one of them general) cannot share a key.</summary>
@@ -6,4 +8,14 @@ public enum ControlSection
     Riding,
     OnFoot,
     General,
+}
+
+public static class ControlSections
+{
+    /// <summary>Whether actions of these two sections may not share a key or a button.</summary>
+    public static bool Share(ControlSection a, ControlSection b) => a == b || a == ControlSection.General || b == ControlSection.General;
+
+    /// <summary>Whether the two actions, of these sections, have the same key or the same button.</summary>
+    public static bool Clash(InputAction a, ControlSection aSection, InputAction b, ControlSection bSection) =>
+        Share(aSection, bSection) && ((a.Key != Key.None && a.Key == b.Key) || (a.Pad != PadButton.None && a.Pad == b.Pad));
 }

@@ -92,7 +92,7 @@ public sealed class ControlsPage : Behaviour
     /// <summary>Binds at once, or asks to swap when another action of the section already has the key or button.</summary>
     void Offer(Row row, Key key, PadButton pad)
     {
-        var other = Rows.Find(r => r != row && Clashes(r.Section, row.Section)
+        var other = Rows.Find(r => r != row && ControlSections.Share(r.Section, row.Section)
             && (key != Key.None ? r.Action.Key == key : r.Action.Pad == pad));
         if (other == null)
         {
@@ -110,8 +110,6 @@ public sealed class ControlsPage : Behaviour
         }
         ClashDialog?.SetActive(true);
     }
-
-    static bool Clashes(ControlSection a, ControlSection b) => a == b || a == ControlSection.General || b == ControlSection.General;
 
     static string Label(Row r) => r.Label.ToUpperInvariant();
 

@@ -15,9 +15,10 @@ public sealed class SettingsScreen : Behaviour
     public SceneObject? ControlsPage;
     public Slider? MusicVolume, SfxVolume, MouseSensitivity;
     public Toggle? Fullscreen, ShowFps, InvertLook, TouchControls, VSync;
-    public Text? FrameCapValue, WindowSizeValue;
+    public Text? FrameCapValue, WindowSizeValue, DifficultyValue, RenderScaleValue;
 
     public const string NoCap = "NONE";
+    public const string AutoScale = "AUTO";
 
     /// <summary>Opened over the pause menu: the big banner beside it would cover the panel, so it waits until the panel closes.</summary>
     public bool OverBigBanner;
@@ -59,10 +60,16 @@ public sealed class SettingsScreen : Behaviour
         VSync?.SetIsOnWithoutNotify(s.VSync);
         if (FrameCapValue != null) FrameCapValue.Value = FrameCapText(s.FrameCap);
         if (WindowSizeValue != null) WindowSizeValue.Value = WindowSizeText(s.WindowWidth, s.WindowHeight);
+        if (RenderScaleValue != null) RenderScaleValue.Value = RenderScaleText(s.RenderScale);
+        if (DifficultyValue != null) DifficultyValue.Value = DifficultyText(s.Difficulty);
     }
+
+    public static string DifficultyText(Difficulty d) => d.ToString().ToUpperInvariant();
 
     public static string FrameCapText(int cap) => cap > 0 ? cap.ToString(CultureInfo.InvariantCulture) : NoCap;
     public static string WindowSizeText(int w, int h) => string.Create(CultureInfo.InvariantCulture, $"{w} x {h}");
+    public static string RenderScaleText(int percent) =>
+        percent == PlayerSettings.AutoRenderScale ? AutoScale : string.Create(CultureInfo.InvariantCulture, $"{percent} %");
 
     public void OpenSettings()
     {
@@ -101,6 +108,26 @@ public sealed class SettingsScreen : Behaviour
         SoundManager.Instance?.PlayClickSound();
         var caps = PlayerSettings.FrameCaps;
         Settings.FrameCap = caps[(Array.IndexOf(caps, Settings.FrameCap) + 1) % caps.Length];
+        Settings.Changed();
+        Refresh();
+    }
+
+    /// <summary>The next render scale of the list, round to automatic; a share set in the file and not on the list goes to the first.</summary>
+    public void NextRenderScale()
+    {
+        SoundManager.Instance?.PlayClickSound();
+        var scales = PlayerSettings.RenderScales;
+        Settings.RenderScale = scales[(Array.IndexOf(scales, Settings.RenderScale) + 1) % scales.Length];
+        Settings.Changed();
+        Refresh();
+    }
+
+    /// <summary>The next difficulty, round to the first.</summary>
+    public void NextDifficulty()
+    {
+        SoundManager.Instance?.PlayClickSound();
+        var all = Enum.GetValues<Difficulty>();
+        Settings.Difficulty = all[(Array.IndexOf(all, Settings.Difficulty) + 1) % all.Length];
         Settings.Changed();
         Refresh();
     }

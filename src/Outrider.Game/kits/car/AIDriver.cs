@@ -21,6 +21,14 @@ public sealed class AIDriver : Behaviour, IAIDriver
     /// <summary>Added to the point being driven to, in world terms: a swerve out of the lane.</summary>
     public Vector3 Nudge;
 
+    /// <summary>
+    /// Pace, metres a second, for a right-angle turn at a point of the route; the driver brakes ahead of it in time
+    /// (at <see cref="CornerBraking"/>). 0 leaves the pace to the steer alone.
+    /// </summary>
+    public float CornerSpeed;
+    /// <summary>Slowing, metres a second each second, the driver counts on when it brakes for a corner.</summary>
+    public float CornerBraking = 8f;
+
     /// <summary>Index of the point being driven to.</summary>
     public int Current { get; private set; }
 
@@ -70,7 +78,33 @@ public sealed class AIDriver : Behaviour, IAIDriver
         float steer = Math.Clamp(angle / FullSteerAngle, -1f, 1f);
         controller.Steer = steer;
         // Ease off through sharp corners so the turn is made before the kerb.
-        controller.Throttle = (1f - 0.6f * MathF.Abs(steer)) * Math.Clamp(ThrottleScale, 0f, 1f);
+        float throttle = 1f - 0.6f * MathF.Abs(steer);
+        if (CornerSpeed > 0f)
+        {
+            // Brake for the corner at the next point in time to take it; on the straight the steer does not hold it back.
+            throttle = MathF.Max(throttle, 1f - MathF.Abs(steer) * 0.2f);
+            float corner = CornerPace();
+            float allowed = MathF.Sqrt(corner * corner + 2f * CornerBraking * MathF.Max(0f, to.Length() - ReachDistance));
+            if (controller.MaxSpeed > 0f) throttle = MathF.Min(throttle, allowed / controller.MaxSpeed);
+        }
+        controller.Throttle = throttle * Math.Clamp(ThrottleScale, 0f, 1f);
+    }
+
+    /// <summary>The pace for the turn at the point driven to: full speed straight on, <see cref="CornerSpeed"/> for a right angle.</summary>
+    float CornerPace()
+    {
+        float full = controller!.MaxSpeed;
+        int next = Current + 1;
+        if (next >= Waypoints.Count) next = Loop && Waypoints.Count > 1 ? 0 : -1;
+        // The end of the route is driven up to and stopped at.
+        if (next < 0) return MathF.Min(full, CornerSpeed);
+        var inDir = Waypoints[Current] - Transform.Position;
+        var outDir = Waypoints[next] - Waypoints[Current];
+        inDir.Y = outDir.Y = 0f;
+        if (inDir.LengthSquared() < 1e-4f || outDir.LengthSquared() < 1e-4f) return full;
+        float angle = MathF.Abs(SignedYaw(inDir, outDir));
+        float share = Math.Clamp(angle / 90f, 0f, 1f);
+        return full + (MathF.Min(full, CornerSpeed) - full) * share;
     }
 
     bool Advance()

@@ -34,6 +34,8 @@ public sealed partial class BikeController : Behaviour
     public float SphereSpread = 0.55f;
     /// <summary>Share of the speed into a wall that comes back out of it.</summary>
     public float Restitution = 0.35f;
+    /// <summary>Impact speed, metres a second, above which a head-on hit stops the bike and turns it along the wall.</summary>
+    public const float WalkingPace = 2f;
     /// <summary>Share of the speed along a wall kept by a glancing hit.</summary>
     public float GlancingKeep = 0.8f;
     public float GravityScale = 1.25f;
@@ -208,6 +210,14 @@ public sealed partial class BikeController : Behaviour
             float sign = h.Speed >= 0f ? 1f : -1f;
             h.Heading = MathEx.HeadingOf(after * sign, h.Heading);
             h.Speed = sign * after.Length();
+        }
+        else if (impact > WalkingPace)
+        {
+            // Head on above walking pace: the bike stops dead and is left turned along the wall, the way nearer its
+            // heading, so it can ride away.
+            var side = vt.LengthSquared() > 1e-4f ? Vector3.Normalize(vt) : new Vector3(wallNormal.Z, 0f, -wallNormal.X);
+            h.Speed = 0f;
+            h.Heading = MathEx.HeadingOf(side, h.Heading);
         }
         else
             h.Speed = -h.Speed * Restitution;

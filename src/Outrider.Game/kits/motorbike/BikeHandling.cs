@@ -19,6 +19,12 @@ public sealed class BikeHandling
     public const float SteerReturnRate = 7f;
     /// <summary>Share of steering left while the wheels are off the ground.</summary>
     public const float AirSteer = 0.3f;
+    /// <summary>
+    /// Pace, metres a second, at which full steer turns the bike half as sharply as its grip alone would: the steering
+    /// softens with speed, so a second of full steer at speed is a lane change, while at walking pace the bike still
+    /// turns on its tightest circle.
+    /// </summary>
+    public const float SoftSteerSpeed = 22f;
 
     public BikeHandling(BikeStats spec) => Spec = spec;
 
@@ -39,11 +45,21 @@ public sealed class BikeHandling
     /// <summary>Degrees, positive leaning right.</summary>
     public float Lean { get; private set; }
 
-    /// <summary>Radius of the tightest turn at <paramref name="speed"/>: a small radius at walking pace that widens with speed, less so with better handling.</summary>
+    /// <summary>
+    /// Radius of the tightest turn at <paramref name="speed"/>: a small radius at walking pace that widens with speed, less
+    /// so with better handling, and more again as the steering softens at speed.
+    /// </summary>
     public static float TurnRadius(float speed, float handling)
     {
         handling = Math.Clamp(handling, 0f, 1f);
-        return MinRadius(handling) + speed * speed / LateralGrip(handling);
+        return (MinRadius(handling) + speed * speed / LateralGrip(handling)) / SteerShare(speed);
+    }
+
+    /// <summary>How much of full steer the bar gives at <paramref name="speed"/>: all of it at walking pace, half at <see cref="SoftSteerSpeed"/>.</summary>
+    public static float SteerShare(float speed)
+    {
+        float r = speed / SoftSteerSpeed;
+        return 1f / (1f + r * r);
     }
 
     /// <summary>Turn radius at a standstill's creep, in metres.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Kits.Touch;
 
 namespace Outrider.Game.Kits.Motorbike;
 
@@ -12,13 +13,11 @@ public sealed class BikeTouchControls : Behaviour
 {
     public const string ObjectName = "VehcileControls";
     /// <summary>How long a click holds its control.</summary>
-    public const float TapHold = 0.35f;
+    public const float TapHold = TouchPads.TapHold;
 
     public Button? Left, Right, Throttle, Brake, Reverse;
 
-    readonly Dictionary<Button, float> tapped = new();
-    Button? holding;
-    float holdingSince;
+    readonly TouchPads pads = new();
 
     /// <summary>The controls are on screen: their object is shown and they are enabled.</summary>
     public bool IsShown => IsActiveAndEnabled;
@@ -33,45 +32,13 @@ public sealed class BikeTouchControls : Behaviour
     /// <summary>The scene's controls, shown or not, or null.</summary>
     public static BikeTouchControls? Find() => World.FindObjectOfType<BikeTouchControls>(includeInactive: true);
 
-    protected override void Start()
-    {
-        foreach (var b in new[] { Left, Right, Throttle, Brake, Reverse })
-            if (b != null)
-            {
-                var button = b;
-                button.OnClick.AddListener(() => OnTap(button));
-            }
-    }
+    protected override void Start() => pads.Listen(Left, Right, Throttle, Brake, Reverse);
 
-    protected override void Update()
-    {
-        var pressed = Widgets.Pressed as Button;
-        if (pressed != holding)
-        {
-            holding = pressed;
-            holdingSince = Time.UnscaledTime;
-        }
-    }
+    protected override void Update() => pads.Update();
 
-    /// <summary>A short press keeps its control for the rest of <see cref="TapHold"/>; a long hold ends when let go.</summary>
-    void OnTap(Button button)
-    {
-        float held = button == holding ? Time.UnscaledTime - holdingSince : 0f;
-        if (held < TapHold) tapped[button] = Time.UnscaledTime + TapHold - held;
-    }
+    protected override void OnDisable() => pads.Clear();
 
-    protected override void OnDisable()
-    {
-        tapped.Clear();
-        holding = null;
-    }
-
-    bool Held(Button? b)
-    {
-        if (b == null || !b.IsActiveAndEnabled) return false;
-        if (Widgets.Pressed == b) return true;
-        return tapped.TryGetValue(b, out float until) && Time.UnscaledTime < until;
-    }
+    bool Held(Button? b) => pads.Held(b);
 
     /// <summary>Builds the controls under <paramref name="parent"/> (an object under a canvas), hidden until the rider mounts.</summary>
     public static BikeTouchControls Build(SceneObject parent)
@@ -90,23 +57,6 @@ public sealed class BikeTouchControls : Behaviour
         return c;
     }
 
-    static Button Pad(SceneObject root, string name, string picture, string? label, Vector2 at, float size, Color color)
-    {
-        var obj = new SceneObject(name, root);
-        var b = obj.AddComponent<Button>();
-        b.SetRect(at.X, at.Y, size, size);
-        b.Picture = picture;
-        b.Color = color;
-        if (label != null)
-        {
-            var t = new SceneObject(name + " Label", obj).AddComponent<Text>();
-            t.FillParent();
-            t.Value = label;
-            t.FontSize = 22;
-            t.Bold = true;
-            t.Color = new Color(0.1f, 0.1f, 0.1f);
-            t.Alignment = TextAlign.MiddleCenter;
-        }
-        return b;
-    }
+    static Button Pad(SceneObject root, string name, string picture, string? label, Vector2 at, float size, Color color) =>
+        TouchPads.Pad(root, name, picture, label, at, size, color, fontSize: 22);
 }

@@ -6,12 +6,8 @@ namespace Outrider.Game.Kits.Shooter;
 /// <summary>A soldier's gun: each fire operation is a burst of rounds toward the soldier's last sight of its target.</summary>
 public sealed class EnemyWeapon : Behaviour
 {
-    /// <summary>Least damage of a round; a round does between this and twice this.</summary>
-    public float damage = 6f;
-    public float range = 100f;
-    public int roundsPerBurst = 1;
-    /// <summary>Greatest sideways error of a round, as a share of its length.</summary>
-    public float spread = 0.02f;
+    /// <summary>How the gun shoots; read on every shot, never copied.</summary>
+    public EnemyGun gun = EnemyGun.Default;
     public float force = 2f;
     public AudioClip? fireSound;
     /// <summary>The soldier's own positional source for its shots; without one each shot sounds from an object of its own.</summary>
@@ -22,7 +18,19 @@ public sealed class EnemyWeapon : Behaviour
     /// </summary>
     public Func<float, float>? playerBodyDamage;
 
+    /// <summary>Whose guns the rounds this soldier leaves are for; none leaves none.</summary>
+    public PlayerArsenal? dropFor;
+
     ISoldierBrain? brain;
+
+    /// <summary>Leaves the gun's rounds on the ground where the soldier stands, under <paramref name="parent"/>.</summary>
+    public AmmoPickup? DropRounds(SceneObject? parent)
+    {
+        if (dropFor == null || gun.Drop <= 0) return null;
+        var at = Transform.Position + Transform.Right * 0.6f;
+        at.Y = Transform.Position.Y;
+        return AmmoPickup.Place(at, gun.Calibre, gun.Drop, dropFor, parent);
+    }
 
     /// <summary>Amount of the last round fired, for the record.</summary>
     public float LastAmount { get; private set; }
@@ -46,18 +54,18 @@ public sealed class EnemyWeapon : Behaviour
             }
             else ShotSounds.PlayAt(fireSound, Transform.Position, GameRandom.Range(0.9f, 1.1f));
         }
-        for (int i = 0; i < roundsPerBurst; i++) FireRound(brain);
+        for (int i = 0; i < gun.Rounds; i++) FireRound(brain);
     }
 
     void FireRound(ISoldierBrain shooter)
     {
-        float amount = GameRandom.Range(damage, 2f * damage);
+        float amount = GameRandom.Range(gun.Damage, 2f * gun.Damage);
         LastAmount = amount;
         var origin = shooter.EyePoint;
         var dir = shooter.AimPoint - origin;
         if (dir.LengthSquared() < 1e-8f) dir = Transform.Forward;
-        dir = Vector3.Normalize(dir) + GameRandom.InsideUnitSphere * spread;
-        if (!Physics.Raycast(origin, dir, out var hit, range, shooter.ShotMask)) return;
+        dir = Vector3.Normalize(dir) + GameRandom.InsideUnitSphere * (gun.Spread * MathF.Max(1f, shooter.AimError));
+        if (!Physics.Raycast(origin, dir, out var hit, gun.Range, shooter.ShotMask)) return;
         dir = Vector3.Normalize(dir);
         var obj = hit.Collider.Owner;
         switch (obj.Layer)

@@ -44,9 +44,9 @@ public sealed class FootController : Behaviour
     /// <summary>The on-screen pads, read beside the keys while they are shown.</summary>
     public FootTouchControls? touch;
     /// <summary>Layers the walker cannot walk through.</summary>
-    public int blockingMask = (1 << 0) | (1 << ShooterLayers.Props) | (1 << ShooterLayers.Walls) | (1 << ShooterLayers.Cover) | (1 << ShooterLayers.Soldiers);
+    public int blockingMask = (1 << CollisionLayers.Ground) | (1 << ShooterLayers.Props) | (1 << ShooterLayers.Walls) | (1 << ShooterLayers.Cover) | (1 << ShooterLayers.Soldiers);
     /// <summary>Layers the walker stands on.</summary>
-    public int groundMask = (1 << 0) | (1 << ShooterLayers.Props) | (1 << ShooterLayers.Walls) | (1 << ShooterLayers.Cover);
+    public int groundMask = (1 << CollisionLayers.Ground) | (1 << ShooterLayers.Props) | (1 << ShooterLayers.Walls) | (1 << ShooterLayers.Cover);
 
     static readonly RaycastHit[] hits = new RaycastHit[8];
 

@@ -29,7 +29,7 @@ public static class FootPlayerBuilder
     public readonly record struct GunSettings(string Name, int MagazineSize, int Reserve, float Damage, float FireRate,
         float Spread = 0.5f, int Pellets = 1, float Range = 150f, float Recoil = 1.5f, bool Automatic = false,
         float ReloadTime = 1.5f, AudioClip? FireSound = null, AudioClip? EmptySound = null, AudioClip? ReloadSound = null,
-        float MuzzleAhead = 0.3f);
+        float MuzzleAhead = 0.3f, string Calibre = "");
 
     /// <summary>
     /// The kit's guns in order. The first is the sidearm every player carries; the others are the shop's guns, in its order,
@@ -102,6 +102,7 @@ public static class FootPlayerBuilder
         var weapon = holder.AddComponent(new PlayerWeapon
         {
             weaponName = gun.Name,
+            calibre = gun.Calibre,
             haveWeapon = index == 0,
             bulletsPerClip = gun.MagazineSize,
             bulletsLeft = gun.MagazineSize,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.Kits.Touch;
 
 namespace Outrider.Game.Kits.Shooter;
 
@@ -11,57 +12,26 @@ namespace Outrider.Game.Kits.Shooter;
 public sealed class FootTouchControls : Behaviour
 {
     public const string ObjectName = "HumanControls";
-    public const float TapHold = 0.35f;
+    public const float TapHold = TouchPads.TapHold;
 
     public Button? Forward, Back, Left, Right, TurnLeft, TurnRight, Fire, Jump, Reload, NextGun;
 
-    readonly Dictionary<Button, float> tapped = new();
-    readonly List<Button> edges = new();
-    readonly HashSet<Button> wentDown = new();
+    readonly TouchPads pads = new();
 
     public bool IsShown => IsActiveAndEnabled;
     public Vector2 Move => new((Held(Right) ? 1f : 0f) - (Held(Left) ? 1f : 0f), (Held(Forward) ? 1f : 0f) - (Held(Back) ? 1f : 0f));
     public float Turn => (Held(TurnRight) ? 1f : 0f) - (Held(TurnLeft) ? 1f : 0f);
     public bool FireHeld => Held(Fire);
     /// <summary>The pad was pressed this frame.</summary>
-    public bool Pressed(Button? pad) => pad != null && wentDown.Contains(pad);
+    public bool Pressed(Button? pad) => pads.Pressed(pad);
 
-    protected override void Start()
-    {
-        foreach (var b in new[] { Forward, Back, Left, Right, TurnLeft, TurnRight, Fire, Jump, Reload, NextGun })
-            if (b != null)
-            {
-                var button = b;
-                button.OnClick.AddListener(() => OnTap(button));
-            }
-    }
+    protected override void Start() => pads.Listen(Forward, Back, Left, Right, TurnLeft, TurnRight, Fire, Jump, Reload, NextGun);
 
-    void OnTap(Button button)
-    {
-        tapped[button] = Time.UnscaledTime + TapHold;
-        edges.Add(button);
-    }
+    protected override void Update() => pads.Update();
 
-    protected override void Update()
-    {
-        wentDown.Clear();
-        for (int i = 0; i < edges.Count; i++) wentDown.Add(edges[i]);
-        edges.Clear();
-    }
+    protected override void OnDisable() => pads.Clear();
 
-    protected override void OnDisable()
-    {
-        tapped.Clear();
-        edges.Clear();
-        wentDown.Clear();
-    }
-
-    bool Held(Button? b)
-    {
-        if (b == null || !b.IsActiveAndEnabled) return false;
-        if (Widgets.Pressed == b) return true;
-        return tapped.TryGetValue(b, out float until) && Time.UnscaledTime < until;
-    }
+    bool Held(Button? b) => pads.Held(b);
 
     /// <summary>Builds the controls under <paramref name="parent"/> (an object under a canvas), hidden until the player is on foot.</summary>
     public static FootTouchControls Build(SceneObject parent)
@@ -84,20 +54,7 @@ public sealed class FootTouchControls : Behaviour
         return c;
     }
 
-    static Button Pad(SceneObject root, string name, string picture, string? label, Vector2 at, float size, Color color)
-    {
-        var obj = new SceneObject(name, root);
-        var b = obj.AddComponent<Button>();
-        b.SetRect(at.X, at.Y, size, size);
-        b.Picture = picture;
-        b.Color = color;
-        var t = new SceneObject(name + " Label", obj).AddComponent<Text>();
-        t.FillParent();
-        t.Value = label ?? "";
-        t.FontSize = 18;
-        t.Bold = true;
-        t.Color = new Color(0.1f, 0.1f, 0.1f);
-        t.Alignment = TextAlign.MiddleCenter;
-        return b;
-    }
+    // Every foot pad carries a label object, empty on the arrows.
+    static Button Pad(SceneObject root, string name, string picture, string? label, Vector2 at, float size, Color color) =>
+        TouchPads.Pad(root, name, picture, label ?? "", at, size, color, fontSize: 18);
 }

@@ -15,6 +15,9 @@ public interface ISoldierBrain
     /// <summary>The layers the soldier's rounds can hit.</summary>
     int ShotMask { get; }
 
+    /// <summary>How much wider than the gun's own spread the soldier's rounds scatter now (1: no wider).</summary>
+    float AimError { get; }
+
     /// <summary>The soldier is hit, before its hit points go down.</summary>
     void Hurt(SoldierHealth health, SceneObject? attacker, bool fromPlayer);
 

@@ -17,6 +17,26 @@ public sealed class PlayerArsenal : Behaviour
 
     bool pullFromView;
 
+    /// <summary>Rounds last picked up, and when (game time; -1 before any), for the screen to show.</summary>
+    public int LastPickupRounds { get; private set; }
+    public float LastPickupTime { get; private set; } = -1f;
+
+    /// <summary>
+    /// Adds <paramref name="rounds"/> of <paramref name="calibre"/> to the reserve of a carried gun that takes them, the one in
+    /// hand first; returns that gun, or null when none does.
+    /// </summary>
+    public PlayerWeapon? AddRounds(string calibre, int rounds)
+    {
+        PlayerWeapon? gun = CurrentWeapon is { } held && held.calibre == calibre ? held : null;
+        for (int i = 0; gun == null && i < weaponOrder.Count; i++)
+            if (weaponOrder[i] is { haveWeapon: true } w && w.IsAlive && w.calibre == calibre) gun = w;
+        if (gun == null || rounds <= 0) return null;
+        gun.ammo += rounds;
+        LastPickupRounds = rounds;
+        LastPickupTime = Time.GameTime;
+        return gun;
+    }
+
     /// <summary>The gun in hand, if the player carries one.</summary>
     public PlayerWeapon? CurrentWeapon
     {

@@ -35,6 +35,8 @@ public sealed class PlayerWeapon : Behaviour
     public float recoil = 1.5f;
     public float reloadTime = 1.5f;
     public bool silentShots;
+    /// <summary>The rounds the gun takes; rounds picked up go to a gun of the same calibre.</summary>
+    public string calibre = "";
     /// <summary>Game time at which the trigger was last pulled.</summary>
     public float shootStartTime = -16f;
     public int hitMask = Physics.DefaultRaycastLayers & ~(1 << ShooterLayers.PlayerBody) & ~(1 << ShooterLayers.PlayerLean);

@@ -22,6 +22,9 @@ public sealed class ShooterHud : Behaviour
     public SceneObject? footHud;
     public Text? ammoText;
     public Text? weaponText;
+    /// <summary>"+30" for a moment when rounds are picked up.</summary>
+    public Text? pickupText;
+    public const float PickupSeconds = 1.5f;
     public SceneObject? hitMarker;
     /// <summary>Screen edges lit by a hit from the left, the right, ahead and behind.</summary>
     public Image? flashLeft, flashRight, flashFront, flashBack;
@@ -59,6 +62,7 @@ public sealed class ShooterHud : Behaviour
         }
         if (!onFoot) return;
         ShowAmmo();
+        ShowPickup();
         ShowHitMarker();
         ShowHitDirection();
         if (deathShade != null) deathShade.Color = new Color(0.45f, 0f, 0f, 0.55f * (death?.Progress ?? 0f));
@@ -76,6 +80,14 @@ public sealed class ShooterHud : Behaviour
         shownReloading = reloading;
         if (ammoText != null) ammoText.Value = weapon == null ? "" : reloading ? "RELOADING" : $"{magazine} / {reserve}";
         if (weaponText != null) weaponText.Value = weapon?.weaponName.ToUpperInvariant() ?? "";
+    }
+
+    void ShowPickup()
+    {
+        if (pickupText == null || arsenal == null) return;
+        bool on = arsenal.LastPickupTime >= 0f && Time.GameTime - arsenal.LastPickupTime < PickupSeconds;
+        var text = on ? "+" + arsenal.LastPickupRounds : "";
+        if (pickupText.Value != text) pickupText.Value = text;
     }
 
     void ShowHitMarker()

@@ -52,6 +52,13 @@ public static class AdMediationService
 
     static AdsMode Display => HostSettings.AdsMode;
 
+    /// <summary>Takes up the state an earlier part of the run left, quietly: no request is logged and no answer sent.</summary>
+    internal static void Resume(bool initialized, bool consent)
+    {
+        IsInitialized = initialized;
+        Consent = consent;
+    }
+
     public static void Initialize(bool consent)
     {
         bool first = !IsInitialized;

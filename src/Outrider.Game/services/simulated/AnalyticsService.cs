@@ -9,6 +9,9 @@ public static class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>Size at which the file rolls over to "analytics.jsonl.1".</summary>
+    public const long FileLimit = 4L << 20;
+
     public static void LogEvent(string eventName) => Write(eventName, false, null, null);
 
     public static void LogEvent(string eventName, string parameterName, int value) => Write(eventName, true, parameterName, value);
@@ -33,6 +36,6 @@ public static class AnalyticsService
             if (value is int number) json.WriteNumber("value", number);
             else json.WriteString("value", (string?)value);
             json.WriteEndObject();
-        });
+        }, FileLimit);
     }
 }

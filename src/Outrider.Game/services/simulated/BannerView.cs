@@ -14,6 +14,13 @@ public sealed class BannerView
 
     internal static void ResetIds() => lastId = 0;
 
+    /// <summary>The number the last banner view made was given; the next one gets the number after it.</summary>
+    internal static int LastId
+    {
+        get => lastId;
+        set => lastId = value;
+    }
+
     public BannerView(string unitId, AdSize size, int x, int y)
     {
         Id = ++lastId;

@@ -42,15 +42,59 @@ public class LogTests : PlatformTestBase
     [Fact]
     public void WriteFailureClosesTheFileSinkWithoutThrowing()
     {
-        // The full device accepts the open and fails every write.
-        if (!File.Exists("/dev/full") || !Log.AttachFile("/dev/full"))
-            return;
-
-        Log.Info("lost in the file");
+        // The file cannot roll over: a directory stands where the previous file goes.
+        Directory.CreateDirectory(LogFile + RollingFile.PreviousSuffix);
+        Assert.True(Log.AttachFile(LogFile));
+        var line = new string('x', 1023);
+        for (long written = line.Length + 1; written <= Log.FileLimit; written += line.Length + 1) Log.Info(line);
         Log.Info("next");
 
         Assert.Null(Log.FilePath);
-        Assert.Equal(new[] { "lost in the file", "next" }, Log.Lines);
+        Assert.Equal("next", Log.Lines[^1]);
+        Assert.True(new FileInfo(LogFile).Length <= Log.FileLimit);
+    }
+
+    public static TheoryData<string> NotFiles => new(Outrider.Tests.State.NotAFile.Kinds);
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void SomethingOtherThanAFileAtTheLogIsMovedAsideNeverOpened(string kind)
+    {
+        using var notAFile = new Outrider.Tests.State.NotAFile(LogFile, kind);
+        Assert.True(Log.AttachFile(LogFile));
+        Log.Info("after");
+        Log.DetachFile();
+
+        Assert.Contains("after", File.ReadAllText(LogFile));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(DataDir, "log.txt.corrupt-*"));
+        Assert.Contains($"it was moved to {aside}", Assert.Single(Log.Lines, l => l.StartsWith("Log file")));
+        Assert.True(File.Exists("/dev/zero"));
+    }
+
+    [Fact]
+    public void TheLogFileRollsOverKeepingThePreviousOne()
+    {
+        File.WriteAllText(LogFile + RollingFile.PreviousSuffix, "the run before last\n");
+        Assert.True(Log.AttachFile(LogFile));
+        var line = new string('y', 1023);
+        for (long written = line.Length + 1; written <= Log.FileLimit; written += line.Length + 1) Log.Info(line);
+        Log.Info("newest");
+        Log.DetachFile();
+
+        Assert.Equal("newest\n", File.ReadAllText(LogFile));
+        var previous = new FileInfo(LogFile + RollingFile.PreviousSuffix);
+        Assert.Equal(Log.FileLimit, previous.Length);
+    }
+
+    [Fact]
+    public void MemoryKeepsABoundedTailOfTheLines()
+    {
+        for (int i = 0; i < 3 * Log.KeptLines; i++) Log.Info($"line {i}");
+
+        Assert.InRange(Log.Lines.Count, Log.KeptLines, Log.KeptLines + Log.KeptLines / 4);
+        Assert.Equal($"line {3 * Log.KeptLines - 1}", Log.Lines[^1]);
+        Assert.True(Log.Contains($"line {2 * Log.KeptLines}"));
+        Assert.False(Log.Contains("line 0"));
     }
 
     [Fact]

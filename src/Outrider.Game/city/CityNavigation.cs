@@ -1,0 +1,34 @@
+using Outrider.Engine;
+
+namespace Outrider.Game.City;
+
+/// <summary>The walkable grid of the map for the soldiers: the ground is walked on; buildings, walls, cover and props are walked round.</summary>
+public static class CityNavigation
+{
+    public const int GroundMask = 1 << CityLayers.Ground;
+    public const int ObstacleMask = (1 << CityLayers.Props) | (1 << CityLayers.Walls) | (1 << CityLayers.Cover);
+
+    public const float CellSize = 1f;
+    public const float AgentRadius = 0.4f;
+
+    // Pure data from the map's constants: baked once per process on purpose, and never changed after.
+    static NavGrid? baked;
+
+    /// <summary>
+    /// Makes the map's grid the loaded scene's, baking it the first time: the map is the same in every
+    /// load of the gameplay scene, so later loads reuse the grid instead of spending most of a second on it.
+    /// </summary>
+    public static NavGrid Install()
+    {
+        if (baked == null) baked = Bake();
+        else NavGrid.Current = baked;
+        return baked;
+    }
+
+    /// <summary>Drops the kept grid, so the next load bakes it again (for measuring a first load).</summary>
+    public static void Forget() => baked = null;
+
+    /// <summary>Bakes the grid from the map's colliders in the loaded scene and makes it the scene's grid.</summary>
+    public static NavGrid Bake() =>
+        NavGrid.BakeFromScene(GroundMask, ObstacleMask, new NavBakeInput { CellSize = CellSize, AgentRadius = AgentRadius });
+}
