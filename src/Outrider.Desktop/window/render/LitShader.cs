@@ -224,7 +224,7 @@ internal sealed class LitShader : IDisposable
                     // silhouette that stands out from the street as the light goes.
                     vec3 toEye = normalize(eyePosition - worldPos);
                     float edge = 1.0 - abs(dot(n, toEye));
-                    lit = mix(lit, rim.rgb * (0.8 + 0.3 * edge), min(1.1 * rim.a, 0.85)) + rim.rgb * (edge * edge * 0.4 * rim.a);
+                    lit = mix(lit, rim.rgb * (0.9 + 0.25 * edge), min(1.2 * rim.a, 0.92)) + rim.rgb * (edge * edge * 0.4 * rim.a);
                 }
             }
             lit += glow;
