@@ -1,10 +1,18 @@
+using System.Numerics;
 using Outrider.Engine;
+using Outrider.Game.City;
+using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Kits.Motorbike;
+using Outrider.Game.Kits.Shooter;
+using Outrider.Game.State;
+using static Outrider.Desktop.Autoplay.PilotMath;
 
 namespace Outrider.Desktop.Autoplay;
 
 /// <summary>
-/// What the pilot sees on the screen at a glance: the panels that ask to be closed, the result panels,
-/// and the bike buttons of the HUD. It reads the widgets a person can see and nothing else.
+/// Everything the pilot knows of the game comes through here: the screen's widgets (the panels that ask to be
+/// closed, the result panels, the HUD's buttons and rounds counter), the minimap's markers, the rider's own place
+/// and pace, the view and what stands in its way, and the map of the walkable ground.
 /// </summary>
 internal sealed class PilotEyes
 {
@@ -19,6 +27,15 @@ internal sealed class PilotEyes
     static readonly string[] Closers = ["HideInstruction", "CloseTutorial"];
     const string TipCloserPrefix = "TutorialNext";
 
+    /// <summary>Tag of the enemies a player picks out in the view (a helicopter's body).</summary>
+    const string EnemyTag = "Enemy";
+    /// <summary>What blocks the view: buildings, walls and cover.</summary>
+    const int SightMask = (1 << CityLayers.Walls) | (1 << CityLayers.Cover);
+    /// <summary>Layers a bullet meets: all but the player's own body.</summary>
+    const int ShotMask = Physics.DefaultRaycastLayers & ~(1 << ShooterLayers.PlayerBody) & ~(1 << ShooterLayers.PlayerLean);
+    /// <summary>How much of each new measure of the rider's pace goes into the pace it keeps.</summary>
+    const float PaceSmoothing = 0.5f;
+
     public bool ResultShown { get; private set; }
     public Button? Closer { get; private set; }
     public Button? ExitBike { get; private set; }
@@ -26,6 +43,13 @@ internal sealed class PilotEyes
     public Button? EnterBike { get; private set; }
     /// <summary>The HUD's rounds counter on foot ("in the gun / in reserve"), while it shows.</summary>
     public Text? Ammo { get; private set; }
+
+    /// <summary>The rider the minimap centres on, while there is one.</summary>
+    public Transform? Me { get; private set; }
+    /// <summary>The rider's pace along its heading, metres per second, negative going backwards.</summary>
+    public float Speed { get; private set; }
+    Vector3 lastPosition;
+    bool hasLast;
 
     public void Look()
     {
@@ -71,4 +95,94 @@ internal sealed class PilotEyes
     /// <summary>Whether a press at the button's centre reaches it now (nothing covers it).</summary>
     public static bool CanPress(Button? b) =>
         b != null && b.IsAlive && b.IsVisible && b.IsInteractable && Widgets.HandlerAt(b.Rect.Center) == b;
+
+    public void ForgetSelf()
+    {
+        Me = null;
+        hasLast = false;
+        Speed = 0f;
+    }
+
+    /// <summary>The rider's own place and pace, as the minimap centres on it and the view moves.</summary>
+    public void SeeSelf()
+    {
+        var followed = Minimap.Instance?.Followed;
+        if (followed == null || !followed.Owner.IsAlive || !followed.Owner.ActiveInHierarchy)
+        {
+            Me = null;
+            hasLast = false;
+            return;
+        }
+        if (followed != Me) hasLast = false;
+        Me = followed;
+        var p = Me.Position;
+        if (hasLast)
+        {
+            var moved = p - lastPosition;
+            float now = MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z) / Time.DeltaTime;
+            // Moving backwards counts as negative pace.
+            if (Vector3.Dot(moved, Me.Forward) < 0f) now = -now;
+            Speed += (now - Speed) * PaceSmoothing;
+        }
+        lastPosition = p;
+        hasLast = true;
+    }
+
+    public bool Riding => Me != null && Me.Owner.GetComponent<BikeController>() != null;
+
+    /// <summary>The view the screen shows, while there is a camera.</summary>
+    public Transform? View => Camera.Main?.Transform;
+
+    /// <summary>The markers the minimap shows.</summary>
+    public IReadOnlyList<MinimapMarker> Markers => MinimapMarker.Shown;
+
+    /// <summary>Whether this mode's fleeing vehicles are the rider's to catch (the mission says so).</summary>
+    public bool CatchesVehicles => GameManager.Instance.isSimpleMode;
+
+    /// <summary>The walkable ground of the level, as a player who has walked it knows it.</summary>
+    public NavGrid? Ground => NavGrid.Current;
+
+    /// <summary>The enemies the view may pick out (a helicopter's body).</summary>
+    public SceneObject[] EnemiesAbout() => World.FindAllWithTag(EnemyTag);
+
+    /// <summary>Where the soldiers on the minimap stand within <paramref name="reach"/> of <paramref name="at"/>.</summary>
+    public void SoldiersNear(Vector3 at, float reach, List<Vector3> into)
+    {
+        into.Clear();
+        var shown = Markers;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var m = shown[i];
+            if (m.IsRemoved || !m.IsAlive || m.Kind != MarkerKind.Enemy) continue;
+            var p = m.Transform.Position;
+            if (Flat(p - at).Length() < reach) into.Add(p);
+        }
+    }
+
+    /// <summary>Whether nothing but the thing itself stands between the eye and a point on it.</summary>
+    public static bool Sees(Vector3 from, Vector3 to, Transform thing) =>
+        !Physics.Linecast(from, to, out var hit, SightMask) || Belongs(hit, thing);
+
+    static bool Belongs(RaycastHit hit, Transform thing)
+    {
+        var owner = hit.Collider.Owner;
+        return owner == thing.Owner || owner.Transform.IsChildOf(thing);
+    }
+
+    /// <summary>
+    /// Whether the first thing a shot toward the target would meet is the foe itself or another live enemy,
+    /// which is then given in <paramref name="nearer"/>.
+    /// </summary>
+    public static bool ClearShot(Vector3 from, Vector3 to, Transform foe, out Transform? nearer)
+    {
+        nearer = null;
+        var dir = to - from;
+        float length = dir.Length();
+        if (length < 0.01f) return true;
+        if (!Physics.Raycast(from, dir / length, out var hit, length + 1f, ShotMask) || Belongs(hit, foe)) return true;
+        // Another soldier in the way takes the round just as well.
+        if (hit.Collider.Owner.GetComponentInParent<MinimapMarker>() is not { Kind: MarkerKind.Enemy, IsRemoved: false } other) return false;
+        nearer = other.Transform;
+        return true;
+    }
 }

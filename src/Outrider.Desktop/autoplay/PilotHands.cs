@@ -13,10 +13,15 @@ internal sealed class PilotHands
     public const string ThrottleAxis = "Vertical";
     public const string LookXAxis = "Look X";
     public const string LookYAxis = "Look Y";
+    /// <summary>The second stick's deflection per degree the view is off its mark.</summary>
+    public const float ViewGain = 1f / 12f;
+    /// <summary>Seconds between two presses of the HUD's buttons, so a fade or a switch can finish.</summary>
+    const float PressPause = 1.5f;
 
     readonly bool[] held = new bool[(int)Key.Mouse2 + 1];
     bool axesSet;
     bool pointerDown;
+    float nextPress;
 
     public bool Holds(Key key) => key != Key.None && held[(int)key];
 
@@ -77,6 +82,18 @@ internal sealed class PilotHands
         Input.SetPointerButton(0, true);
         pointerDown = true;
     }
+
+    /// <summary>Presses one of the HUD's buttons, not more often than a fade allows.</summary>
+    public bool Press(Button? button, float now)
+    {
+        if (now < nextPress || !PilotEyes.CanPress(button)) return false;
+        Click(button!.Rect.Center);
+        nextPress = now + PressPause;
+        return true;
+    }
+
+    /// <summary>A new level's buttons may be pressed at once.</summary>
+    public void ForgetPresses() => nextPress = 0f;
 
     /// <summary>Lets the mouse button up after the frame that saw it go down.</summary>
     public void EndClick()

@@ -15,6 +15,7 @@ public sealed class LevelRecordings : ILevelReplays
 {
     public const int GameplayScene = 6;
     public const string Folder = "replays";
+    public const string Extension = ".replay";
 
     readonly RunRecorder recorder = new();
     bool recording;
@@ -118,16 +119,16 @@ public sealed class LevelRecordings : ILevelReplays
         }
         var level = recorder.Header!.Level!;
         var name = string.Create(CultureInfo.InvariantCulture,
-            $"mode{level.Mode}-level{level.CurrentLevel}-{LocalClock.Now:yyyyMMdd-HHmmss}.replay");
+            $"mode{level.Mode}-level{level.CurrentLevel}-{LocalClock.Now:yyyyMMdd-HHmmss}");
         var dir = Path.Combine(App.DataPath, Folder);
         try
         {
             Directory.CreateDirectory(dir);
-            var path = Path.Combine(dir, name);
+            var path = Path.Combine(dir, name + Extension);
+            // Two saves within a second keep both.
+            for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"{name}-{n}{Extension}");
             // Written beside and moved in, so a file of that name is always a whole recording.
-            var partial = path + ".partial";
-            File.WriteAllBytes(partial, Snapshot());
-            File.Move(partial, path, overwrite: true);
+            DataFile.Replace(path, Snapshot(), ".partial");
             return Path.GetFullPath(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

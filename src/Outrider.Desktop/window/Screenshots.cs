@@ -14,6 +14,10 @@ internal static class Screenshots
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // The image is written by opening the path: a pipe there would hold the window, so anything but a file goes aside.
+            bool clear = DataFile.SetAsideIfNotAFile(full, out var note);
+            if (note != null) Log.Warning("Screenshot " + note);
+            if (!clear) return false;
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool ok;

@@ -22,6 +22,9 @@ public abstract class Widget : Behaviour
 
     public Vector2 Size { get; set; } = new(100f, 100f);
 
+    /// <summary>The widgets inside this one are the parts of one picture (a map's face, its marks and letters): they may lie over each other.</summary>
+    public bool OnePiece { get; set; }
+
     /// <summary>Takes presses and hides whatever lies under it from the pointer.</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -9,7 +9,7 @@ public interface IShopItem
 }
 
 /// <summary>A bike of the bike shop; the motorbike kit reads its handling figures from here.</summary>
-public sealed record BikeItem(string Name, int Price, float TopSpeedKmh, float ZeroToHundredSeconds, int Handling, Color Body, Color Trim) : IShopItem;
+public sealed record BikeItem(string Name, int Price, float TopSpeedKmh, float ZeroToSixtySeconds, int Handling, Color Body, Color Trim) : IShopItem;
 
 /// <summary>A rider character: the look of its model.</summary>
 public sealed record RiderItem(string Name, int Price, string Look, Color Jacket, Color Trousers, Color Helmet, Color Skin) : IShopItem;

@@ -5,7 +5,8 @@ using Outrider.Game.State;
 namespace Outrider.Game.Hud;
 
 /// <summary>
-/// The HUD's line of keys: the bike's while riding, the player's own while on foot. The lines are written
+/// The HUD's line of keys: the bike's while riding, the player's own while on foot, none while the touch pads
+/// are shown. It switches with the view, on the frame the fade swaps rider and walker. The lines are written
 /// with "{Action}" for each action's key, filled from the current bindings and again whenever they change.
 /// </summary>
 public sealed class ControlsHint : RunBehaviour
@@ -15,16 +16,20 @@ public sealed class ControlsHint : RunBehaviour
     public string OnFootText = "";
 
     bool? shownOnFoot;
+    bool? shownPads;
     int shownVersion = -1;
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (Line == null) return;
         var level = Manager;
-        bool onFoot = level != null && level.IsEqipedMode;
-        if (shownOnFoot == onFoot && shownVersion == InputMap.Version) return;
+        bool onFoot = level != null && level.OnFootInView;
+        bool pads = InputMap.TouchPads;
+        if (shownOnFoot == onFoot && shownPads == pads && shownVersion == InputMap.Version) return;
         shownOnFoot = onFoot;
+        shownPads = pads;
         shownVersion = InputMap.Version;
-        Line.Value = ControlNames.Fill(onFoot ? OnFootText : RidingText);
+        // The touch pads stand where the keys would be told: with them on, the line of keys gives way.
+        Line.Value = pads ? "" : ControlNames.Fill(onFoot ? OnFootText : RidingText);
     }
 }

@@ -28,7 +28,7 @@ public sealed class SpeedometerDisplay : RunBehaviour
             bikeObject = current;
             bike = current?.GetComponent<BikeController>();
         }
-        bool riding = bike != null && bikeObject is { IsAlive: true, ActiveInHierarchy: true } && level is { IsEqipedMode: false };
+        bool riding = bike != null && bikeObject is { IsAlive: true, ActiveInHierarchy: true } && level is { OnFootInView: false };
         if (Dial != null && Dial.ActiveSelf != riding) Dial.SetActive(riding);
         if (!riding || Reading == null) return;
         int kmh = (int)MathF.Round(MathF.Abs(bike!.Speed) * KmhPerMetrePerSecond);

@@ -17,4 +17,10 @@ public sealed class Game_Dialogues
     public SceneObject? Timer;
     public Text? Timer_txt;
     public Text? InstructionText;
+    /// <summary>The figures of the level on each result panel: time, objectives, shots and hit rate, coins.</summary>
+    public List<Text> ResultFigures = new();
+    /// <summary>The failed panel's line saying why the level was lost, and its words for each way.</summary>
+    public Text? FailedReason;
+    public string TimeUpReason = "";
+    public string ShotDownReason = "";
 }

@@ -62,6 +62,8 @@ public sealed class LevelManager : Behaviour
     public bool IsEqipedMode;
     public SceneObject? playerInstruction;
     public SceneObject? arrow;
+    /// <summary>The foes of the fights the arrow and the instruction were shown for: captured gangsters, hunting groups.</summary>
+    public readonly List<SceneObject> Foes = new();
     public int StartLevel = 1;
     public int VehicalNo = 1;
     /// <summary>Seconds left on the countdown.</summary>
@@ -94,6 +96,15 @@ public sealed class LevelManager : Behaviour
     }
 
     internal static void ResetInstance() => instance = null;
+
+    /// <summary>
+    /// The player on foot is what the screen shows (his body is out, not riding along hidden on the bike). The HUD
+    /// follows this, not <see cref="IsEqipedMode"/>, which changes at the press, before the fade has switched the view.
+    /// </summary>
+    public bool OnFootInView => PlayerMain is { IsAlive: true, ActiveInHierarchy: true };
+
+    /// <summary>Game time at which the player set off (the mission panel closed); the level's time counts from it.</summary>
+    public float StartedAt { get; internal set; } = -1f;
 
     /// <summary>The level manager of the loaded gameplay scene, looked up again once the stored one is gone.</summary>
     public static LevelManager? Instance
@@ -159,6 +170,9 @@ public sealed class LevelManager : Behaviour
     /// <summary>Shows or hides the crosshairs.</summary>
     public void crosshire(bool active) => crosshairs.Show(active);
 
+    /// <summary>Shows or hides the crosshairs on this frame, with the view that has them.</summary>
+    public void ShowCrosshairsNow(bool active) => crosshairs.ShowNow(active);
+
     // The countdown and the outcome.
 
     /// <summary>A result routine has begun; the level's end is decided and nothing may end it again.</summary>
@@ -196,6 +210,9 @@ public sealed class LevelManager : Behaviour
     public void PauseGame() => menus.PauseGame();
 
     public void ResumeGame() => menus.ResumeGame();
+
+    /// <summary>Shows <paramref name="panel"/> once the interstitial that comes before it is closed (at once when none is up).</summary>
+    public void ShowAfterInterstitial(SceneObject panel) => menus.ShowAfterInterstitial(panel);
 
     public void ShowAds(int index) => menus.ShowAds(index);
 

@@ -100,6 +100,16 @@ internal sealed class LevelMenus
         Audio.Paused = true;
     }
 
+    /// <summary>Shows <paramref name="panel"/> once the interstitial that comes before it is closed (at once when none is up).</summary>
+    public void ShowAfterInterstitial(SceneObject panel) => manager.StartRoutine(AfterInterstitial(panel));
+
+    IEnumerator AfterInterstitial(SceneObject panel)
+    {
+        while (AdsUtility.IsInterstitialShowing) yield return null;
+        // Resumed or left while the ad was up: the menu has nothing to show over.
+        if (ispause && !leaving) panel.SetActive(true);
+    }
+
     public void ResumeGame()
     {
         ispause = false;

@@ -72,9 +72,12 @@ internal sealed class LevelOutcome
 
         var gm = GameManager.Instance;
         string result;
+        SceneObject? panel;
+        int coins = 0;
         if (Lost)
         {
-            Game_Elements.LevelFailed?.SetActive(true);
+            panel = Game_Elements.LevelFailed;
+            if (Game_Elements.FailedReason != null) Game_Elements.FailedReason.Value = PlayerShotDown ? Game_Elements.ShotDownReason : Game_Elements.TimeUpReason;
             result = SimpleMode ? "User_Failed_Mode1_Level" : "User_Failed_Mode2_Level";
         }
         else
@@ -82,18 +85,54 @@ internal sealed class LevelOutcome
             UpdateLevel();
             if (Current == Levels.Count)
             {
-                Game_Elements.FinalComplete?.SetActive(true);
+                panel = Game_Elements.FinalComplete;
             }
             else
             {
                 PayReward();
-                Game_Elements.LevelComplete?.SetActive(true);
+                coins = LevelManager.LevelReward;
+                panel = Game_Elements.LevelComplete;
             }
             result = SimpleMode ? "User_Completed_Mode1_Level" : "User_Completed_Mode2_Level";
         }
+        var figures = Figures(coins);
+        foreach (var text in Game_Elements.ResultFigures)
+            if (text != null) text.Value = figures;
         CustomAnalytics.logDesignEvent(result + gm.CurrentLevel);
         AdsUtility.showAd(2);
         Time.TimeScale = 0f;
+        // The interstitial comes first; the panel it precedes shows once it is closed.
+        while (AdsUtility.IsInterstitialShowing) yield return null;
+        panel?.SetActive(true);
+    }
+
+    bool PlayerShotDown
+    {
+        get
+        {
+            var health = manager.PlayerMain?.GetComponentInChildren<Kits.Shooter.PlayerHealth>(includeInactive: true);
+            return health != null && health.IsDead;
+        }
+    }
+
+    /// <summary>The level's figures as the result panels show them.</summary>
+    string Figures(int coins)
+    {
+        float seconds = manager.StartedAt >= 0f ? Time.GameTime - manager.StartedAt : 0f;
+        int total = manager.CurrentLevelData?.Objective ?? 0;
+        int done = Math.Clamp(total - Objectives, 0, total);
+        int shots = 0, onTarget = 0;
+        var arsenal = manager.PlayerMain?.GetComponentInChildren<Kits.Shooter.PlayerArsenal>(includeInactive: true);
+        if (arsenal != null)
+        {
+            foreach (var gun in arsenal.weaponOrder)
+            {
+                if (gun == null) continue;
+                shots += gun.ShotsFired;
+                onTarget += gun.ShotsOnTarget;
+            }
+        }
+        return LevelFigures.Format(seconds, done, total, shots, onTarget, coins);
     }
 
     /// <summary>Opens the next level of the mode, or mode 2 after the last level, when the highest open level was won.</summary>

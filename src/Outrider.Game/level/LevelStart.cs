@@ -167,12 +167,20 @@ internal sealed class LevelStart
         manager.LevelTime = current.LevelTime;
     }
 
+    int instructionFontSize;
+
     /// <summary>Shows the level's instruction panel; game audio pauses but the game goes on.</summary>
     public void ShowInstruction()
     {
         Audio.Paused = true;
         var text = Game_Elements.InstructionText;
-        if (text != null) text.Value = (CurrentLevelData?.Instruction ?? "").ToUpperInvariant();
+        if (text != null)
+        {
+            // At the size that lets this level's mission fit the panel.
+            if (instructionFontSize == 0) instructionFontSize = text.FontSize;
+            text.Value = (CurrentLevelData?.Instruction ?? "").ToUpperInvariant();
+            TextMetrics.ShrinkToFit(text, instructionFontSize, 16);
+        }
         Game_Elements.Instruction_Panel?.SetActive(true);
     }
 
@@ -180,9 +188,12 @@ internal sealed class LevelStart
     public void HideInstruction()
     {
         GameManager.Instance.isgamestart = true;
+        if (manager.StartedAt < 0f) manager.StartedAt = Time.GameTime;
         Audio.Paused = false;
         Time.TimeScale = 1f;
         Game_Elements.Instruction_Panel?.SetActive(false);
+        // The level's first mount may still be fading in: play starts with the rider on the bike, not on foot.
+        manager.CurrentBike?.GetComponent<Pursuit.BikeDrop>()?.FinishMount();
         if (Prefs.GetInt(LevelManager.FirstTimeTutorialKey, 0) == 0)
         {
             manager.showtoturial?.SetActive(true);

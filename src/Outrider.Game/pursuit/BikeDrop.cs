@@ -3,6 +3,7 @@ using System.Numerics;
 using Outrider.Engine;
 using Outrider.Game.Kits.Fader;
 using Outrider.Game.Kits.Minimap;
+using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Level;
 using Outrider.Game.State;
 
@@ -32,6 +33,8 @@ public sealed class BikeDrop : RunBehaviour
     bool opened;
     readonly float waitTime = 1f;
     bool temp;
+    /// <summary>The view and controls are the rider's on the bike (the switch of a mount has happened).</summary>
+    bool seated;
     public SceneObject? VehcileControls;
     public SceneObject? HumanControls;
     public SceneObject? Vehicle;
@@ -45,14 +48,15 @@ public sealed class BikeDrop : RunBehaviour
 
     protected override void Start()
     {
-        SetListener(false);
+        // A level that seats the rider as it starts may have mounted before this start: that mount stands.
+        if (!opened) SetListener(false);
         if (getOutPosition == null)
         {
             getOutPosition = new SceneObject(GetOutPositionName, Owner);
             getOutPosition.Transform.LocalPosition = DefaultGetOut;
             getOutPosition.Transform.LocalRotation = Quaternion.Identity;
         }
-        VehcileControls?.SetActive(false);
+        if (!opened) VehcileControls?.SetActive(false);
     }
 
     /// <summary>The exit button: the flags clear at once, before the fade and the switch have run.</summary>
@@ -85,9 +89,24 @@ public sealed class BikeDrop : RunBehaviour
         Log.Info("show");
     }
 
+    /// <summary>
+    /// Ends a mount that is under way at once: the rider is on the bike on this frame (the fade and the flags run on as
+    /// they were). The level calls it when its first panels close, so play never opens on the player on foot.
+    /// </summary>
+    public void FinishMount()
+    {
+        if (opened && !seated) SwitchToBike();
+    }
+
     public IEnumerator In()
     {
         yield return new WaitSeconds(0.3f);
+        if (!seated) SwitchToBike();
+    }
+
+    void SwitchToBike()
+    {
+        seated = true;
         ChosenRider()?.SetActive(true);
         BikeCamera?.SetActive(true);
         VehcileControls?.SetActive(true);
@@ -99,11 +118,14 @@ public sealed class BikeDrop : RunBehaviour
             player.SetActive(false);
         }
         SetListener(true);
+        // The bike was just brought here: the view starts straight behind it, not from where the camera last was.
+        BikeCamera?.GetComponent<FollowCamera>()?.Place();
     }
 
     public IEnumerator Out()
     {
         yield return new WaitSeconds(0.3f);
+        seated = false;
         VehcileControls?.SetActive(false);
         HumanControls?.SetActive(true);
         var body = player != null && player.IsAlive ? player.Transform.Find(BodyName) : null;

@@ -92,7 +92,7 @@ public sealed class CheckDistance : RunBehaviour
         // Without a fader (a bare scene) the capture still finishes.
         if (fader != null) fader.FadeInRunFadeOut(CaptureFadeIn, this, Out(), CaptureFadeOut);
         else StartRoutine(Out());
-        PlayerPoint.ShowGuidance(Manager);
+        PlayerPoint.ShowGuidance(GangsterList(), Manager);
     }
 
     public IEnumerator Out()
@@ -117,6 +117,13 @@ public sealed class CheckDistance : RunBehaviour
                 if (PlayerBike is { IsAlive: true, ActiveInHierarchy: true }) helicopterChase = true;
                 break;
         }
+    }
+
+    IEnumerable<SceneObject> GangsterList()
+    {
+        if (Gangsters == null) yield break;
+        var t = Gangsters.Transform;
+        for (int i = 0; i < t.ChildCount; i++) yield return t.GetChild(i).Owner;
     }
 
     void ReleaseGangsters()

@@ -23,11 +23,16 @@ internal static class PlayerPoint
         return body != null ? body.Owner : onFoot;
     }
 
-    /// <summary>Shows the level's arrow and player instruction, unless the player is already off the bike with a gun.</summary>
-    public static void ShowGuidance(LevelManager? level = null)
+    /// <summary>
+    /// Shows the level's arrow and player instruction for a fight with <paramref name="foes"/>, unless the player is
+    /// already off the bike with a gun. They stay only while those foes are there to fight and near (the HUD sees to it).
+    /// </summary>
+    public static void ShowGuidance(IEnumerable<SceneObject> foes, LevelManager? level = null)
     {
         level ??= LevelManager.Instance;
-        if (level == null || level.IsEqipedMode) return;
+        if (level == null) return;
+        level.Foes.AddRange(foes);
+        if (level.IsEqipedMode) return;
         level.arrow?.SetActive(true);
         level.playerInstruction?.SetActive(true);
     }

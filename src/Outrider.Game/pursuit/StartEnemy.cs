@@ -41,8 +41,8 @@ public sealed class StartEnemy : RunBehaviour
 
     public void StartHunt()
     {
-        PlayerPoint.ShowGuidance(Manager);
         var soldiers = GetComponentsInChildren<AI>();
+        PlayerPoint.ShowGuidance(soldiers.Select(static s => s.Owner), Manager);
         foreach (var soldier in soldiers)
         {
             soldier.huntPlayer = true;

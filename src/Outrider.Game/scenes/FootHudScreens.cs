@@ -74,6 +74,7 @@ internal static class FootHudScreens
             deathShade = shade,
         });
         hud.AddComponent<OnFootHud>();
+        hud.AddComponent<FightGuidance>();
 
         var touch = FootTouchControls.Build(hud);
         touch.Owner.AddComponent<TouchPadGroup>();

@@ -27,7 +27,7 @@ public static class GameplayScene
         GameplayScreens.Build(manager, tutorial, riding);
         BuildPanelShot(manager);
         // The fades of a mount and a level's start dim the view rather than black it out.
-        FaderBuilder.Build().Darkest = GameplayLooks.FadeDarkest;
+        FaderBuilder.Build(sortOrder: GameplayScreens.FadeOrder).Darkest = GameplayLooks.FadeDarkest;
         var obj = new SceneObject(ManagerName) { Tag = LevelManager.ObjectTag };
         obj.AddComponent(riding.Spawn);
         obj.AddComponent(manager);

@@ -22,6 +22,8 @@ internal static class GameplayScreens
 {
     public const int HudOrder = 10;
     public const int TutorialOrder = 20;
+    /// <summary>The fade of a switch between riding and walking darkens the view and the HUD; the panels stay readable over it.</summary>
+    public const int FadeOrder = 25;
     public const int InstructionOrder = 30;
     public const int ControlsOrder = 35;
     public const int PauseOrder = 40;
@@ -36,7 +38,6 @@ internal static class GameplayScreens
     /// <summary>The panels that come with the big banner on the right stand in the left half, clear of it.</summary>
     const float SidePanelX = 90f;
     const float ButtonHeight = 56f;
-    const float ResultHeight = 370f, ResultHeightWithScore = 440f;
 
     static void Click() => SoundManager.Instance?.PlayClickSound();
 
@@ -58,7 +59,10 @@ internal static class GameplayScreens
         BuildControls(manager);
         ui.LevelComplete = BuildResult("LevelComplete", GameplayTexts.LevelCompleteTitle, GameplayTexts.LevelCompleteBody, manager, next: true, score: true);
         ui.FinalComplete = BuildResult("FinalComplete", GameplayTexts.FinalCompleteTitle, GameplayTexts.FinalCompleteBody, manager, next: false, score: true);
-        ui.LevelFailed = BuildResult("LevelFailed", GameplayTexts.LevelFailedTitle, GameplayTexts.LevelFailedBody, manager, next: false, score: false);
+        ui.LevelFailed = BuildResult("LevelFailed", GameplayTexts.LevelFailedTitle, GameplayTexts.TimeUpReason, manager, next: false, score: false);
+        ui.FailedReason = ui.LevelFailed.Transform.Find("LevelFailedBox/LevelFailedText")?.Owner.GetComponent<Text>();
+        ui.TimeUpReason = GameplayTexts.TimeUpReason;
+        ui.ShotDownReason = GameplayTexts.ShotDownReason;
         ui.ScoreUploadDilod = BuildScoreDialog();
         ui.LoadingScreen = BuildLoading();
     }
@@ -83,8 +87,8 @@ internal static class GameplayScreens
 
         Button(hud, "PauseGame", GameplayTexts.Pause, 1196f, 14f, 68f, 68f, () =>
         {
-            pauseMenu.SetActive(true);
             manager.PauseGame();
+            manager.ShowAfterInterstitial(pauseMenu);
         });
 
         // Under the round map, clear of the touch pads and of the banner at the bottom edge.
@@ -110,8 +114,8 @@ internal static class GameplayScreens
     }
 
     /// <summary>
-    /// Getting off and calling the bike back, one button in the same place at a time; the enter button
-    /// comes up when a bike is within reach, and the spawner presses it in code.
+    /// Getting off and calling the bike back, one button in the same place at a time, swapped as the view switches;
+    /// the enter button comes up when a bike is within reach, and the spawner presses it in code.
     /// </summary>
     static void BuildBikeButtons(LevelManager manager, SceneObject hud, GameplayWorld.Riding riding)
     {
@@ -126,15 +130,16 @@ internal static class GameplayScreens
         {
             Click();
             relay.Bikeexit();
+            // The call button comes with the view on foot (the HUD swaps them as the fade switches the view).
             exitObj!.SetActive(false);
-            spawnObj!.SetActive(true);
         });
         var spawn = Button(hud, "BikeSpawnBtn", GameplayTexts.BikeSpawn, BikeButtonX, 320f, BikeButtonWidth, ButtonHeight, () =>
         {
             Click();
             riding.Spawn.StartSpawn();
-            spawnObj!.SetActive(false);
-            exitObj!.SetActive(true);
+            // One call at a time; the get-off button comes back with the view on the bike. A bike that found no
+            // room to stand leaves the call button up for another try.
+            if (manager.CurrentBike is { IsAlive: true, ActiveSelf: true }) spawnObj!.SetActive(false);
         });
         exitObj = exit.Owner;
         spawnObj = spawn.Owner;
@@ -142,7 +147,7 @@ internal static class GameplayScreens
         manager.BikeSpawnBtn = spawnObj;
     }
 
-    const float BikeButtonX = 1140f, BikeButtonWidth = 124f;
+    const float BikeButtonX = 1110f, BikeButtonWidth = 154f;
 
     /// <summary>The bike's speed under the pause button, shown while riding.</summary>
     static void BuildSpeedometer(SceneObject hud)
@@ -226,10 +231,13 @@ internal static class GameplayScreens
     static void BuildControls(LevelManager manager)
     {
         var panel = Layer("showtoturial", ControlsOrder, shade: true, active: false);
-        var box = Box(panel, "ControlsBox", PanelX, PanelY, PanelWidth, PanelHeight, PanelFill);
+        // Taller than the other panels: the how-to text needs the room above its button.
+        const float height = 500f;
+        var box = Box(panel, "ControlsBox", PanelX, (Canvas.ReferenceHeight - height) / 2f, PanelWidth, height, PanelFill);
         Label(box.Owner, "ControlsTitle", GameplayTexts.ControlsTitle, 20f, 20f, PanelWidth - 40f, 50f, 36, TextAlign.MiddleCenter, Accent, bold: true);
-        Label(box.Owner, "ControlsText", ControlNames.Fill(GameplayTexts.ControlsBody), 30f, 85f, PanelWidth - 60f, 190f, 24, TextAlign.UpperLeft, TextLight);
-        Button(box.Owner, "CloseTutorial", GameplayTexts.ControlsClose, (PanelWidth - 220f) / 2f, PanelHeight - 90f, 220f, ButtonHeight, () =>
+        var text = Label(box.Owner, "ControlsText", ControlNames.Fill(GameplayTexts.ControlsBody), 30f, 80f, PanelWidth - 60f, height - 180f, 24, TextAlign.UpperLeft, TextLight);
+        TextMetrics.ShrinkToFit(text, 24, 16);
+        Button(box.Owner, "CloseTutorial", GameplayTexts.ControlsClose, (PanelWidth - 220f) / 2f, height - 86f, 220f, ButtonHeight, () =>
         {
             Click();
             panel.SetActive(false);
@@ -260,7 +268,7 @@ internal static class GameplayScreens
         return panel;
     }
 
-    static SceneObject BuildPause(LevelManager manager, SceneObject feedback, Frontend.SettingsScreen settings)
+    static SceneObject BuildPause(LevelManager manager, SceneObject feedback, SettingsScreen settings)
     {
         var panel = Layer("PauseMenu", PauseOrder, shade: true, active: false);
         const float height = 494f;
@@ -286,40 +294,58 @@ internal static class GameplayScreens
     static SceneObject BuildResult(string name, string title, string body, LevelManager manager, bool next, bool score)
     {
         var panel = Layer(name, ResultOrder, shade: true, active: false);
-        // Rows from the top: title, text, the ways on, the replay's two buttons, the score, the replay's note.
-        float height = score ? ResultHeightWithScore : ResultHeight;
-        var box = Box(panel, name + "Box", SidePanelX, (Canvas.ReferenceHeight - height) / 2f, PanelWidth, height, PanelFill);
-        Label(box.Owner, name + "Title", title, 20f, 20f, PanelWidth - 40f, 56f, 40, TextAlign.MiddleCenter, Accent, bold: true);
-        Label(box.Owner, name + "Text", body, 30f, 90f, PanelWidth - 60f, 60f, 24, TextAlign.MiddleCenter, TextLight);
-        var buttons = new List<(string Name, string Label, Action Act)>();
-        if (next) buttons.Add(("NextLevel", GameplayTexts.Next, manager.NextLevel));
-        buttons.Add(("RetryLevel", GameplayTexts.Retry, manager.RetryLevel));
-        buttons.Add(("MainMenu", GameplayTexts.MainMenu, manager.MainMenu));
-        const float width = 170f, gap = 14f;
+        // Rows from the top: title, text, the level's figures, the ways on, the replay's two buttons, the score, the
+        // replay's note. Each row takes its height and a gap; the panel is as tall as its rows.
+        const float gap = 14f;
+        var rows = new List<(float Height, Action<SceneObject, float> Build)>
+        {
+            (56f, (box, y) => Label(box, name + "Title", title, 20f, y, PanelWidth - 40f, 56f, 40, TextAlign.MiddleCenter, Accent, bold: true)),
+            (40f, (box, y) => Label(box, name + "Text", body, 30f, y, PanelWidth - 60f, 40f, 24, TextAlign.MiddleCenter, TextLight)),
+            (52f, (box, y) => manager.Game_Elements.ResultFigures.Add(
+                Label(box, name + "Figures", "", 30f, y, PanelWidth - 60f, 52f, 20, TextAlign.MiddleCenter, Accent))),
+        };
+        var ways = new List<(string Name, string Label, Action Act)>();
+        if (next) ways.Add(("NextLevel", GameplayTexts.Next, manager.NextLevel));
+        ways.Add(("RetryLevel", GameplayTexts.Retry, manager.RetryLevel));
+        ways.Add(("MainMenu", GameplayTexts.MainMenu, manager.MainMenu));
+        rows.Add((ButtonHeight, (box, y) => ButtonRow(box, y, 170f, gap, ways)));
+        Text? note = null;
+        rows.Add((ButtonHeight, (box, y) => ButtonRow(box, y, 220f, gap,
+        [
+            ("WatchReplay", GameplayTexts.WatchReplay, () => { Click(); LevelReplays.WatchReplay(note!); }),
+            ("SaveReplay", GameplayTexts.SaveReplay, () => { Click(); LevelReplays.SaveReplay(note!); }),
+        ])));
+        if (score)
+            rows.Add((ButtonHeight, (box, y) => ButtonRow(box, y, 260f, gap, [("OnAddScoreToLeaderBorad", GameplayTexts.SubmitScore, manager.OnAddScoreToLeaderBorad)])));
+        rows.Add((40f, (box, y) =>
+        {
+            note = Label(box, name + "ReplayNote", "", 20f, y, PanelWidth - 40f, 40f, 18, TextAlign.MiddleCenter, TextLight);
+            note.RaycastTarget = false;
+        }));
+
+        float height = 20f;
+        foreach (var row in rows) height += row.Height + 6f;
+        height += gap;
+        var box = Box(panel, name + "Box", SidePanelX, (Canvas.ReferenceHeight - height) / 2f, PanelWidth, height, PanelFill).Owner;
+        float top = 20f;
+        foreach (var row in rows)
+        {
+            row.Build(box, top);
+            top += row.Height + 6f;
+        }
+        return panel;
+    }
+
+    /// <summary>Buttons of one width side by side, centred across the panel.</summary>
+    static void ButtonRow(SceneObject box, float y, float width, float gap, List<(string Name, string Label, Action Act)> buttons)
+    {
         float total = buttons.Count * width + (buttons.Count - 1) * gap;
         float x = (PanelWidth - total) / 2f;
         foreach (var (buttonName, label, act) in buttons)
         {
-            Button(box.Owner, buttonName, label, x, 170f, width, ButtonHeight, act);
+            Button(box, buttonName, label, x, y, width, ButtonHeight, act);
             x += width + gap;
         }
-        const float replayWidth = 220f;
-        float replayX = (PanelWidth - 2f * replayWidth - gap) / 2f;
-        var note = Label(box.Owner, name + "ReplayNote", "", 20f, height - 54f, PanelWidth - 40f, 40f, 18, TextAlign.MiddleCenter, TextLight);
-        note.RaycastTarget = false;
-        Button(box.Owner, "WatchReplay", GameplayTexts.WatchReplay, replayX, 240f, replayWidth, ButtonHeight, () =>
-        {
-            Click();
-            LevelReplays.WatchReplay(note);
-        });
-        Button(box.Owner, "SaveReplay", GameplayTexts.SaveReplay, replayX + replayWidth + gap, 240f, replayWidth, ButtonHeight, () =>
-        {
-            Click();
-            LevelReplays.SaveReplay(note);
-        });
-        if (score)
-            Button(box.Owner, "OnAddScoreToLeaderBorad", GameplayTexts.SubmitScore, (PanelWidth - 260f) / 2f, 310f, 260f, ButtonHeight, manager.OnAddScoreToLeaderBorad);
-        return panel;
     }
 
     static SceneObject BuildScoreDialog()

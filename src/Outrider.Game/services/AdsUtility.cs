@@ -41,6 +41,9 @@ public static class AdsUtility
         }
     }
 
+    /// <summary>An interstitial covers the screen now; what it precedes waits for it to close.</summary>
+    public static bool IsInterstitialShowing => AdMediationService.InterstitialShowing;
+
     public static void showBanner() => AdMediationService.ShowBanner(BannerPlacement);
 
     public static void hideBanner()

@@ -29,7 +29,8 @@ public static class GameplayTexts
     public const string FinalCompleteTitle = "CHAPTER COMPLETE";
     public const string FinalCompleteBody = "You have finished every level of this chapter.";
     public const string LevelFailedTitle = "LEVEL FAILED";
-    public const string LevelFailedBody = "The gangsters got away this time.";
+    public const string TimeUpReason = "The clock ran out before the job was done.";
+    public const string ShotDownReason = "You were shot down.";
     public const string FeedbackTitle = "TELL US WHAT YOU THINK";
     public const string FeedbackPlaceholder = "Type your feedback here";
     public const string FeedbackSend = "Send";

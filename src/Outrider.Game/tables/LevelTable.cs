@@ -37,7 +37,7 @@ public static class LevelTable
     public static readonly ModeInfo[] Modes =
     [
         new("MODE 1", "Street Pursuit", "Run the gangsters down across the city."),
-        new("MODE 2", "Gang War", "Harder missions. Win all 10 levels of Mode 1 to open."),
+        new("MODE 2", "Gang War", "Harder missions: guarded posts, patrols and gunships.", "Harder missions. Win all 10 levels of Mode 1 to open."),
     ];
 
     /// <summary>Level and bike played when the gameplay scene is started without the menus.</summary>
@@ -243,5 +243,5 @@ public static class LevelTable
     ];
 }
 
-/// <summary>How a mode is presented on its card.</summary>
-public sealed record ModeInfo(string Title, string Name, string Blurb);
+/// <summary>How a mode is presented on its card; <paramref name="LockedBlurb"/> replaces the blurb while the mode is closed.</summary>
+public sealed record ModeInfo(string Title, string Name, string Blurb, string? LockedBlurb = null);

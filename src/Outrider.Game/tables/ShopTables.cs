@@ -5,19 +5,19 @@ namespace Outrider.Game.Tables;
 
 /// <summary>
 /// The three shops' items, in item order (item n is entry n - 1 here and in the saved record).
-/// Prices are coins; the looks feed the turning display models.
+/// Prices are coins; the looks feed the turning display models. A bike's figures are what it does in the city.
 /// </summary>
 public static class ShopTables
 {
     public static readonly BikeItem[] Bikes =
     [
-        new("Street 250", 0, TopSpeedKmh: 140, ZeroToHundredSeconds: 5.8f, Handling: 6,
+        new("Street 250", 0, TopSpeedKmh: 91, ZeroToSixtySeconds: 3.96f, Handling: 6,
             Body: new(0.85f, 0.18f, 0.16f), Trim: new(0.12f, 0.12f, 0.14f)),
-        new("Viper 600", 2000, TopSpeedKmh: 175, ZeroToHundredSeconds: 4.4f, Handling: 7,
+        new("Viper 600", 2000, TopSpeedKmh: 114, ZeroToSixtySeconds: 2.85f, Handling: 7,
             Body: new(0.12f, 0.55f, 0.95f), Trim: new(0.9f, 0.9f, 0.92f)),
-        new("Nomad 900", 5000, TopSpeedKmh: 205, ZeroToHundredSeconds: 3.6f, Handling: 8,
+        new("Nomad 900", 5000, TopSpeedKmh: 133, ZeroToSixtySeconds: 2.28f, Handling: 8,
             Body: new(0.2f, 0.75f, 0.35f), Trim: new(0.1f, 0.1f, 0.1f)),
-        new("Phantom 1200", 9000, TopSpeedKmh: 240, ZeroToHundredSeconds: 2.9f, Handling: 9,
+        new("Phantom 1200", 9000, TopSpeedKmh: 156, ZeroToSixtySeconds: 1.81f, Handling: 9,
             Body: new(0.15f, 0.15f, 0.18f), Trim: new(1f, 0.72f, 0.1f)),
     ];
 

@@ -31,16 +31,18 @@ public sealed class RecordedRuns : IDisposable
         Launch(FightData, "e2e-level2-ride.txt");
         FightOutput = Launch(FightData, "e2e-level3-fight.txt", "--record", FightRecording);
 
-        // The chase script up to the level-4 panel, then the panel's replay buttons, then on to the menu.
+        // The chase script up to the level-4 result (its interstitial comes first), then the panel's replay buttons, then on to the menu.
         var chase = File.ReadAllLines(Script("e2e-autoplay-chase.txt"));
         int panel = Array.FindIndex(chase, l => l.StartsWith("expect-log Analytics: User_Completed_Mode1_Level4", StringComparison.Ordinal));
         var text = string.Join('\n', chase[..(panel + 1)]) + """
 
             wait 1.2
             click AdClose
+            until-active SaveReplay 1
             click SaveReplay
             click WatchReplay
-            wait 0.5
+            # A second on, so the second save has a name of its own (they are named to the second).
+            wait 1.1
             expect-active LevelComplete
             expect-inactive LevelFailed
             click SaveReplay
@@ -119,7 +121,7 @@ public class ReplayTests : DesktopTest, IClassFixture<RecordedRuns>
     {
         var saved = Directory.GetFiles(Path.Combine(runs.ChaseData, LevelRecordings.Folder)).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(2, saved.Length);
-        Assert.All(saved, f => Assert.Matches(@"mode1-level4-\d{8}-\d{6}\.replay$", f));
+        Assert.All(saved, f => Assert.Matches(@"mode1-level4-\d{8}-\d{6}(-2)?\.replay$", f));
         // Watching it put the world back on the panel it was pressed on: the run went on to the menu without parting.
         Assert.Contains("Analytics: User_Completed_Mode1_Level4", runs.ChaseOutput);
         Assert.DoesNotContain("The replay of this level", runs.ChaseOutput);

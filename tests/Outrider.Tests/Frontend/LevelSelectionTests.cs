@@ -45,6 +45,29 @@ public class LevelSelectionTests : FrontendTest
         Assert.Equal(open < LevelTable.LevelsPerMode, Shown("unlockLevels"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheModeTwoCardSaysHowToOpenItOnlyWhileItIsClosed(bool open)
+    {
+        EnterWithOpenLevels(10, mode2Open: open);
+        Frames(1);
+        var blurb = World.Find("Mode2Btn")!.Transform.Find("ModeBlurb")!.Owner.GetComponent<Text>()!.Value;
+        Assert.Equal(open, Pressable("Mode2Btn"));
+        Assert.Equal(open ? LevelTable.Modes[1].Blurb : LevelTable.Modes[1].LockedBlurb, blurb);
+        Assert.Equal(!open, blurb.Contains("to open", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Desktop, "CLICK TO PLAY")]
+    [InlineData(PlatformKind.Android, "TAP TO PLAY")]
+    public void TheCardsSayClickOnTheDesktopAndTapOnAPhone(PlatformKind platform, string go)
+    {
+        App.Platform = platform;
+        EnterWithOpenLevels(1);
+        Assert.Equal(go, World.Find("Mode1Btn")!.Transform.Find("ModeGo")!.Owner.GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void ARewardedVideoOpensTheNextLevelOfThePickedModeOnly()
     {

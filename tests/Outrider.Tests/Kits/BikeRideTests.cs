@@ -188,6 +188,53 @@ public class BikeRideTests : EngineTest
         Assert.True(Vector3.Distance(at, bike.Transform.Position) > 15f, "the bike stayed against the wall");
     }
 
+    public static TheoryData<int> ShopBikes()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < ShopTables.Bikes.Length; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShopBikes))]
+    public void EachBikeDoesWhatTheShopSaysWithinFivePercent(int index)
+    {
+        var shop = ShopTables.Bikes[index];
+        var spec = RidingBikes.All[index].Spec;
+        var bike = FlatGroundWithBike(spec);
+        // Flat out on a straight: the time to 60 km/h, then the speed it settles at, both measured over the ground.
+        var last = bike.Transform.Position;
+        float ground = 0f, elapsed = 0f, toSixty = -1f;
+        Ride(bike, new BikeInput(1f, 0f, false), 30f, () =>
+        {
+            elapsed += Frame;
+            ground = Vector3.Distance(bike.Transform.Position, last) / Frame;
+            last = bike.Transform.Position;
+            if (toSixty < 0f && ground >= 60f / 3.6f) toSixty = elapsed;
+        });
+        // As the shop shows them: whole km/h, tenths of a second.
+        float top = MathF.Round(shop.TopSpeedKmh), sprint = MathF.Round(shop.ZeroToSixtySeconds, 1, MidpointRounding.AwayFromZero);
+        Assert.InRange(ground * 3.6f, top * 0.95f, top * 1.05f);
+        Assert.InRange(toSixty, sprint * 0.95f, sprint * 1.05f);
+
+        // Full steer at 60 km/h, the pace held: the circle it rides is the turn the shop shows.
+        var turning = FlatGroundWithBike(spec);
+        const float pace = 60f / 3.6f;
+        void Hold(float steer) => turning.Drive = new BikeInput(turning.Speed < pace ? 1f : 0f, steer, false);
+        Ride(turning, new BikeInput(1f, 0f, false), 12f, () => Hold(0f));
+        Ride(turning, new BikeInput(0f, 1f, false), 3f, () => Hold(1f));
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        float shown = MathF.Round(RidingBikes.TurnAtPace(spec));
+        Ride(turning, new BikeInput(0f, 1f, false), 2f * MathF.PI * shown / pace * 1.05f, () =>
+        {
+            Hold(1f);
+            var p = turning.Transform.Position;
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+        });
+        Assert.InRange((maxX - minX + maxZ - minZ) / 4f, shown * 0.95f, shown * 1.05f);
+    }
+
     [Fact]
     public void ARampThrowsAFastBikeIntoTheAir()
     {

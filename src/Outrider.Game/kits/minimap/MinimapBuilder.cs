@@ -18,6 +18,7 @@ public static class MinimapBuilder
         frame.SetRect(topLeft.X, topLeft.Y, diameter, diameter);
         frame.RaycastTarget = false;
         frame.Enabled = false;
+        frame.OnePiece = true;
         Filling(root, "Rim", "circle", new Color(0.92f, 0.92f, 0.88f, 0.9f), -3f);
         var face = Filling(root, "Face", "circle", new Color(0.08f, 0.1f, 0.12f, 0.8f), 0f);
 

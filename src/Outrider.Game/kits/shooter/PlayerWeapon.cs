@@ -73,6 +73,9 @@ public sealed class PlayerWeapon : Behaviour
     public float LastEnemyHitTime { get; private set; } = -1f;
     /// <summary>Game time of the last shot fired; -1 before any.</summary>
     public float LastShotTime { get; private set; } = -1f;
+    /// <summary>Shots fired with this gun, and how many of them struck an enemy (a shotgun's shot counts once).</summary>
+    public int ShotsFired { get; private set; }
+    public int ShotsOnTarget { get; private set; }
 
     public void PullTrigger()
     {
@@ -156,6 +159,8 @@ public sealed class PlayerWeapon : Behaviour
     {
         if (bulletsLeft <= 0) return false;
         bulletsLeft--;
+        ShotsFired++;
+        bool onTarget = false;
         float now = Time.GameTime;
         nextShotTime = now + fireRate;
         LastShotTime = now;
@@ -174,9 +179,14 @@ public sealed class PlayerWeapon : Behaviour
             var end = struck ? hit.Point : origin + dir * range;
             if (p == 0) ShowTracer(end);
             if (!struck) continue;
-            if (Strike(hit, dir)) LastEnemyHitTime = now;
+            if (Strike(hit, dir))
+            {
+                LastEnemyHitTime = now;
+                onTarget = true;
+            }
             else MarkImpact(hit);
         }
+        if (onTarget) ShotsOnTarget++;
         if (muzzleFlash != null)
         {
             muzzleFlash.SetActive(true);

@@ -49,7 +49,9 @@ public static class LevelSelectionScene
             var title = Ui.Label(card.Owner, "ModeName", info.Title, 0f, 40f, 460f, 70f, 60, style.Label, TextAlign.MiddleCenter, true);
             var name = Ui.Label(card.Owner, "ModeSubtitle", info.Name, 0f, 120f, 460f, 44f, 32, style.Label, TextAlign.MiddleCenter, true);
             var blurb = Ui.Label(card.Owner, "ModeBlurb", info.Blurb, 40f, 190f, 380f, 110f, 24, style.Label, TextAlign.UpperCenter);
-            var go = Ui.Label(card.Owner, "ModeGo", "TAP TO PLAY", 0f, 320f, 460f, 40f, 22, style.Label, TextAlign.MiddleCenter, true);
+            var go = Ui.Label(card.Owner, "ModeGo", Wording.Press.ToUpperInvariant() + " TO PLAY", 0f, 320f, 460f, 40f, 22, style.Label, TextAlign.MiddleCenter, true);
+            if (info.LockedBlurb != null)
+                card.Owner.AddComponent(new ModeCard { Card = card, Blurb = blurb, OpenText = info.Blurb, LockedText = info.LockedBlurb });
             Ui.AddFaceTexts(card, title, name, blurb, go);
             if (m == 1)
             {

@@ -44,9 +44,10 @@ public static class MainMenuScene
         Ui.Panel(menuObj, "MenuPanel", 50f, 200f, 400f, 470f, blocks: false);
         Ui.Button(menuObj, "PlayBtn", "PLAY", 80f, 226f, 340f, 92f, ButtonStyle.Primary, menu.PlayBtn, 46);
         var reward = Ui.Holder(menuObj, "Reward");
-        Ui.Button(reward, "WatchRewardedVideoForCoins", "WATCH VIDEO  +500", 80f, 340f, 340f, 70f, ButtonStyle.Gold, menu.WatchRewardedVideoForCoins, 26);
-        Ui.Rect(reward, "FreeBadge", 356f, 326f, 76f, 28f, Palette.Bad, picture: Ui.RoundPanel);
-        Ui.Label(reward, "FreeText", "FREE", 356f, 326f, 76f, 28f, 16, Palette.TextLight, TextAlign.MiddleCenter, true);
+        var watch = Ui.Button(reward, "WatchRewardedVideoForCoins", "WATCH VIDEO  +500", 80f, 340f, 340f, 70f, ButtonStyle.Gold, menu.WatchRewardedVideoForCoins, 26);
+        // The badge is the button's own, over its corner.
+        var badge = Ui.Rect(watch.Owner, "FreeBadge", 276f, -14f, 76f, 28f, Palette.Bad, picture: Ui.RoundPanel);
+        Ui.Label(badge.Owner, "FreeText", "FREE", 0f, 0f, 76f, 28f, 16, Palette.TextLight, TextAlign.MiddleCenter, true);
         menu.Reward = reward;
 
         var rateBox = BuildRateSystem(canvas);
@@ -94,7 +95,7 @@ public static class MainMenuScene
         var dialog = Dialog(rewardObj, "DailyRewardDilog", 1100f, 520f, out var panel);
         daily.DailyRewardDilog = dialog;
         Ui.Label(panel, "Heading", "DAILY REWARD", 0f, 30f, 1100f, 60f, 46, Palette.Gold, TextAlign.MiddleCenter, true);
-        Ui.Label(panel, "Hint", "Come back every day for a bigger reward. Tap today's coins to claim them!",
+        Ui.Label(panel, "Hint", $"Come back every day for a bigger reward. {Wording.Press} today's coins to claim them!",
             60f, 92f, 980f, 36f, 22, Palette.TextMuted);
         var coins = DailyRewardTable.Coins;
         float w = 134f, gap = 16f, x0 = (1100f - (coins.Length * w + (coins.Length - 1) * gap)) / 2f;
@@ -140,7 +141,7 @@ public static class MainMenuScene
         var panel = Ui.Panel(rateBox, "RateUsBoxPanel", at.X, at.Y, 680f, 400f).Owner;
         Ui.PanelAccent(panel, 680f, Palette.Accent);
         box.contentText = Ui.Label(panel, "contentText", "", 0f, 34f, 680f, 56f, 38, Palette.Gold, TextAlign.MiddleCenter, true);
-        Ui.Label(panel, "Hint", "Tap a star to rate the ride.", 0f, 92f, 680f, 34f, 22, Palette.TextMuted);
+        Ui.Label(panel, "Hint", $"{Wording.Press} a star to rate the ride.", 0f, 92f, 680f, 34f, 22, Palette.TextMuted);
         var stars = Ui.Holder(panel, "Stars");
         for (int i = 1; i <= RateSystem.StarCount; i++)
         {

@@ -40,9 +40,11 @@ public static class ShopScenes
         BuildShop(shop, ShopTables.Bikes, "Bike", "CHOOSE YOUR BIKE", BikeAccent, "SELECT", BikeView, BikeModel.Build, models => shop.guns = models,
             (panel, bike) =>
             {
-                Stat(panel, 0, "TOP SPEED", $"{bike.TopSpeedKmh:0} km/h", bike.TopSpeedKmh / 260f, BikeAccent);
-                Stat(panel, 1, "ACCELERATION", $"0-100 in {bike.ZeroToHundredSeconds:0.0} s", (8f - bike.ZeroToHundredSeconds) / 6f, BikeAccent);
-                Stat(panel, 2, "HANDLING", $"{bike.Handling} / 10", bike.Handling / 10f, BikeAccent);
+                Stat(panel, 0, "TOP SPEED", $"{bike.TopSpeedKmh:0} km/h", bike.TopSpeedKmh / 170f, BikeAccent);
+                Stat(panel, 1, "ACCELERATION", $"0-60 in {bike.ZeroToSixtySeconds:0.0} s", (5f - bike.ZeroToSixtySeconds) / 3.5f, BikeAccent);
+                // What the handling does: the radius of the tightest turn at 60 km/h.
+                var spec = RidingBikes.All[Array.IndexOf(ShopTables.Bikes, bike)].Spec;
+                Stat(panel, 2, "HANDLING", $"turns in {RidingBikes.TurnAtPace(spec):0} m", bike.Handling / 10f, BikeAccent);
             });
     }
 

@@ -16,6 +16,7 @@ internal static class AdOverlay
 
     /// <summary>A standard phone banner, in dp.</summary>
     const int BannerWidthDp = 320, BannerHeightDp = 50;
+    const float BannerTextInset = 2f;
 
     static SceneObject? layer;
     static SceneObject? banner;
@@ -48,8 +49,17 @@ internal static class AdOverlay
         image.AnchorMin = image.AnchorMax = new Vector2(0.5f, 1f);
         image.Pivot = new Vector2(0.5f, 1f);
         image.Size = new Vector2(BannerWidthDp * scale, BannerHeightDp * scale);
-        OverlayWidgets.Label(image.Owner, "AdBannerText", OverlayWidgets.Marking("Banner", placement, personalised).Replace('\n', ' '),
+        var label = OverlayWidgets.Label(image.Owner, "AdBannerText", OverlayWidgets.Marking("Banner", placement, personalised).Replace("\n(", " ("),
             14, TextAlign.MiddleCenter, Color.White);
+        // A banner is a few dp high: the marking takes the largest size that still fits it whole.
+        label.FillParent(BannerTextInset);
+        var room = label.Rect;
+        while (label.FontSize > 6)
+        {
+            var m = TextMetrics.Measure(label.Value, label.FontSize, false, true, false, room.Width);
+            if (!m.WordTooWide && m.Height - 2f * TextMetrics.InkInset * label.FontSize <= room.Height) break;
+            label.FontSize--;
+        }
         banner = image.Owner;
     }
 

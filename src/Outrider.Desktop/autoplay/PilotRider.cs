@@ -1,12 +1,16 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Kits.Motorbike;
+using static Outrider.Desktop.Autoplay.PilotMath;
 
 namespace Outrider.Desktop.Autoplay;
 
-internal sealed partial class Pilot
+/// <summary>
+/// Rides the bike to the objective the goals choose: by the streets, or straight at a foe or a vehicle in plain
+/// view; keeps clear of a crowd, gets off to fight, and backs off whatever it runs into.
+/// </summary>
+internal sealed class PilotRider
 {
     /// <summary>Pace the pilot takes a right-angle corner at, metres per second.</summary>
     const float CornerSpeed = 11f;
@@ -14,16 +18,63 @@ internal sealed partial class Pilot
     const float PlannedBraking = 9f;
     /// <summary>How far ahead along the route the pilot looks for its corners.</summary>
     const float LookAheadForCorners = 220f;
+    /// <summary>The pace planned on a straight, and for a bend gentler than <see cref="StraightBelow"/> degrees.</summary>
+    const float OpenPace = 60f;
+    const float StraightBelow = 12f;
+    /// <summary>A turn sharper than this (degrees) is a hairpin, taken at <see cref="HairpinPace"/>.</summary>
+    const float HairpinAbove = 100f, HairpinPace = 6f;
     const float ReplanEvery = 1f;
     /// <summary>A goal that has moved this far from the route's end, or a rider this far off the route, asks for a new route.</summary>
     const float OffRoute = 18f;
+    /// <summary>A rider further than this share of <see cref="OffRoute"/> from its leg is off the route.</summary>
+    const float OffLegShare = 1.5f;
+    /// <summary>A leg's end this close counts as passed.</summary>
+    const float LegReached = 6f;
+    /// <summary>How far ahead the rider aims: this far at a standstill, this much more per metre a second, within these bounds.</summary>
+    const float AimAheadBase = 5f, AimAheadPerPace = 0.45f, AimAheadLeast = 6f, AimAheadMost = 22f;
+    /// <summary>Degrees off the aim per full turn of the stick.</summary>
+    const float SteerDegrees = 22f;
+    /// <summary>A turn of the way sharper than this (degrees) is taken at no more than <see cref="SharpTurnPace"/>.</summary>
+    const float SharpTurn = 50f, SharpTurnPace = 7f;
+    /// <summary>Coming up to a fight: no faster than this share of the distance, and never below the least pace.</summary>
+    const float FightApproachShare = 0.4f, FightApproachLeast = 8f;
+    /// <summary>Brakes above the wanted pace by more than this; full throttle below it by more than the other; else a hold.</summary>
+    const float BrakeAbove = 1.5f, ThrottleBelow = 1f, HoldThrottle = 0.35f;
+    /// <summary>A foe or a vehicle in plain view this close is ridden at straight.</summary>
+    const float StraightAtWithin = 90f;
+    /// <summary>Eye height over the saddle and over a goal's foot for the plain-view check.</summary>
+    const float SightHeight = 1f;
     /// <summary>Seconds at a crawl with the throttle open before the pilot backs off the obstacle.</summary>
     const float StuckAfter = 0.8f;
+    /// <summary>A bike below this pace with the throttle open makes no way.</summary>
+    const float CrawlPace = 1.5f, StillPace = 1f;
     const float BackOffTime = 1.1f;
+    /// <summary>Seconds over which the tries against an obstacle are counted.</summary>
+    const float StuckWindow = 20f;
     /// <summary>Within this distance of a goal the bike cannot reach, the pilot gets off and walks.</summary>
     const float WalkReach = 120f;
     const int StucksBeforeWalking = 3;
     const int StucksBeforeCallingBack = 5;
+    /// <summary>This many soldiers within reach make a crowd, too many to fight from close by.</summary>
+    public const int CrowdSize = 4;
+    public const float ThreatReach = 70f;
+    /// <summary>Distances at which a crowd is left on the bike and fought on foot.</summary>
+    const float CrowdKeepAway = 70f, CrowdDismount = 85f;
+    /// <summary>Crossings between these distances are where a crowd is ridden clear to.</summary>
+    const float ClearNear = 40f, ClearFar = 160f;
+    /// <summary>How far away from a foe the rider heads to get clear, and the pace it does so at.</summary>
+    const float RideAwayFor = 40f, ClearingPace = 9f;
+    /// <summary>Pace at which the bike pulls clear of a crowd: well above a running soldier's, so the gap opens.</summary>
+    const float CrowdClearPace = 15f;
+    /// <summary>Flat distance within which the pilot gets off the bike to fight.</summary>
+    const float DismountWithin = 55f;
+    const float DismountUnderHelicopter = 40f;
+    /// <summary>Pace below which the rider waiting on the spot lets the brake go.</summary>
+    const float WaitBrakeAbove = 0.5f;
+
+    readonly PilotEyes eyes;
+    readonly PilotHands hands;
+    readonly PilotGoals goals;
 
     readonly List<Vector3> route = new();
     int segment;
@@ -35,33 +86,22 @@ internal sealed partial class Pilot
     float clearAt;
     Vector3? crowdClear;
     readonly List<Vector3> threats = new();
-    /// <summary>This many soldiers within reach make a crowd, too many to fight from close by.</summary>
-    const int CrowdSize = 4;
-    const float ThreatReach = 70f;
-    /// <summary>Pace at which the bike pulls clear of a crowd: well above a running soldier's, so the gap opens.</summary>
-    const float CrowdClearPace = 15f;
-    /// <summary>Distances at which a crowd is left on the bike and fought on foot.</summary>
-    const float CrowdKeepAway = 70f, CrowdDismount = 85f;
-
-    /// <summary>Where the soldiers on the minimap stand, near enough to matter.</summary>
-    void Threats(Vector3 at)
-    {
-        threats.Clear();
-        var shown = MinimapMarker.Shown;
-        for (int i = 0; i < shown.Count; i++)
-        {
-            var m = shown[i];
-            if (m.IsRemoved || !m.IsAlive || m.Kind != MarkerKind.Enemy) continue;
-            var p = m.Transform.Position;
-            if (Flat(p - at).Length() < ThreatReach) threats.Add(p);
-        }
-    }
     float backOffUntil;
     float backOffSteer;
     int stucks;
     float stuckWindowStart;
 
-    void ForgetRoute()
+    public PilotRider(PilotEyes eyes, PilotHands hands, PilotGoals goals)
+    {
+        this.eyes = eyes;
+        this.hands = hands;
+        this.goals = goals;
+    }
+
+    /// <summary>Whether the last fight ridden up to was with a crowd, which is fought from further off.</summary>
+    public bool CrowdAbout => crowdClear != null;
+
+    public void Forget()
     {
         route.Clear();
         hasRoute = false;
@@ -71,58 +111,62 @@ internal sealed partial class Pilot
         stucks = 0;
     }
 
-    void Ride(float now)
+    public void Ride(float now)
     {
+        var me = eyes.Me!;
+        float speed = eyes.Speed;
         hands.Look(0f, 0f);
         hands.Hold(FootActions.Run, false);
         hands.Hold(FootActions.Fire, false);
-        var at = me!.Position;
-        var (objective, kind) = Objective(at);
+        var at = me.Position;
+        var (objective, kind) = goals.Objective(at);
         if (objective == null)
         {
             // Nothing to head for: wait on the spot.
             hands.Stick(0f, 0f);
-            hands.Hold(BikeActions.Brake, Math.Abs(speed) > 0.5f);
+            hands.Hold(BikeActions.Brake, Math.Abs(speed) > WaitBrakeAbove);
             return;
         }
         var goal = objective.Position;
         float distance = Flat(goal - at).Length();
+        bool air = PilotGoals.Airborne(objective);
         // A crowd of soldiers is fought from further off than one or two.
-        if (kind == Goal.Fight && !Airborne(objective) && distance < CrowdDismount && now >= clearAt)
+        if (kind == PilotGoal.Fight && !air && distance < CrowdDismount && now >= clearAt)
         {
             clearAt = now + ReplanEvery;
-            Threats(at);
-            crowdClear = threats.Count >= CrowdSize ? StreetPlanner.City.Clear(at, threats, 40f, 160f) : (Vector3?)null;
+            eyes.SoldiersNear(at, ThreatReach, threats);
+            crowdClear = threats.Count >= CrowdSize ? StreetPlanner.City.Clear(at, threats, ClearNear, ClearFar) : (Vector3?)null;
         }
-        bool crowd = crowdClear != null && kind == Goal.Fight && !Airborne(objective);
-        if (kind == Goal.Fight && distance < (Airborne(objective) ? DismountUnderHelicopter : crowd ? CrowdDismount : DismountWithin))
+        bool crowd = crowdClear != null && kind == PilotGoal.Fight && !air;
+        if (kind == PilotGoal.Fight && distance < (air ? DismountUnderHelicopter : crowd ? CrowdDismount : DismountWithin))
         {
             // Too close to fight well: ride clear first; soldiers' aim gets worse with distance.
-            if (MathF.Abs(speed) < 1f) blockedFor += Time.DeltaTime;
+            if (MathF.Abs(speed) < StillPace) blockedFor += Time.DeltaTime;
             else blockedFor = 0f;
-            if (distance < (crowd ? CrowdKeepAway : KeepAway) && !Airborne(objective) && blockedFor < StuckAfter)
+            if (distance < (crowd ? CrowdKeepAway : PilotFighter.KeepAway) && !air && blockedFor < StuckAfter)
             {
                 // Away from the one in hand, or, from a crowd, to the crossing furthest from all of them.
-                var away = at + Vector3.Normalize(Flat(at - goal) + new Vector3(0.01f, 0f, 0f)) * 40f;
+                var away = at + Vector3.Normalize(Flat(at - goal) + new Vector3(0.01f, 0f, 0f)) * RideAwayFor;
                 if (crowdClear is { } clear)
                 {
                     if (!hasRoute || Flat(routeGoal - clear).Length() > 1f) Plan(at, clear, now);
                     Advance(at);
-                    away = AimPoint(at);
+                    away = AimPoint(at, speed);
                 }
                 float off = TurnTo(HeadingOf(me.Forward), HeadingOf(away - at));
                 hands.Hold(BikeActions.Brake, false);
-                hands.Stick(Math.Clamp(off / 22f, -1f, 1f), MathF.Abs(speed) < (crowd ? CrowdClearPace : 9f) ? 1f : 0f);
+                hands.Stick(Math.Clamp(off / SteerDegrees, -1f, 1f), MathF.Abs(speed) < (crowd ? CrowdClearPace : ClearingPace) ? 1f : 0f);
                 return;
             }
             // Stop and get off.
             hands.Stick(0f, 0f);
             hands.Hold(BikeActions.Brake, true);
-            Press(eyes.ExitBike, now);
+            hands.Press(eyes.ExitBike, now);
             return;
         }
         // A foe or a vehicle in plain view is ridden at straight; anything else by the streets.
-        bool straight = kind != Goal.Reach && distance < 90f && Sees(at + Vector3.UnitY, goal + Vector3.UnitY, objective);
+        var up = new Vector3(0f, SightHeight, 0f);
+        bool straight = kind != PilotGoal.Reach && distance < StraightAtWithin && PilotEyes.Sees(at + up, goal + up, objective);
         if (straight)
         {
             route.Clear();
@@ -144,21 +188,21 @@ internal sealed partial class Pilot
         }
 
         Advance(at);
-        var aim = AimPoint(at);
+        var aim = AimPoint(at, speed);
         float heading = HeadingOf(me.Forward);
         float turn = TurnTo(heading, HeadingOf(aim - at));
-        float steer = Math.Clamp(turn / 22f, -1f, 1f);
+        float steer = Math.Clamp(turn / SteerDegrees, -1f, 1f);
 
         float wanted = PaceAhead(at);
-        if (MathF.Abs(turn) > 50f) wanted = MathF.Min(wanted, 7f);
+        if (MathF.Abs(turn) > SharpTurn) wanted = MathF.Min(wanted, SharpTurnPace);
         // Come up to a fight at a pace the bike can be left at.
-        if (kind == Goal.Fight) wanted = MathF.Min(wanted, MathF.Max(8f, distance * 0.4f));
-        bool brake = speed > wanted + 1.5f;
-        float throttle = brake ? 0f : speed < wanted - 1f ? 1f : 0.35f;
+        if (kind == PilotGoal.Fight) wanted = MathF.Min(wanted, MathF.Max(FightApproachLeast, distance * FightApproachShare));
+        bool brake = speed > wanted + BrakeAbove;
+        float throttle = brake ? 0f : speed < wanted - ThrottleBelow ? 1f : HoldThrottle;
         hands.Hold(BikeActions.Brake, brake);
         hands.Stick(steer, throttle);
 
-        WatchForWalls(now, throttle, turn, goal, at);
+        WatchForWalls(now, throttle, turn, goal, at, speed);
     }
 
     void Plan(Vector3 at, Vector3 goal, float now)
@@ -174,7 +218,7 @@ internal sealed partial class Pilot
     {
         if (!hasRoute || route.Count < 2) return true;
         int s = Math.Min(segment, route.Count - 2);
-        return Flat(StreetPlanner.Closest(route[s], route[s + 1], at) - at).Length() > OffRoute * 1.5f;
+        return Flat(StreetPlanner.Closest(route[s], route[s + 1], at) - at).Length() > OffRoute * OffLegShare;
     }
 
     /// <summary>Moves on to the next leg once the rider is past the end of this one.</summary>
@@ -187,15 +231,15 @@ internal sealed partial class Pilot
             var ab = Flat(b - a);
             float len2 = ab.LengthSquared();
             float t = len2 < 1e-3f ? 1f : Vector3.Dot(Flat(at - a), ab) / len2;
-            if (t >= 1f || Flat(b - at).Length() < 6f) segment++;
+            if (t >= 1f || Flat(b - at).Length() < LegReached) segment++;
             else break;
         }
     }
 
     /// <summary>The point some way ahead along the route, further the faster the bike goes.</summary>
-    Vector3 AimPoint(Vector3 at)
+    Vector3 AimPoint(Vector3 at, float speed)
     {
-        float ahead = Math.Clamp(5f + 0.45f * MathF.Abs(speed), 6f, 22f);
+        float ahead = Math.Clamp(AimAheadBase + AimAheadPerPace * MathF.Abs(speed), AimAheadLeast, AimAheadMost);
         if (route.Count < 2) return route.Count == 1 ? route[0] : at;
         int s = Math.Min(segment, route.Count - 2);
         var p = StreetPlanner.Closest(route[s], route[s + 1], at);
@@ -213,7 +257,7 @@ internal sealed partial class Pilot
     /// <summary>The fastest pace from which every corner ahead can still be taken.</summary>
     float PaceAhead(Vector3 at)
     {
-        float wanted = 60f;
+        float wanted = OpenPace;
         if (route.Count < 2) return wanted;
         int s = Math.Min(segment, route.Count - 2);
         float distance = Flat(route[s + 1] - at).Length();
@@ -225,8 +269,8 @@ internal sealed partial class Pilot
             if (inDir.LengthSquared() > 1f && outLen > 1f)
             {
                 float angle = MathF.Abs(TurnTo(HeadingOf(inDir), HeadingOf(outDir)));
-                float corner = angle < 12f ? 60f : CornerSpeed + (60f - CornerSpeed) * MathF.Pow(MathF.Max(0f, 1f - angle / 90f), 2f);
-                if (angle > 100f) corner = 6f;
+                float corner = angle < StraightBelow ? OpenPace : CornerSpeed + (OpenPace - CornerSpeed) * MathF.Pow(MathF.Max(0f, 1f - angle / 90f), 2f);
+                if (angle > HairpinAbove) corner = HairpinPace;
                 wanted = MathF.Min(wanted, MathF.Sqrt(corner * corner + 2f * PlannedBraking * distance));
             }
             distance += outLen;
@@ -235,13 +279,13 @@ internal sealed partial class Pilot
     }
 
     /// <summary>A bike that makes no way with the throttle open is against something: back off and try again; after a few tries on foot.</summary>
-    void WatchForWalls(float now, float throttle, float turn, Vector3 goal, Vector3 at)
+    void WatchForWalls(float now, float throttle, float turn, Vector3 goal, Vector3 at, float speed)
     {
-        if (throttle > 0.5f && MathF.Abs(speed) < 1.5f) stuckFor += Time.DeltaTime;
+        if (throttle > 0.5f && MathF.Abs(speed) < CrawlPace) stuckFor += Time.DeltaTime;
         else stuckFor = 0f;
         if (stuckFor < StuckAfter) return;
         stuckFor = 0f;
-        if (now - stuckWindowStart > 20f)
+        if (now - stuckWindowStart > StuckWindow)
         {
             stuckWindowStart = now;
             stucks = 0;
@@ -249,7 +293,7 @@ internal sealed partial class Pilot
         stucks++;
         // Near the goal the last metres are walked; far from it a wedged bike is left and called back to a clear spot.
         bool near = Flat(goal - at).Length() < WalkReach;
-        if (stucks >= (near ? StucksBeforeWalking : StucksBeforeCallingBack) && Press(eyes.ExitBike, now))
+        if (stucks >= (near ? StucksBeforeWalking : StucksBeforeCallingBack) && hands.Press(eyes.ExitBike, now))
         {
             hands.Stick(0f, 0f);
             stucks = 0;

@@ -1,75 +1,85 @@
 using System.Numerics;
 using Outrider.Engine;
-using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Shooter;
-using Outrider.Game.City;
+using static Outrider.Desktop.Autoplay.PilotMath;
 
 namespace Outrider.Desktop.Autoplay;
 
-internal sealed partial class Pilot
+/// <summary>Fights on foot: walks to where the foe can be seen and reached, then aims with the second stick and fires.</summary>
+internal sealed class PilotFighter
 {
-    /// <summary>What blocks the view: buildings, walls and cover.</summary>
-    const int SightMask = (1 << CityLayers.Walls) | (1 << CityLayers.Cover);
     /// <summary>Soldiers are aimed at the chest, this high over their feet.</summary>
     const float ChestHeight = 1.2f;
     /// <summary>Flat distances from which the pilot opens fire on a soldier and on a helicopter.</summary>
     const float SoldierRange = 65f;
     const float CrowdRange = 95f;
     const float HelicopterRange = 45f;
-    /// <summary>Flat distance within which the pilot gets off the bike to fight.</summary>
-    const float DismountWithin = 55f;
-    const float DismountUnderHelicopter = 40f;
     /// <summary>Soldiers closer than this are fought backing away from them.</summary>
-    const float KeepAway = 38f;
+    public const float KeepAway = 38f;
     /// <summary>Seconds of fire at one foe after which the pilot tries the next gun.</summary>
     const float TryNextGunAfter = 4f;
     /// <summary>Seconds between two changes of gun, so the one taken can be seen to fire.</summary>
     const float GunChangePause = 0.5f;
-    const float ViewGain = 1f / 12f;
-
-    Transform? foeInSight;
-    bool lastSeen, lastAimed;
-    float firingSince = -1f;
-    bool firedSinceReload;
-    bool triggerDown;
-
     /// <summary>Seconds without a clear shot after which the pilot walks to a better place.</summary>
     const float FindVantageAfter = 1.5f;
     const float VantageFor = 4f;
     const int VantageTries = 12;
+    /// <summary>Radius round a helicopter's ground point, and the far ring's share of the near one.</summary>
+    const float VantageUnderHelicopter = 20f, FarRing = 1.7f;
+    /// <summary>Distance within which a vantage point may be put on the walkable ground.</summary>
+    const float VantageSnap = 3f;
+    const float SidestepTime = 2.5f;
+    /// <summary>Half a body's width, the sights' allowance at any distance (degrees), and the extra for the tilt.</summary>
+    const float HalfBody = 0.3f, LeastSlack = 0.2f, PitchSlack = 1.5f;
 
+    readonly PilotEyes eyes;
+    readonly PilotHands hands;
+    readonly PilotWalker walker;
+    readonly PilotGoals goals;
+
+    Transform? foeInSight;
+    float firingSince = -1f;
+    bool firedSinceReload;
+    bool triggerDown;
     float unclearSince = -1f;
     readonly List<Vector3> vantagePath = new();
-
-    static float PathLength(List<Vector3> path)
-    {
-        float sum = 0f;
-        for (int i = 1; i < path.Count; i++) sum += Flat(path[i] - path[i - 1]).Length();
-        return sum;
-    }
     Vector3 vantage;
     float vantageUntil;
+    float sidestep = 1f;
+    float sidestepUntil;
+
+    public PilotFighter(PilotEyes eyes, PilotHands hands, PilotWalker walker, PilotGoals goals)
+    {
+        this.eyes = eyes;
+        this.hands = hands;
+        this.walker = walker;
+        this.goals = goals;
+    }
+
+    /// <summary>Whether the last foe fought was in sight, and the sights on it.</summary>
+    public bool Seen { get; private set; }
+    public bool Aimed { get; private set; }
 
     /// <summary>Fights <paramref name="foe"/> on foot: walks to where it can be seen and reached, then aims and fires.</summary>
-    void Fight(float now, Transform foe, Vector3 at)
+    public void Fight(float now, Transform foe, Vector3 at, bool crowd)
     {
-        var eye = Camera.Main?.Transform;
+        var eye = eyes.View;
         if (eye == null) return;
-        bool air = Airborne(foe);
+        bool air = PilotGoals.Airborne(foe);
         var target = foe.Position + (air ? Vector3.Zero : new Vector3(0f, ChestHeight, 0f));
         float flat = Flat(target - at).Length();
-        bool seen = Sees(eye.Position, target, foe);
-        lastSeen = seen;
+        bool seen = PilotEyes.Sees(eye.Position, target, foe);
+        Seen = seen;
         // With a crowd about, the fight is opened from as far as the gun is sure.
-        bool inRange = flat < (air ? HelicopterRange : crowdClear != null ? CrowdRange : SoldierRange);
+        bool inRange = flat < (air ? HelicopterRange : crowd ? CrowdRange : SoldierRange);
         Transform? nearer = null;
-        bool clear = seen && inRange && ClearShot(eye.Position, target, foe, out nearer);
+        bool clear = seen && inRange && PilotEyes.ClearShot(eye.Position, target, foe, out nearer);
         if (clear && nearer != null && !air)
         {
             // Another of them stands in the line of fire and would take the rounds: that one is shot first,
             // so the rounds go into one body instead of scattering over the crowd.
             foe = nearer;
-            lastObjective = nearer;
+            goals.Retarget(nearer);
             target = foe.Position + new Vector3(0f, ChestHeight, 0f);
             flat = Flat(target - at).Length();
         }
@@ -80,19 +90,19 @@ internal sealed partial class Pilot
         {
             // On the way to a place with a clear shot.
             CeaseFire();
-            WalkTo(now, vantage, at, eye);
+            walker.WalkTo(now, vantage, at, eye);
             return;
         }
         if (!clear && inRange && unclearSince >= 0f && now - unclearSince > FindVantageAfter && FindVantage(target, foe, at, air, out vantage))
         {
             vantageUntil = now + VantageFor;
             CeaseFire();
-            WalkTo(now, vantage, at, eye);
+            walker.WalkTo(now, vantage, at, eye);
             return;
         }
         if (seen && inRange)
         {
-            Stand();
+            walker.Stand();
             // Something in the line of fire (a car, a post's cover): step aside until the shot is clear.
             if (!clear && now >= sidestepUntil)
             {
@@ -101,34 +111,34 @@ internal sealed partial class Pilot
             }
             hands.Stick(clear ? 0f : sidestep, !air && flat < KeepAway ? -1f : 0f);
             bool aimed = AimAt(eye, target, flat) && clear;
-            lastAimed = aimed;
+            Aimed = aimed;
             Shoot(now, foe, aimed);
             return;
         }
         // Out of sight or reach: go closer, under the helicopter's path or round the cover.
         CeaseFire();
         var ground = new Vector3(target.X, at.Y, target.Z);
-        WalkTo(now, air ? ground : foe.Position, at, eye);
+        walker.WalkTo(now, air ? ground : foe.Position, at, eye);
     }
 
     /// <summary>The nearest walkable place round the foe from which a shot at it meets nothing else.</summary>
     bool FindVantage(Vector3 target, Transform foe, Vector3 at, bool air, out Vector3 place)
     {
         place = at;
-        var grid = NavGrid.Current;
+        var grid = eyes.Ground;
         if (grid == null) return false;
-        float near = air ? 20f : Math.Clamp(Flat(target - at).Length(), KeepAway * 0.7f, SoldierRange * 0.8f);
+        float near = air ? VantageUnderHelicopter : Math.Clamp(Flat(target - at).Length(), KeepAway * 0.7f, SoldierRange * 0.8f);
         float best = float.MaxValue;
         var centre = new Vector3(target.X, at.Y, target.Z);
         for (int k = 0; k < VantageTries * 2; k++)
         {
             // A near ring and a far one: from further away a roof or a wall hides less of the sky.
-            float radius = k < VantageTries ? near : near * 1.7f;
+            float radius = k < VantageTries ? near : near * FarRing;
             float a = k * (MathF.PI * 2f / VantageTries) + (k < VantageTries ? 0f : MathF.PI / VantageTries);
             var probe = centre + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius;
-            if (!grid.SamplePosition(probe, 3f, out var spot)) continue;
+            if (!grid.SamplePosition(probe, VantageSnap, out var spot)) continue;
             var eyeThere = spot + new Vector3(0f, FootPlayerBuilder.EyeHeight, 0f);
-            if (!ClearShot(eyeThere, target, foe, out _)) continue;
+            if (!PilotEyes.ClearShot(eyeThere, target, foe, out _)) continue;
             // Walking is slow: a spot that is far to walk to counts for more than its distance.
             float d = Flat(spot - at).Length();
             if (grid.FindPath(at, spot, vantagePath)) d = PathLength(vantagePath);
@@ -141,41 +151,6 @@ internal sealed partial class Pilot
         return best < float.MaxValue;
     }
 
-    static bool Sees(Vector3 from, Vector3 to) => !Physics.Linecast(from, to, SightMask);
-
-    /// <summary>Whether nothing but the thing itself stands between the eye and a point on it.</summary>
-    static bool Sees(Vector3 from, Vector3 to, Transform thing) =>
-        !Physics.Linecast(from, to, out var hit, SightMask) || Belongs(hit, thing);
-
-    static bool Belongs(RaycastHit hit, Transform thing)
-    {
-        var owner = hit.Collider.Owner;
-        return owner == thing.Owner || owner.Transform.IsChildOf(thing);
-    }
-
-    /// <summary>Layers a bullet meets: all but the player's own body.</summary>
-    const int ShotMask = Physics.DefaultRaycastLayers & ~(1 << ShooterLayers.PlayerBody) & ~(1 << ShooterLayers.PlayerLean);
-    const float SidestepTime = 2.5f;
-    float sidestep = 1f;
-    float sidestepUntil;
-
-    /// <summary>
-    /// Whether the first thing a shot toward the target would meet is the foe itself or another live enemy,
-    /// which is then given in <paramref name="nearer"/>.
-    /// </summary>
-    static bool ClearShot(Vector3 from, Vector3 to, Transform foe, out Transform? nearer)
-    {
-        nearer = null;
-        var dir = to - from;
-        float length = dir.Length();
-        if (length < 0.01f) return true;
-        if (!Physics.Raycast(from, dir / length, out var hit, length + 1f, ShotMask) || Belongs(hit, foe)) return true;
-        // Another soldier in the way takes the round just as well.
-        if (hit.Collider.Owner.GetComponentInParent<MinimapMarker>() is not { Kind: MarkerKind.Enemy, IsRemoved: false } other) return false;
-        nearer = other.Transform;
-        return true;
-    }
-
     /// <summary>Turns and tilts the view toward the target with the second stick; true once the sights are on it.</summary>
     bool AimAt(Transform eye, Vector3 target, float distance)
     {
@@ -183,10 +158,10 @@ internal sealed partial class Pilot
         var f = eye.Forward;
         float yaw = TurnTo(HeadingOf(f), HeadingOf(dir));
         float pitch = MathF.Atan2(dir.Y, Flat(dir).Length()) * MathEx.Rad2Deg - MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * MathEx.Rad2Deg;
-        hands.Look(Math.Clamp(yaw * ViewGain, -1f, 1f), Math.Clamp(pitch * ViewGain, -1f, 1f));
+        hands.Look(Math.Clamp(yaw * PilotHands.ViewGain, -1f, 1f), Math.Clamp(pitch * PilotHands.ViewGain, -1f, 1f));
         // Within a third of a body's width at this distance: rounds are few, a miss is a round lost.
-        float slack = MathF.Max(0.2f, MathF.Atan2(0.3f, MathF.Max(1f, distance)) * MathEx.Rad2Deg);
-        return MathF.Abs(yaw) < slack && MathF.Abs(pitch) < slack * 1.5f;
+        float slack = MathF.Max(LeastSlack, MathF.Atan2(HalfBody, MathF.Max(1f, distance)) * MathEx.Rad2Deg);
+        return MathF.Abs(yaw) < slack && MathF.Abs(pitch) < slack * PitchSlack;
     }
 
     /// <summary>Pulls the trigger again and again while the sights are on, and tries the next gun when one does no good.</summary>
@@ -223,7 +198,7 @@ internal sealed partial class Pilot
     }
 
     /// <summary>Lets go of the trigger and, after a fight, fills the magazine as a player does between fights.</summary>
-    void CeaseFire()
+    public void CeaseFire()
     {
         hands.Hold(FootActions.Fire, false);
         triggerDown = false;

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Outrider.Engine;
+using Outrider.Game.Kits.Minimap;
+using static Outrider.Desktop.Autoplay.PilotMath;
+
+namespace Outrider.Desktop.Autoplay;
+
+/// <summary>What an objective asks of the rider.</summary>
+internal enum PilotGoal { Catch, Fight, Reach }
+
+/// <summary>
+/// Chooses what to head for from what the eyes show: a foe close by first; then, in the mode where vehicles
+/// are caught, the fleeing vehicle; then the nearest foe (soldier or helicopter); then the finish.
+/// </summary>
+internal sealed class PilotGoals
+{
+    /// <summary>A foe this close is fought before anything else.</summary>
+    const float FightFirstWithin = 70f;
+    /// <summary>Height above the ground from which a minimap marker is flying (a helicopter).</summary>
+    const float AirborneAbove = 9f;
+    const float SightRange = 200f;
+    const float LookAroundEvery = 1f;
+    /// <summary>The foe in hand is kept unless another is nearer than this share of its distance, less the slack.</summary>
+    const float KeepFoeShare = 1.6f, KeepFoeSlack = 5f;
+
+    readonly PilotEyes eyes;
+
+    /// <summary>Enemies last picked out in the view, for when the minimap no longer marks one.</summary>
+    SceneObject[] inView = [];
+    float lookAroundAt;
+    Transform? helicopterSeen;
+
+    public PilotGoals(PilotEyes eyes) => this.eyes = eyes;
+
+    /// <summary>The objective last chosen, and what it asks.</summary>
+    public Transform? Last { get; private set; }
+    public PilotGoal LastGoal { get; private set; }
+
+    public static bool Airborne(Transform t) => t.Position.Y > AirborneAbove;
+
+    public void Forget() => helicopterSeen = null;
+
+    /// <summary>Another foe is taken on in place of the one chosen (it stands in the line of fire).</summary>
+    public void Retarget(Transform foe) => Last = foe;
+
+    public (Transform? Marker, PilotGoal Goal) Objective(Vector3 from)
+    {
+        var pick = PickObjective(from);
+        Last = pick.Marker;
+        LastGoal = pick.Goal;
+        return pick;
+    }
+
+    /// <summary>Still there to be fought: marked on the minimap, or seen in the view.</summary>
+    bool Present(Transform t)
+    {
+        if (!t.Owner.IsAlive || !t.Owner.ActiveInHierarchy) return false;
+        var shown = eyes.Markers;
+        for (int i = 0; i < shown.Count; i++)
+            if (shown[i].Transform == t && !shown[i].IsRemoved) return true;
+        return Array.IndexOf(inView, t.Owner) >= 0;
+    }
+
+    /// <summary>
+    /// The objective a player would head for. A foe no longer on the minimap but still in the view is fought too.
+    /// </summary>
+    (Transform? Marker, PilotGoal Goal) PickObjective(Vector3 from)
+    {
+        Transform? foe = null, vehicle = null, finish = null;
+        float foeD = float.MaxValue, vehicleD = float.MaxValue, finishD = float.MaxValue;
+        var shown = eyes.Markers;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var m = shown[i];
+            if (m.IsRemoved || !m.IsAlive || m.Transform == eyes.Me) continue;
+            var t = m.Transform;
+            float d = Flat(t.Position - from).Length();
+            switch (m.Kind)
+            {
+                case MarkerKind.Enemy:
+                case MarkerKind.Vehicle when Airborne(t):
+                    if (d < foeD) (foe, foeD) = (t, d);
+                    break;
+                case MarkerKind.Vehicle:
+                    if (d < vehicleD) (vehicle, vehicleD) = (t, d);
+                    break;
+                case MarkerKind.Finish:
+                    if (d < finishD) (finish, finishD) = (t, d);
+                    break;
+            }
+        }
+        if (foe == null && vehicle == null && finish == null) foe = InView(from, out foeD);
+        // A helicopter caught drops off the minimap but hovers on where it was: a player remembers it.
+        if (foe != null && Airborne(foe)) helicopterSeen = foe;
+        else if (foe == null && vehicle == null && finish == null && helicopterSeen is { } heli && heli.Owner.IsAlive && heli.Owner.ActiveInHierarchy)
+            (foe, foeD) = (heli, Flat(heli.Position - from).Length());
+        // Stay on the foe in hand unless another is much nearer: switching spoils the aim.
+        if (foe != null && LastGoal == PilotGoal.Fight && Last != null && Last != foe && Present(Last))
+        {
+            float d = Flat(Last.Position - from).Length();
+            if (d < foeD * KeepFoeShare + KeepFoeSlack) (foe, foeD) = (Last, d);
+        }
+        if (foe != null && foeD < FightFirstWithin) return (foe, PilotGoal.Fight);
+        // Vehicles are caught only in the first mode; in the second a fleeing one only shows the way.
+        bool catches = eyes.CatchesVehicles;
+        if (vehicle != null && (catches || foe == null && finish == null)) return (vehicle, PilotGoal.Catch);
+        if (foe != null) return (foe, PilotGoal.Fight);
+        if (finish != null) return (finish, PilotGoal.Reach);
+        return (vehicle, PilotGoal.Catch);
+    }
+
+    /// <summary>The nearest enemy the rider can see from where it is, looked for now and then.</summary>
+    Transform? InView(Vector3 from, out float distance)
+    {
+        distance = float.MaxValue;
+        float now = Time.UnscaledTime;
+        if (now >= lookAroundAt)
+        {
+            lookAroundAt = now + LookAroundEvery;
+            inView = eyes.EnemiesAbout();
+        }
+        var eye = eyes.View?.Position ?? from + Vector3.UnitY;
+        Transform? best = null;
+        foreach (var obj in inView)
+        {
+            if (!obj.IsAlive || !obj.ActiveInHierarchy) continue;
+            var t = obj.Transform;
+            float d = Flat(t.Position - from).Length();
+            if (d < SightRange && d < distance && PilotEyes.Sees(eye, t.Position, t)) (best, distance) = (t, d);
+        }
+        return best;
+    }
+}
