@@ -92,7 +92,7 @@ internal static class GameplayScreens
         });
 
         // Under the round map, clear of the touch pads and of the banner at the bottom edge.
-        var hint = Label(hud, "ControlsHint", "", 16f, 212f, 900f, 24f, 17, TextAlign.MiddleLeft, TextLight);
+        var hint = Label(hud, "ControlsHint", "", 16f, 212f, 900f, 24f, 15, TextAlign.MiddleLeft, TextLight);
         hint.Owner.AddComponent(new ControlsHint { Line = hint, RidingText = GameplayTexts.ControlsHint, OnFootText = GameplayTexts.OnFootHint });
 
         // The round map in the top left corner and the bike's touch controls, shown once the rider is on the bike.
