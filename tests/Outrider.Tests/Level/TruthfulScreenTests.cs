@@ -170,6 +170,25 @@ public class TruthfulScreenTests : EngineTest
         Assert.False(Manager.OnFootInView);
     }
 
+    [Fact]
+    public void TheObjectiveRingStepsAsideFromAButtonItWouldCover()
+    {
+        Begin(true, 2);
+        Run(0.5f);
+        var ring = World.Find("ObjectiveMarker")!.GetComponent<Image>()!;
+        var at = ring.Rect;
+        // A button put right where the ring stands.
+        var button = World.Find("BikeExitBtn")!.GetComponent<Button>()!;
+        button.SetRect(at.Center.X - 60f, at.Center.Y - 30f, 120f, 60f);
+        Frames(2);
+        Assert.True(ring.IsVisible);
+        var r = ring.Rect;
+        var b = button.Rect;
+        bool overlaps = MathF.Min(r.Right, b.Right) > MathF.Max(r.X, b.X) && MathF.Min(r.Bottom, b.Bottom) > MathF.Max(r.Y, b.Y);
+        Assert.False(overlaps, $"ring {r} over the button {b}");
+        Assert.Null(LayoutRule.Report());
+    }
+
     /// <summary>On every frame: the on-foot HUD shows exactly when the riding camera does not, and each button with its view.</summary>
     static void SameFrames(float seconds)
     {
