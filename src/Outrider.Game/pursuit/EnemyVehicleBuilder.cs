@@ -172,6 +172,8 @@ public static class EnemyVehicleBuilder
         body.AddComponent(new GroundShadow { Size = new Vector2(3.6f, 8.5f) });
         check.Helecopter = body;
         check.HelicopterGun = gun;
+        // Once stopped to fight, it keeps flying over the street and diving at the player.
+        body.AddComponent(new HelicopterFlight { target = () => PlayerPoint.Of(check.PlayerBike, check.Player)?.Transform.Position });
     }
 
     /// <summary>Fire and smoke held ready under the vehicle, shown when it is wrecked.</summary>
