@@ -15,16 +15,9 @@ internal static class Screenshots
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             // The image is written by opening the path: a pipe there would hold the window, so anything but a file goes aside.
-            if (RegularFile.NotAFile(full) is { } kind)
-            {
-                var aside = DataFile.MoveAside(full, out var error);
-                if (aside == null)
-                {
-                    Log.Warning($"Screenshot could not be written: {full} is not a file ({kind}) and could not be moved aside: {error}");
-                    return false;
-                }
-                Log.Warning($"Screenshot path {full} was not a file ({kind}); it was moved to {aside}");
-            }
+            bool clear = DataFile.SetAsideIfNotAFile(full, out var note);
+            if (note != null) Log.Warning("Screenshot " + note);
+            if (!clear) return false;
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool ok;

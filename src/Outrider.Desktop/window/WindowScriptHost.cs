@@ -26,9 +26,11 @@ internal sealed class WindowScriptHost(GameWindow window, FrameStats? stats) : I
         }
         int scene = Scenes.ActiveIndex;
         window.Frame(seconds, readDevices: false);
-        stats?.Add(scene, window.LastFrameMilliseconds, window.LastDrawCalls, window.Phases);
+        stats?.Add(scene, window.LastFrameMilliseconds, window.LastDrawCalls, window.Phases, window.LastFrameAllocated);
     }
 
     /// <summary>A relative path is taken from the data directory, so a run's pictures stay with the run.</summary>
     public void Screenshot(string file) => window.Screenshot(WindowHost.ScreenshotPath(file));
+
+    public void Measure(string file, string target) => ContrastMeasure.Take(window, WindowHost.ScreenshotPath(file), target);
 }

@@ -1,8 +1,10 @@
 namespace Outrider.Engine;
 
 /// <summary>
-/// A* over the cells of one grid, 8 neighbours, no corner cutting. The node records live as long as the grid and are
-/// marked per search with a generation number, so a search allocates nothing once they exist.
+/// A* over the cells of one grid, 8 neighbours, no corner cutting. Its buffers are made with the grid (at the bake, when
+/// the scene loads) and sized to it: a record of 8 bytes per cell, and for the open heap and the list of cells a search
+/// touched, one place per walkable cell, the most a search can use. A search clears only what it touched, so it
+/// allocates nothing and costs no more than the cells it visits.
 /// </summary>
 internal sealed class GridSearch
 {
@@ -15,18 +17,17 @@ internal sealed class GridSearch
         public float Key;
     }
 
-    struct Node
-    {
-        public int Stamp;    // generation of the search that last touched the node
-        public int HeapPos;  // place in the open heap; -1 once closed
-        public int Parent;
-        public float G;
-    }
+    // A node's state: the move it was reached by (3 bits), touched by this search (1 bit), and its place in the
+    // open heap plus one above them (0 once closed).
+    const int FromMask = 7, Touched = 8, PlaceShift = 4;
+    const int NoMove = 0;
 
     readonly int width;
     readonly byte[] moves;
-    readonly Node[] nodes;
+    readonly float[] g;
+    readonly int[] state;
     readonly Entry[] heap;
+    readonly int[] touched;
     readonly NavLandmarks? landmarks;
     readonly int[] pick = new int[MaxLandmarksPerSearch];
     readonly int[] lmGoal = new int[MaxLandmarksPerSearch];
@@ -35,15 +36,18 @@ internal sealed class GridSearch
     readonly int[] offX = { -1, 1, 0, 0, -1, 1, -1, 1 };
     readonly int[] offZ = { 0, 0, -1, 1, -1, -1, 1, 1 };
     int heapCount;
-    int generation;
+    int touchedCount;
 
     public GridSearch(NavGrid grid)
     {
         width = grid.Width;
         moves = grid.Moves;
         int n = width * grid.Depth;
-        nodes = new Node[n];
-        heap = new Entry[n];
+        g = new float[n];
+        state = new int[n];
+        // Every walkable cell at most once, and the start (which a caller may give off the walkable cells).
+        heap = new Entry[grid.WalkableCount + 1];
+        touched = new int[grid.WalkableCount + 1];
         landmarks = grid.Landmarks;
         for (int k = 0; k < 8; k++) offset[k] = offZ[k] * width + offX[k];
     }
@@ -59,69 +63,82 @@ internal sealed class GridSearch
 
     public int Run(int s, int t, ref int[] path)
     {
-        if (++generation == int.MaxValue)
-        {
-            for (int i = 0; i < this.nodes.Length; i++) this.nodes[i].Stamp = 0;
-            generation = 1;
-        }
-        int gen = generation;
         heapCount = 0;
         int tx = t % width, tz = t / width;
         float w = Weight * 1.001f; // the small extra breaks ties toward the goal
         int expanded = 0;
-        var nodes = this.nodes;
+        var g = this.g;
+        var state = this.state;
         lmCount = landmarks?.Choose(s, t, pick) ?? 0;
         for (int k = 0; k < lmCount; k++) lmGoal[k] = landmarks!.Raw(t, pick[k]);
 
-        ref var start = ref nodes[s];
-        start.Stamp = gen;
-        start.G = 0f;
-        start.Parent = -1;
+        Touch(s, NoMove, 0f);
         Push(s, Estimate(s, s % width, s / width, tx, tz) * w);
 
         while (heapCount > 0)
         {
             int c = Pop();
-            nodes[c].HeapPos = -1;
+            state[c] &= FromMask | Touched;
             if (c == t) break;
             expanded++;
             int mask = moves[c];
             int cx = c % width, cz = c / width;
-            float gc = nodes[c].G;
+            float gc = g[c];
             for (int k = 0; mask != 0; k++, mask >>= 1)
             {
                 if ((mask & 1) == 0) continue;
                 int n = c + offset[k];
                 float cost = gc + (k < 4 ? 1f : DiagonalCost);
-                ref var node = ref nodes[n];
-                if (node.Stamp == gen)
+                int st = state[n];
+                if ((st & Touched) != 0)
                 {
-                    if (node.HeapPos < 0 || cost >= node.G) continue;
-                    node.G = cost;
-                    node.Parent = c;
-                    int pos = node.HeapPos;
-                    heap[pos].Key = cost + Estimate(n, cx + offX[k], cz + offZ[k], tx, tz) * w;
-                    Up(pos);
+                    int place = st >> PlaceShift;
+                    if (place == 0 || cost >= g[n]) continue;
+                    g[n] = cost;
+                    state[n] = (st & ~FromMask) | k;
+                    heap[place - 1].Key = cost + Estimate(n, cx + offX[k], cz + offZ[k], tx, tz) * w;
+                    Up(place - 1);
                 }
                 else
                 {
-                    node.Stamp = gen;
-                    node.G = cost;
-                    node.Parent = c;
+                    Touch(n, k, cost);
                     Push(n, cost + Estimate(n, cx + offX[k], cz + offZ[k], tx, tz) * w);
                 }
             }
         }
         LastExpanded = expanded;
-        if (nodes[t].Stamp != gen || nodes[t].HeapPos != -1) return 0;
-
+        int found = (state[t] & Touched) != 0 && state[t] >> PlaceShift == 0 ? 1 : 0;
         int count = 0;
-        for (int c = t; c != -1; c = nodes[c].Parent) count++;
-        if (path.Length < count) path = new int[Math.Max(count, path.Length * 2)];
-        int k2 = count;
-        for (int c = t; c != -1; c = nodes[c].Parent) path[--k2] = c;
+        if (found != 0)
+        {
+            for (int c = t; ; c = Parent(c))
+            {
+                count++;
+                if (c == s) break;
+            }
+            if (path.Length < count) path = new int[Math.Max(count, path.Length * 2)];
+            int k2 = count;
+            for (int c = t; ; c = Parent(c))
+            {
+                path[--k2] = c;
+                if (c == s) break;
+            }
+        }
+        // Only what this search touched is put back, so the next starts clean.
+        for (int i = 0; i < touchedCount; i++) state[touched[i]] = 0;
+        touchedCount = 0;
         return count;
     }
+
+    void Touch(int node, int from, float cost)
+    {
+        g[node] = cost;
+        state[node] = Touched | from;
+        touched[touchedCount++] = node;
+    }
+
+    /// <summary>The cell a node was reached from: one move back.</summary>
+    int Parent(int node) => node - offset[state[node] & FromMask];
 
     float Estimate(int node, int x, int z, int tx, int tz)
     {
@@ -140,7 +157,7 @@ internal sealed class GridSearch
     {
         int pos = heapCount++;
         heap[pos] = new Entry { Node = node, Key = key };
-        nodes[node].HeapPos = pos;
+        Place(node, pos);
         Up(pos);
     }
 
@@ -151,11 +168,13 @@ internal sealed class GridSearch
         if (last > 0)
         {
             heap[0] = heap[last];
-            nodes[heap[0].Node].HeapPos = 0;
+            Place(heap[0].Node, 0);
             Down(0);
         }
         return top;
     }
+
+    void Place(int node, int pos) => state[node] = (state[node] & (FromMask | Touched)) | ((pos + 1) << PlaceShift);
 
     void Up(int pos)
     {
@@ -165,11 +184,11 @@ internal sealed class GridSearch
             int up = (pos - 1) >> 1;
             if (heap[up].Key <= item.Key) break;
             heap[pos] = heap[up];
-            nodes[heap[pos].Node].HeapPos = pos;
+            Place(heap[pos].Node, pos);
             pos = up;
         }
         heap[pos] = item;
-        nodes[item.Node].HeapPos = pos;
+        Place(item.Node, pos);
     }
 
     void Down(int pos)
@@ -183,10 +202,10 @@ internal sealed class GridSearch
             if (child + 1 < n && heap[child + 1].Key < heap[child].Key) child++;
             if (heap[child].Key >= item.Key) break;
             heap[pos] = heap[child];
-            nodes[heap[pos].Node].HeapPos = pos;
+            Place(heap[pos].Node, pos);
             pos = child;
         }
         heap[pos] = item;
-        nodes[item.Node].HeapPos = pos;
+        Place(item.Node, pos);
     }
 }

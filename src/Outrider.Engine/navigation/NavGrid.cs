@@ -14,7 +14,7 @@ public sealed class NavGrid
     readonly float[] heights;
     readonly bool[] walkable;
     readonly int[] region;
-    GridSearch? search;
+    readonly GridSearch search;
     int[] pathCells = new int[256];
     Vector2[] turnPoints = new Vector2[64];
 
@@ -38,6 +38,8 @@ public sealed class NavGrid
         for (int i = 0; i < walkable.Length; i++) if (walkable[i]) WalkableCount++;
         // Tiny grids are searched quickly without; on the others the estimates keep mazes of walls cheap.
         if (WalkableCount >= LandmarkMinCells) Landmarks = NavLandmarks.Build(this, LandmarkCount);
+        // Made with the grid, at the scene's load, so the first path of a level does not stop the game to make it.
+        search = new GridSearch(this);
     }
 
     /// <summary>The grid of the loaded scene; a scene load that bakes none leaves it empty.</summary>
@@ -96,12 +98,12 @@ public sealed class NavGrid
     public int SearchCount { get; private set; }
 
     /// <summary>Cells the last search expanded.</summary>
-    internal int LastExpanded => search?.LastExpanded ?? 0;
+    internal int LastExpanded => search.LastExpanded;
 
     internal float SearchWeight
     {
-        get => (search ??= new GridSearch(this)).Weight;
-        set => (search ??= new GridSearch(this)).Weight = value;
+        get => search.Weight;
+        set => search.Weight = value;
     }
 
     public bool IsWalkable(int x, int z) => InRange(x, z) && walkable[z * Width + x];
@@ -306,7 +308,6 @@ public sealed class NavGrid
     /// <summary>Runs A* from cell s to cell t; the cells of the path are left in pathCells, start first. Returns their count.</summary>
     int Search(int s, int t)
     {
-        search ??= new GridSearch(this);
         SearchCount++;
         return search.Run(s, t, ref pathCells);
     }

@@ -38,26 +38,15 @@ internal sealed class NavLandmarks
         if (count <= 0 || grid.RegionCount == 0) return null;
         var picks = Place(grid, count);
 
-        // Each walk fills a column of its own; walks longer than 16 bits can say end as unknown.
-        var columns = new ushort[picks.Length][];
+        // Distances of one cell side by side, for the search; landmarks never placed stay unknown. Each walk writes its
+        // own place of every cell straight into them, so the bake holds no second copy of the map's distances.
+        var packed = new ushort[n * count];
+        Array.Fill(packed, Unknown);
         Parallel.For(0, picks.Length, () => new Flood(grid), (k, _, flood) =>
         {
-            var column = new ushort[n];
-            flood.Run(picks[k], column);
-            columns[k] = column;
+            flood.Run(picks[k], packed, count, k);
             return flood;
         }, _ => { });
-
-        // Distances of one cell side by side, for the search; landmarks never placed stay unknown.
-        var packed = new ushort[n * count];
-        const int Chunk = 1 << 14;
-        Parallel.For(0, (n + Chunk - 1) / Chunk, c =>
-        {
-            int end = Math.Min(n, (c + 1) * Chunk);
-            for (int i = c * Chunk; i < end; i++)
-                for (int k = 0; k < count; k++)
-                    packed[i * count + k] = k < columns.Length ? columns[k][i] : Unknown;
-        });
         return new NavLandmarks(packed, count);
     }
 
@@ -167,11 +156,11 @@ internal sealed class NavLandmarks
             for (int b = 0; b < buckets.Length; b++) buckets[b] = new int[64];
         }
 
-        public void Run(int source, ushort[] d)
+        /// <summary>Walks from <paramref name="source"/>, writing each cell's distance at <c>cell * stride + place</c> of <paramref name="d"/> (filled with unknown).</summary>
+        public void Run(int source, ushort[] d, int stride, int place)
         {
-            Array.Fill(d, Unknown);
             Array.Clear(fill);
-            d[source] = 0;
+            d[source * stride + place] = 0;
             Add(0, source);
             int pending = 1;
             for (int dist = 0; pending > 0; dist++)
@@ -182,15 +171,15 @@ internal sealed class NavLandmarks
                 {
                     int c = buckets[slot][i];
                     pending--;
-                    if (d[c] != dist) continue; // reached again later at a shorter distance
+                    if (d[c * stride + place] != dist) continue; // reached again later at a shorter distance
                     int mask = moves[c];
                     for (int k = 0; mask != 0; k++, mask >>= 1)
                     {
                         if ((mask & 1) == 0) continue;
                         int nb = c + offset[k];
                         int nd = dist + (k < 4 ? Straight : Diagonal);
-                        if (nd >= d[nb]) continue;
-                        d[nb] = (ushort)nd;
+                        if (nd >= d[nb * stride + place]) continue;
+                        d[nb * stride + place] = (ushort)nd;
                         Add(nd % buckets.Length, nb);
                         pending++;
                     }

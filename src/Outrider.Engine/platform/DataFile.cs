@@ -97,6 +97,23 @@ public static class DataFile
         return rest[0] == '-' && rest.Length > 1 && !rest[1..].ContainsAnyExceptInRange('0', '9');
     }
 
+    /// <summary>
+    /// Clears the way for a write that opens <paramref name="path"/>: a pipe, socket, device or directory standing there
+    /// (which the write would wait on, or fail at) is moved aside as an unreadable file is. False when it could not be;
+    /// <paramref name="note"/> says what was moved where, or why it stays, for one log line.
+    /// </summary>
+    public static bool SetAsideIfNotAFile(string path, out string? note)
+    {
+        note = null;
+        var kind = RegularFile.NotAFile(path);
+        if (kind == null) return true;
+        var aside = MoveAside(path, out var error);
+        note = aside == null
+            ? $"{path} is not a file ({kind}) and could not be moved aside: {error}"
+            : $"{path} was not a file ({kind}); it was moved to {aside}";
+        return aside != null;
+    }
+
     /// <summary>Moves an unreadable file aside and says so in one warning: "WHAT PATH could not be read (REASON); defaults are used ...".</summary>
     public static void SetAsideUnreadable(string what, string path, string reason)
     {

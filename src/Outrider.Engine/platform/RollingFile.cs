@@ -35,18 +35,7 @@ public sealed class RollingFile : IDisposable
 
     static FileStream? OpenPlain(string path, out string? note)
     {
-        note = null;
-        var kind = RegularFile.NotAFile(path);
-        if (kind != null)
-        {
-            var aside = DataFile.MoveAside(path, out var error);
-            if (aside == null)
-            {
-                note = $"{path} is not a file ({kind}) and could not be moved aside: {error}";
-                return null;
-            }
-            note = $"{path} was not a file ({kind}); it was moved to {aside}";
-        }
+        if (!DataFile.SetAsideIfNotAFile(path, out note)) return null;
         var stream = RegularFile.OpenForAppend(path, out var problem);
         if (stream == null) note = $"{path} cannot be written: {problem}";
         return stream;

@@ -102,6 +102,7 @@ internal static class GameplayScreens
         BuildBikeButtons(manager, hud, riding);
         BuildSpeedometer(hud);
         BuildObjectiveMarker(hud);
+        Halo(hud);
         foreach (var drop in riding.Drops)
         {
             drop.map = map;
@@ -267,7 +268,7 @@ internal static class GameplayScreens
         return panel;
     }
 
-    static SceneObject BuildPause(LevelManager manager, SceneObject feedback, Frontend.SettingsScreen settings)
+    static SceneObject BuildPause(LevelManager manager, SceneObject feedback, SettingsScreen settings)
     {
         var panel = Layer("PauseMenu", PauseOrder, shade: true, active: false);
         const float height = 494f;

@@ -1,5 +1,4 @@
 using Outrider.Engine;
-using Outrider.Game.Frontend;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.State;

@@ -276,7 +276,7 @@ public class AutoplayTests : EngineTest
         }
         PlayUntil(pilot, () => !Shows(panel), 3f);
         Assert.True(Shows(panel));
-        if (lastPress == "Bind_Throttle") Assert.Equal(Outrider.Game.Frontend.ControlsPage.Waiting, World.Find("Bind_ThrottleKeys")!.GetComponent<Text>()!.Value);
+        if (lastPress == "Bind_Throttle") Assert.Equal(Outrider.Game.Screens.ControlsPage.Waiting, World.Find("Bind_ThrottleKeys")!.GetComponent<Text>()!.Value);
     }
 
     static string ScriptPath(string name, [CallerFilePath] string source = "") =>

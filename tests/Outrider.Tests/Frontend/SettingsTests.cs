@@ -5,6 +5,7 @@ using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Tables;
 using Outrider.Game.Services;
 using Outrider.Game.State;
+using Outrider.Game.Screens;
 
 namespace Outrider.Tests.Frontend;
 

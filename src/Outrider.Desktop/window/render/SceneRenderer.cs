@@ -21,10 +21,11 @@ internal sealed class SceneRenderer : IDisposable
     readonly ShapeTemplate[] spheres = { ShapeTemplate.Sphere(16, 28), ShapeTemplate.Sphere(10, 16), ShapeTemplate.Sphere(6, 10), ShapeTemplate.Sphere(4, 6) };
     readonly ShapeTemplate[] capsules = { ShapeTemplate.Sphere(16, 28, true), ShapeTemplate.Sphere(10, 16, true), ShapeTemplate.Sphere(6, 10, true), ShapeTemplate.Sphere(4, 6, true) };
     readonly ShapeTemplate[] cylinders = { ShapeTemplate.Cylinder(28), ShapeTemplate.Cylinder(16), ShapeTemplate.Cylinder(10), ShapeTemplate.Cylinder(6) };
-    int[] opaque = new int[256];
-    float[] opaqueDistance = new float[256];
-    int[] seeThrough = new int[64];
-    float[] seeThroughDistance = new float[64];
+    // Room for the busiest fight's shapes from the start, so no frame of a level grows these.
+    int[] opaque = new int[4096];
+    float[] opaqueDistance = new float[4096];
+    int[] seeThrough = new int[256];
+    float[] seeThroughDistance = new float[256];
 
     public SceneRenderer()
     {

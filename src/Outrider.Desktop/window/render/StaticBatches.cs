@@ -34,6 +34,16 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     readonly record struct Faded(int Chunk, int Detail, float Share);
 
+    /// <summary>Fading draws by their share, so each share is set once.</summary>
+    sealed class FadedOrder : IComparer<Faded>
+    {
+        public static readonly FadedOrder Instance = new();
+        public int Compare(Faded a, Faded b) => a.Share.CompareTo(b.Share);
+    }
+
+    /// <summary>Shares a fading detail is rounded to.</summary>
+    const float FadeSteps = 8f;
+
     /// <summary>Merges the static shapes again when they changed since the last build.</summary>
     public void Sync(Func<ShapeDraw, ShapeTemplate> templates)
     {
@@ -121,7 +131,8 @@ internal sealed unsafe class StaticBatches : IDisposable
                 float share = FadeAt(d, near, view.ViewportHeight, view.DrawDistance);
                 if (share > 0f)
                 {
-                    if (share < 1f && c.IndexCounts[d] > 0) faded[fadeCount++] = new Faded(order[k], d, share);
+                    // Rounded, so that few of the fading draws need a share of their own.
+                    if (share < 1f && c.IndexCounts[d] > 0) faded[fadeCount++] = new Faded(order[k], d, MathF.Ceiling(share * FadeSteps) / FadeSteps);
                     break;
                 }
                 count += c.IndexCounts[d];
@@ -137,6 +148,8 @@ internal sealed unsafe class StaticBatches : IDisposable
         if (fadeCount > 0)
         {
             fading.Begin(light, view.ViewProjection, view.GlPosition);
+            Array.Sort(faded, 0, fadeCount, FadedOrder.Instance);
+            float set = -1f;
             for (int k = 0; k < fadeCount; k++)
             {
                 var f = faded[k];
@@ -144,7 +157,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                 var c = u.Chunk;
                 int offset = 0;
                 for (int d = 0; d < f.Detail; d++) offset += c.IndexCounts[d];
-                fading.SetFade(f.Share);
+                if (f.Share != set) fading.SetFade(set = f.Share);
                 Rlgl.EnableVertexArray(u.Vao);
                 Rlgl.DrawVertexArrayElements(offset, c.IndexCounts[f.Detail], null);
                 DrawCalls++;

@@ -43,6 +43,40 @@ public class NavGridTests : EngineTest
     }
 
     [Fact]
+    public void Searches_one_after_another_on_one_grid_each_start_clean_and_allocate_nothing()
+    {
+        // A wall with a gap to pass through, so every path is searched and they cross the same cells.
+        var input = new NavBakeInput();
+        input.AddGround(NavBox.FromBounds(new Vector3(-20, -1, -20), new Vector3(20, 0, 20)));
+        input.AddObstacle(NavBox.FromBounds(new Vector3(-20, 0, -0.5f), new Vector3(12, 3, 0.5f)));
+        input.AddObstacle(NavBox.FromBounds(new Vector3(15, 0, -0.5f), new Vector3(20, 3, 0.5f)));
+        var grid = NavGrid.Bake(input);
+        var corners = new List<Vector3>();
+        var trips = new[] { (new Vector3(-15, 0, -5), new Vector3(-15, 0, 5)), (new Vector3(10, 0, 8), new Vector3(-18, 0, -8)), (new Vector3(0, 0, -3), new Vector3(5, 0, 3)) };
+        var first = new List<List<Vector3>>();
+        foreach (var (from, to) in trips)
+        {
+            Assert.True(grid.FindPath(from, to, corners));
+            first.Add(new List<Vector3>(corners));
+        }
+
+        foreach (var (from, to) in trips) grid.FindPath(from, to, corners);
+        int found = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 20; round++)
+            for (int i = 0; i < trips.Length; i++)
+                if (grid.FindPath(trips[i].Item1, trips[i].Item2, corners)) found++;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20 * trips.Length, found);
+        for (int i = 0; i < trips.Length; i++)
+        {
+            grid.FindPath(trips[i].Item1, trips[i].Item2, corners);
+            Assert.Equal(first[i], corners);
+        }
+        Assert.Equal(23 * trips.Length, grid.SearchCount);
+    }
+
+    [Fact]
     public void Straight_line_path_needs_no_search()
     {
         var grid = NavGrid.Bake(FloorWithWall());

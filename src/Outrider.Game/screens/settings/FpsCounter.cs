@@ -2,7 +2,7 @@ using System.Globalization;
 using Outrider.Engine;
 using Outrider.Game.State;
 
-namespace Outrider.Game.Frontend;
+namespace Outrider.Game.Screens;
 
 /// <summary>The frame-rate counter in the bottom-left corner, shown while the player's settings ask for it; it lives for the whole run.</summary>
 public sealed class FpsCounter : Behaviour

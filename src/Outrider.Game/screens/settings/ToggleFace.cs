@@ -1,6 +1,7 @@
 using Outrider.Engine;
+using Outrider.Game.Frontend;
 
-namespace Outrider.Game.Frontend;
+namespace Outrider.Game.Screens;
 
 /// <summary>Shows a toggle's state on its raised face: green "ON" or grey "OFF".</summary>
 public sealed class ToggleFace : Behaviour

@@ -3,7 +3,7 @@ using Outrider.Engine;
 using Outrider.Game.Services;
 using Outrider.Game.State;
 
-namespace Outrider.Game.Frontend;
+namespace Outrider.Game.Screens;
 
 /// <summary>
 /// The settings panel: sound levels, look, touch pads and display, each change heard or seen at once and

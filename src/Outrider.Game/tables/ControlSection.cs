@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Frontend;
+namespace Outrider.Game.Tables;
 
 /// <summary>When an action is used: two actions of the same section (or one of them general) cannot share a key.</summary>
 public enum ControlSection

@@ -1,8 +1,9 @@
 using Outrider.Engine;
 using Outrider.Game.Services;
 using Outrider.Game.State;
+using Outrider.Game.Tables;
 
-namespace Outrider.Game.Frontend;
+namespace Outrider.Game.Screens;
 
 /// <summary>
 /// The controls page: every action with its key and gamepad button. Pressing an action's bind button waits

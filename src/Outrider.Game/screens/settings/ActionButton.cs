@@ -1,6 +1,6 @@
 using Outrider.Engine;
 
-namespace Outrider.Game.Frontend;
+namespace Outrider.Game.Screens;
 
 /// <summary>
 /// An action (Escape or the gamepad's Start, the get-off key) that presses, as a person would, the first of a list of buttons
