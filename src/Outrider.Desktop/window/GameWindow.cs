@@ -19,6 +19,7 @@ internal sealed class GameWindow : IDisposable
     readonly WidgetRenderer widgets;
     readonly SoundOutput sound = new();
     readonly List<ShapeDraw> shapes = new();
+    readonly LocalLights locals = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly ScaledView view = new();
     readonly RenderScaleChooser scaleChooser = new();
@@ -175,11 +176,11 @@ internal sealed class GameWindow : IDisposable
         Show(false, caption);
     }
 
-    /// <summary>Draws the current state again, without running a frame, and writes it to <paramref name="file"/>.</summary>
-    public bool Screenshot(string file)
+    /// <summary>Draws the current state again, without running a frame, and writes it to <paramref name="file"/>; without the widgets when told.</summary>
+    public bool Screenshot(string file, bool widgets = true)
     {
         Raylib.BeginDrawing();
-        Draw();
+        Draw(widgets);
         bool saved = Screenshots.Save(file);
         Raylib.EndDrawing();
         // The extra frame is not counted in the next frame's time.
@@ -225,7 +226,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.DrawText(caption, (w - width) / 2, h - size - 2 * pad, size, new Color((byte)255, (byte)255, (byte)255, (byte)255));
     }
 
-    void Draw()
+    void Draw(bool withWidgets = true)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (Camera.Current != null)
@@ -243,13 +244,13 @@ internal sealed class GameWindow : IDisposable
                 scene.DrawSky(v, SceneCapture.Pack(RenderSettings.SkyTop.WithAlpha(1f)), SceneCapture.Pack(RenderSettings.SkyBottom.WithAlpha(1f)));
             }
             SceneCapture.Shapes(shapes, movingOnly: true);
-            var light = SceneCapture.Lighting();
+            var light = SceneCapture.Lighting(v, locals);
             Phases.Lap(FramePhase.SceneReading);
             scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, light, Phases);
             Phases.Lap(FramePhase.MovingShapes);
             view.End(w, h);
             Phases.Lap(FramePhase.EndOfFrame);
-            widgets.Draw();
+            if (withWidgets) widgets.Draw();
             Phases.Lap(FramePhase.Widgets);
         }
         else
