@@ -24,9 +24,13 @@ wait_for() {
 }
 
 # Positions are those of the 1280 x 720 canvas: the window opens at that size in the corner of the screen.
+# Pressed again until it takes: a loaded machine may show the dialog late.
 wait_for "Awake called !BigBannerAd"
-sleep 2
-xdotool mousemove 400 300 sleep 0.3 mousemove 835 522 sleep 0.2 mousedown 1 sleep 0.15 mouseup 1
+for _ in $(seq 1 30); do
+    sleep 2
+    xdotool mousemove 400 300 sleep 0.3 mousemove 835 522 sleep 0.2 mousedown 1 sleep 0.15 mouseup 1
+    grep -qF "AdService: initialise" "$data/log.txt" && break
+done
 wait_for "AdService: initialise"
 wait_for "Hiding Banner in Utils."
 sleep 1.5
@@ -38,10 +42,10 @@ sleep 0.5
 xdotool keyup Escape
 sleep 0.5
 # Quit stands in the left half of the dialog's foot.
-xdotool mousemove 520 424 sleep 0.2 mousedown 1 sleep 0.15 mouseup 1 sleep 0.5 mousemove 520 296 sleep 0.2 mousedown 1 sleep 0.15 mouseup 1
-for _ in $(seq 1 120); do
+for _ in $(seq 1 30); do
+    xdotool mousemove 520 424 sleep 0.2 mousedown 1 sleep 0.15 mouseup 1
+    sleep 1
     kill -0 "$game" 2>/dev/null || break
-    sleep 0.25
 done
 trap - EXIT
 wait "$game"

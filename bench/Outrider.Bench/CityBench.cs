@@ -81,7 +81,7 @@ public class CityBench
             throw new InvalidOperationException("No soldier of the level is fighting.");
     }
 
-    void Step(float dt)
+    internal void Step(float dt)
     {
         var before = bike!.Transform.Position;
         World.Frame(dt);

@@ -66,6 +66,7 @@ internal sealed class PilotFighter
         var eye = eyes.View;
         if (eye == null) return;
         bool air = PilotGoals.Airborne(foe);
+        if (air) foe = FlyingBody(foe, now);
         var target = foe.Position + (air ? Vector3.Zero : new Vector3(0f, ChestHeight, 0f));
         float flat = Flat(target - at).Length();
         bool seen = PilotEyes.Sees(eye.Position, target, foe);
@@ -120,6 +121,35 @@ internal sealed class PilotFighter
         var ground = new Vector3(target.X, at.Y, target.Z);
         walker.WalkTo(now, air ? ground : foe.Position, at, eye);
     }
+
+    SceneObject[] flyingBodies = [];
+    float flyingBodiesAt = -1f;
+
+    /// <summary>
+    /// A helicopter's marker stays where it stopped to fight while the body a player sees flies about it: the body
+    /// nearest the marker is what is aimed at.
+    /// </summary>
+    Transform FlyingBody(Transform marker, float now)
+    {
+        if (now >= flyingBodiesAt)
+        {
+            flyingBodiesAt = now + LookAroundEvery;
+            flyingBodies = eyes.EnemiesAbout();
+        }
+        Transform best = marker;
+        float nearest = FlyingBodyReach;
+        foreach (var obj in flyingBodies)
+        {
+            if (!obj.IsAlive || !obj.ActiveInHierarchy) continue;
+            float d = Flat(obj.Transform.Position - marker.Position).Length();
+            if (d < nearest) (best, nearest) = (obj.Transform, d);
+        }
+        return best;
+    }
+
+    /// <summary>How far from its marker a helicopter's body may fly, and how often the view is searched for it.</summary>
+    const float FlyingBodyReach = 60f;
+    const float LookAroundEvery = 1f;
 
     /// <summary>The nearest walkable place round the foe from which a shot at it meets nothing else.</summary>
     bool FindVantage(Vector3 target, Transform foe, Vector3 at, bool air, out Vector3 place)

@@ -12,4 +12,6 @@ public sealed class HeadlessFrames : IScriptHost
     }
 
     public void Screenshot(string file) => Log.Info($"screenshot {file} skipped: no window in a headless run");
+
+    public void Measure(string file, string target) => Log.Info($"measure {file} skipped: no window in a headless run");
 }

@@ -8,4 +8,10 @@ public interface IScriptHost
 
     /// <summary>Saves the current frame as a PNG file, or logs why it did not.</summary>
     void Screenshot(string file);
+
+    /// <summary>
+    /// Saves the frame as <paramref name="file"/> with what a contrast check needs beside it: the frame without the
+    /// object <paramref name="target"/> (empty: none), the frame without its texts, and where they lie on the screen.
+    /// </summary>
+    void Measure(string file, string target);
 }

@@ -99,6 +99,17 @@ internal static class ScriptParser
             case "screenshot":
                 Arity(line, 1, 1, "screenshot FILE");
                 return new(number, ScriptOp.Screenshot) { Name = line.Words[1] };
+            case "until-near":
+                Arity(line, 2, 3, "until-near NAME METRES [TIMEOUT]");
+                return new(number, ScriptOp.UntilNear)
+                {
+                    Name = line.Words[1],
+                    Metres = (float)Seconds(line, 2, timeout: true),
+                    Seconds = args == 3 ? Seconds(line, 3, timeout: true) : ScriptRunner.DefaultTimeout,
+                };
+            case "measure":
+                Arity(line, 1, 2, "measure FILE [TARGET]");
+                return new(number, ScriptOp.Measure) { Name = line.Words[1], Target = args == 2 ? line.Words[2] : "" };
             case "set":
                 Arity(line, 2, 2, "set NAME VALUE");
                 return new(number, ScriptOp.Set) { Name = line.Words[1], Text = WidgetValue(line, choices: true) };

@@ -161,6 +161,15 @@ public sealed class ScriptRunner
                 FrameSeam.Note(new ReplayEvent(ReplayEventKind.Screenshot, c.Name, string.Join('\n', Log.LinesSince(mark))));
                 return null;
             }
+            case ScriptOp.UntilNear:
+                return RunFrames(FramesIn(c.Seconds), () => NearCamera(c.Name, c.Metres))
+                    ? null
+                    : $"no active object named \"{c.Name}\" came within {c.Metres} m of the camera within {c.Seconds} s{QuitNote()}";
+            case ScriptOp.Measure:
+                if (OutsideDataDirectory(c.Name))
+                    return $"measure: \"{c.Name}\" is outside the data directory {App.DataPath}";
+                host.Measure(c.Name, c.Target);
+                return null;
             default:
                 return $"{c.Op} cannot run here";
         }
@@ -174,7 +183,28 @@ public sealed class ScriptRunner
     }
 
     static bool Acts(ScriptOp op) => op is ScriptOp.Wait or ScriptOp.UntilScene or ScriptOp.UntilActive or ScriptOp.Click
-        or ScriptOp.Pointer or ScriptOp.Key or ScriptOp.Type or ScriptOp.Set or ScriptOp.Screenshot;
+        or ScriptOp.Pointer or ScriptOp.Key or ScriptOp.Type or ScriptOp.Set or ScriptOp.Screenshot or ScriptOp.UntilNear or ScriptOp.Measure;
+
+    /// <summary>
+    /// The named object is within <paramref name="metres"/> of the camera and in clear view: on the screen, no wall
+    /// between, and not behind the rider the camera follows (beside his helmet, or its foot above it).
+    /// </summary>
+    static bool NearCamera(string name, float metres)
+    {
+        var camera = Camera.Current;
+        var obj = World.Find(name);
+        if (camera == null || obj == null) return false;
+        var eye = camera.Transform.Position;
+        var middle = obj.Transform.Position + new Vector3(0f, 1f, 0f);
+        float distance = Vector3.Distance(eye, middle);
+        if (distance > metres) return false;
+        if (!camera.WorldToScreenPoint(middle, out var at) || at.X < 0 || at.Y < 0 || at.X > Screen.Width || at.Y > Screen.Height) return false;
+        if (Physics.Raycast(eye, (middle - eye) / distance, out _, distance - 3f, 1 << Game.City.CityLayers.Walls)) return false;
+        var rider = Game.Kits.Minimap.Minimap.Instance?.Followed;
+        if (rider == null || !camera.WorldToScreenPoint(rider.Position + new Vector3(0f, 1.9f, 0f), out var head)) return true;
+        camera.WorldToScreenPoint(obj.Transform.Position, out var foot);
+        return MathF.Abs(at.X - head.X) > 0.035f * Screen.Width || foot.Y < head.Y - 2f;
+    }
 
     /// <summary>Whether the file, relative to the data directory or absolute, lies outside it: a script writes only there.</summary>
     internal static bool OutsideDataDirectory(string file)

@@ -41,6 +41,13 @@ public sealed class RunRecorder
     {
         Header = header;
         this.dataDir = dataDir;
+        Rewind();
+        analyticsStart = FileLength(Path.Combine(dataDir, RecordingFormat.AnalyticsFile));
+    }
+
+    /// <summary>Forgets the frames so far and starts again from the next, on the memory it already has.</summary>
+    public void Rewind()
+    {
         body.Clear();
         events.Clear();
         Array.Clear(previous);
@@ -49,7 +56,6 @@ public sealed class RunRecorder
         skipFrame = inFrame;
         hash = RecordingFormat.HashStart;
         logMark = Log.WrittenCount;
-        analyticsStart = FileLength(Path.Combine(dataDir, RecordingFormat.AnalyticsFile));
     }
 
     /// <summary>Something the frame's input did besides the devices' state, in the order it happened.</summary>

@@ -19,6 +19,7 @@ internal sealed class GameWindow : IDisposable
     readonly WidgetRenderer widgets;
     readonly SoundOutput sound = new();
     readonly List<ShapeDraw> shapes = new();
+    readonly LocalLights locals = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly ScaledView view = new();
     readonly RenderScaleChooser scaleChooser = new();
@@ -165,21 +166,21 @@ internal sealed class GameWindow : IDisposable
     /// A replay's frames: <paramref name="run"/> runs as many recorded frames as the speed asks (or none while paused) with
     /// the recording, not the devices, giving the input and the screen's size; then the result is shown and heard.
     /// </summary>
-    public void ReplayFrame(Action run)
+    public void ReplayFrame(Action run, string caption)
     {
         run();
         // The window follows the recorded screen, so the canvas is laid out as the player saw it.
         SetSize(Screen.Width, Screen.Height);
         UpdateCursor();
         sound.Update();
-        Show(false);
+        Show(false, caption);
     }
 
-    /// <summary>Draws the current state again, without running a frame, and writes it to <paramref name="file"/>.</summary>
-    public bool Screenshot(string file)
+    /// <summary>Draws the current state again, without running a frame, and writes it to <paramref name="file"/>; without the widgets when told.</summary>
+    public bool Screenshot(string file, bool widgets = true)
     {
         Raylib.BeginDrawing();
-        Draw();
+        Draw(widgets);
         bool saved = Screenshots.Save(file);
         Raylib.EndDrawing();
         // The extra frame is not counted in the next frame's time.
@@ -187,11 +188,19 @@ internal sealed class GameWindow : IDisposable
         return saved;
     }
 
-    void Show(bool keys)
+    void Show(bool keys, string? caption = null)
     {
         Raylib.BeginDrawing();
         Draw();
-        if (keys && Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshots.Save(Screenshots.NextInDataDirectory(DateTime.Now));
+        if (caption != null) DrawCaption(caption);
+        if (keys && Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            // The host's own lines about it are kept with the recordings, which replay them in their place.
+            long mark = Log.WrittenCount;
+            var file = Screenshots.NextInDataDirectory(DateTime.Now);
+            Screenshots.Save(file);
+            Replay.FrameSeam.Note(new Replay.ReplayEvent(Replay.ReplayEventKind.Screenshot, file, string.Join('\n', Log.LinesSince(mark))));
+        }
         Raylib.EndDrawing();
         Phases.Lap(FramePhase.EndOfFrame);
         double now = clock.Elapsed.TotalMilliseconds;
@@ -206,7 +215,18 @@ internal sealed class GameWindow : IDisposable
         lastFrameEnd = now;
     }
 
-    void Draw()
+    /// <summary>A line across the foot of the window over everything, for what the game's own screens do not say (a replay's keys).</summary>
+    static void DrawCaption(string caption)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        int size = Math.Max(16, h / 36);
+        int width = Raylib.MeasureText(caption, size);
+        int pad = size / 2;
+        Raylib.DrawRectangle((w - width) / 2 - pad, h - size - 3 * pad, width + 2 * pad, size + 2 * pad, new Color((byte)0, (byte)0, (byte)0, (byte)170));
+        Raylib.DrawText(caption, (w - width) / 2, h - size - 2 * pad, size, new Color((byte)255, (byte)255, (byte)255, (byte)255));
+    }
+
+    void Draw(bool withWidgets = true)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (Camera.Current != null)
@@ -224,13 +244,13 @@ internal sealed class GameWindow : IDisposable
                 scene.DrawSky(v, SceneCapture.Pack(RenderSettings.SkyTop.WithAlpha(1f)), SceneCapture.Pack(RenderSettings.SkyBottom.WithAlpha(1f)));
             }
             SceneCapture.Shapes(shapes, movingOnly: true);
-            var light = SceneCapture.Lighting();
+            var light = SceneCapture.Lighting(v, locals);
             Phases.Lap(FramePhase.SceneReading);
             scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, light, Phases);
             Phases.Lap(FramePhase.MovingShapes);
             view.End(w, h);
             Phases.Lap(FramePhase.EndOfFrame);
-            widgets.Draw();
+            if (withWidgets) widgets.Draw();
             Phases.Lap(FramePhase.Widgets);
         }
         else

@@ -129,6 +129,7 @@ internal static class WindowHost
                 if (Raylib_cs.Raylib.IsKeyPressed(Raylib_cs.KeyboardKey.One + i)) speed = ReplaySpeeds[i];
             float real = GameWindow.RealDelta();
             if (player.Finished && (endHeld += real) >= ReplayEndHold) break;
+            var caption = $"REPLAY {speed:0.##}x{(paused ? "  PAUSED" : "")}   Space: pause   1-4: speed   Esc: leave";
             window.ReplayFrame(() =>
             {
                 if (paused || player.Finished) return;
@@ -140,7 +141,7 @@ internal static class WindowHost
                     player.Step();
                 }
                 if (n > MaxReplayFramesPerShown) budget = 0;
-            });
+            }, caption);
             var want = $"{Title}: replay {speed:0.##}x{(paused ? ", paused" : "")}, frame {player.FramesPlayed} of {player.Recording.Frames.Count}";
             if (want != title) Raylib_cs.Raylib.SetWindowTitle(title = want);
         }

@@ -31,4 +31,6 @@ internal sealed class WindowScriptHost(GameWindow window, FrameStats? stats) : I
 
     /// <summary>A relative path is taken from the data directory, so a run's pictures stay with the run.</summary>
     public void Screenshot(string file) => window.Screenshot(WindowHost.ScreenshotPath(file));
+
+    public void Measure(string file, string target) => ContrastMeasure.Take(window, WindowHost.ScreenshotPath(file), target);
 }

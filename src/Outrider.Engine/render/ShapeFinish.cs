@@ -18,4 +18,6 @@ public enum ShapeFinish
     Warehouse,
     /// <summary>Gives its own light (a lamp, a signal): not shaded by the sun, brighter at night.</summary>
     Glow,
+    /// <summary>Something the player must find at any hour (a chased vehicle, a foe, the rider): its edges catch a rim of light, strongest at night.</summary>
+    Marked,
 }

@@ -18,6 +18,9 @@ public class Text : Widget
     public TextAlign Alignment { get; set; } = TextAlign.UpperLeft;
     public bool Bold { get; set; }
 
+    /// <summary>A halo round the letters in this colour, so that the text reads over whatever lies behind it; none when null.</summary>
+    public Color? Outline { get; set; }
+
     /// <summary>Long lines break at the rectangle's width.</summary>
     public bool Wrap { get; set; } = true;
 

@@ -121,6 +121,8 @@ public static class CityTraffic
             Add(car, ShapeKind.Box, new Vector3(0.35f, 0.18f, 0.06f), new Vector3(side * (kind.Body.X / 2f - 0.3f), lampY, half + 0.02f), HeadLamp, ShapeFinish.Glow);
             Add(car, ShapeKind.Box, new Vector3(0.35f, 0.16f, 0.06f), new Vector3(side * (kind.Body.X / 2f - 0.3f), lampY, -half - 0.02f), TailLamp, ShapeFinish.Glow);
         }
+        ShapeKit.Headlight(car, new Vector3(0f, lampY, half + 0.1f), 36f, 58f, 7f, 1.5f);
+        ShapeKit.Taillight(car, new Vector3(0f, lampY, -half - 0.4f), 3f, 0.4f);
         Add(car, ShapeKind.Cylinder, new Vector3(kind.Body.X + 1f, 0.02f, kind.Body.Z + 0.8f), new Vector3(0f, 0.1f, 0f), Shadow);
         var hullHeight = kind.BodyY + kind.Body.Y / 2f;
         car.AddComponent(new BoxCollider { Size = new Vector3(kind.Body.X, hullHeight, kind.Body.Z), Center = new Vector3(0f, hullHeight / 2f, 0f) });
@@ -158,9 +160,16 @@ public static class CityTraffic
         var walker = new SceneObject("Pedestrian", root);
         float tall = rng.Range(0.9f, 1.08f);
         var clothes = rng.Pick(Clothes);
-        Add(walker, ShapeKind.Capsule, new Vector3(0.36f, 0.85f, 0.3f) * tall, new Vector3(0f, 0.5f * tall, 0f), Darker(clothes, 0.6f));
-        Add(walker, ShapeKind.Capsule, new Vector3(0.46f, 0.75f, 0.34f) * tall, new Vector3(0f, 1.2f * tall, 0f), clothes);
-        Add(walker, ShapeKind.Sphere, new Vector3(0.26f, 0.26f, 0.26f) * tall, new Vector3(0f, 1.72f * tall, 0f), rng.Next() < 0.5f ? Skin : Darker(Skin, 0.6f));
+        var skin = rng.Next() < 0.5f ? Skin : Darker(Skin, 0.6f);
+        var trousers = Darker(clothes, 0.6f);
+        var figure = walker.AddComponent<WalkerFigure>();
+        figure.Stride = 1.4f * tall;
+        figure.LeftLeg = Limb(walker, "Left Leg", new Vector3(-0.1f, 0.88f, 0f) * tall, new Vector3(0.15f, 0.86f, 0.17f) * tall, trousers);
+        figure.RightLeg = Limb(walker, "Right Leg", new Vector3(0.1f, 0.88f, 0f) * tall, new Vector3(0.15f, 0.86f, 0.17f) * tall, trousers);
+        Add(walker, ShapeKind.Box, new Vector3(0.42f, 0.58f, 0.24f) * tall, new Vector3(0f, 1.18f * tall, 0f), clothes);
+        figure.LeftArm = Limb(walker, "Left Arm", new Vector3(-0.27f, 1.44f, 0f) * tall, new Vector3(0.11f, 0.62f, 0.12f) * tall, clothes);
+        figure.RightArm = Limb(walker, "Right Arm", new Vector3(0.27f, 1.44f, 0f) * tall, new Vector3(0.11f, 0.62f, 0.12f) * tall, clothes);
+        Add(walker, ShapeKind.Sphere, new Vector3(0.24f, 0.27f, 0.25f) * tall, new Vector3(0f, 1.62f * tall, 0f), skin);
         Add(walker, ShapeKind.Cylinder, new Vector3(0.8f, 0.02f, 0.8f), new Vector3(0f, 0.09f, 0f), Shadow);
         walker.Transform.Position = new Vector3(0f, 0.06f, 0f);
         var p = walker.AddComponent<Pedestrian>();
@@ -200,6 +209,15 @@ public static class CityTraffic
         lamp.AlongX = alongX;
         lamp.Red = Add(obj, ShapeKind.Box, size, new Vector3(0f, 0.32f, 0f), TailLamp, ShapeFinish.Glow);
         lamp.Green = Add(obj, ShapeKind.Box, size, new Vector3(0f, -0.32f, 0f), TailLamp, ShapeFinish.Glow);
+    }
+
+    /// <summary>An arm or a leg hanging from its joint at <paramref name="joint"/>, swung by the walker's figure.</summary>
+    static Transform Limb(SceneObject walker, string name, Vector3 joint, Vector3 size, Color color)
+    {
+        var limb = new SceneObject(name, walker);
+        limb.Transform.LocalPosition = joint;
+        Add(limb, ShapeKind.Box, size, new Vector3(0f, -size.Y / 2f, 0f), color);
+        return limb.Transform;
     }
 
     static Shape Add(SceneObject obj, ShapeKind kind, Vector3 size, Vector3 offset, Color color, ShapeFinish finish = ShapeFinish.Plain)

@@ -59,6 +59,9 @@ public static class SoldierBuilder
         var weapon = root.AddComponent(new EnemyWeapon { playerBodyDamage = CombatRules.PlayerBodyDamage, fireSound = ShotSound, audioSource = voice });
 
         var figure = HumanFigure.Build(root, kind.Look ?? LookOf(faction), Clips);
+        // A foe stands out from the street at any hour: his body catches the rim light (not his muzzle flash).
+        foreach (var shape in figure.GetComponentsInChildren<Shape>(includeInactive: true))
+            if (shape.Color.A >= 1f) shape.Finish = ShapeFinish.Marked;
         // A soft shadow on the ground under the soldier.
         root.AddComponent(new Shape { Kind = ShapeKind.Cylinder, Size = new Vector3(0.9f, 0.02f, 0.9f), Offset = new Vector3(0f, 0.08f, 0f), Color = new Color(0f, 0f, 0f, 0.38f) });
         var health = root.AddComponent<SoldierHealth>();

@@ -35,8 +35,11 @@ public sealed class ObjectiveMarker : Behaviour
         Target = from != null ? Nearest(from.Position) : null;
         var camera = Camera.Current;
         bool show = Target != null && camera != null && Marker != null;
-        if (Marker != null && Marker.Owner.ActiveSelf != show) Marker.Owner.SetActive(show);
-        if (!show) return;
+        if (!show)
+        {
+            if (Marker != null && Marker.Owner.ActiveSelf) Marker.Owner.SetActive(false);
+            return;
+        }
 
         var goal = Target!.Transform.Position;
         Metres = Vector3.Distance(from!.Position, goal);
@@ -54,6 +57,64 @@ public sealed class ObjectiveMarker : Behaviour
         float x = Math.Clamp(point.X, EdgeMargin, Canvas.ReferenceWidth - EdgeMargin);
         float y = Math.Clamp(point.Y, EdgeMargin, Canvas.ReferenceHeight - EdgeMargin - 30f);
         Marker.Position = new Vector2(x - size.X / 2f, y - size.Y / 2f);
+        // Never over a button or a panel of the screen: step aside towards the middle, or else stay away this frame.
+        bool clear = StepAside(ref x, y, size);
+        if (clear) Marker.Position = new Vector2(x - size.X / 2f, y - size.Y / 2f);
+        if (Marker.Owner.ActiveSelf != clear) Marker.Owner.SetActive(clear);
+    }
+
+    /// <summary>Room kept between the marker and what it steps aside from.</summary>
+    const float AsideMargin = 6f;
+
+    /// <summary>Moves the marker centred at (<paramref name="x"/>, <paramref name="y"/>) off the widgets it would cover; false when it cannot be.</summary>
+    bool StepAside(ref float x, float y, Vector2 size)
+    {
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            var blocker = Blocker(Footprint(x, y, size));
+            if (blocker == null) return true;
+            // To the side of the blocker nearer the middle of the screen.
+            x = blocker.Value.Center.X > Canvas.ReferenceWidth / 2f
+                ? blocker.Value.X - FootprintHalfWidth(size) - AsideMargin
+                : blocker.Value.Right + FootprintHalfWidth(size) + AsideMargin;
+            if (x < EdgeMargin || x > Canvas.ReferenceWidth - EdgeMargin) return false;
+        }
+        return Blocker(Footprint(x, y, size)) == null;
+    }
+
+    /// <summary>The ring and the distance under it, centred at (x, y).</summary>
+    WidgetRect Footprint(float x, float y, Vector2 size)
+    {
+        float half = FootprintHalfWidth(size);
+        float below = Distance != null ? Distance.Position.Y + Distance.Size.Y - size.Y / 2f : size.Y / 2f;
+        return new WidgetRect(x - half, y - size.Y / 2f, 2f * half, size.Y / 2f + below);
+    }
+
+    float FootprintHalfWidth(Vector2 size) => MathF.Max(size.X, Distance?.Size.X ?? 0f) / 2f;
+
+    /// <summary>The rectangle of a button, panel or text of the screen that the footprint would lie over, or null.</summary>
+    WidgetRect? Blocker(WidgetRect footprint)
+    {
+        var shown = Widgets.DrawList;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var w = shown[i];
+            if (Marker == null || w.Transform.IsChildOf(Marker.Transform)) continue;
+            bool solid = w switch
+            {
+                Button => true,
+                Text t => t.Value.Length > 0 && t.Color.A > 0f,
+                // Panels and boxes; not the thin marks (crosshairs, hit marker) nor washes over the whole screen.
+                Image img => img.Color.A > 0.05f && w.Rect.Width >= 40f && w.Rect.Height >= 40f
+                    && !(w.Rect.Width >= Canvas.ReferenceWidth && w.Rect.Height >= Canvas.ReferenceHeight),
+                _ => false,
+            };
+            if (!solid) continue;
+            var r = w is Text text ? LayoutRule.InkRect(text) : w.Rect;
+            if (MathF.Min(r.Right, footprint.Right) > MathF.Max(r.X, footprint.X) && MathF.Min(r.Bottom, footprint.Bottom) > MathF.Max(r.Y, footprint.Y))
+                return r;
+        }
+        return null;
     }
 
     static MinimapMarker? Nearest(Vector3 from)

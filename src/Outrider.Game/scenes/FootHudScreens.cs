@@ -32,7 +32,7 @@ internal static class FootHudScreens
         BuildCrosshair(hud);
 
         var foot = new SceneObject("FootHud", hud);
-        var flash = Edges(foot);
+        var flash = Edges();
         var shade = Box(foot, "DeathShade", 0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight, Color.Clear);
         shade.RaycastTarget = false;
 
@@ -58,6 +58,7 @@ internal static class FootHudScreens
 
         hud.AddComponent(new ShooterHud
         {
+            InView = () => manager.OnFootInView,
             walker = walker,
             health = body.GetComponent<PlayerHealth>(),
             arsenal = arsenal,
@@ -108,19 +109,31 @@ internal static class FootHudScreens
         bar.Owner.Tag = LevelManager.CrosshairTag;
     }
 
-    static Image[] Edges(SceneObject foot)
+    /// <summary>
+    /// The hit-direction signs: red glows fading in from the screen's edges, on a canvas of their own under the HUD,
+    /// so they never cover the timer, the map or a button.
+    /// </summary>
+    static Image[] Edges()
     {
-        const float w = 110f;
+        const float w = 120f;
         float W = Canvas.ReferenceWidth, H = Canvas.ReferenceHeight;
+        var layer = Layer("HitEdges", GameplayScreens.HudOrder - 1, shade: false, active: true);
         var edges = new[]
         {
-            Box(foot, "HitFromLeft", 0f, 0f, w, H, HitEdge),
-            Box(foot, "HitFromRight", W - w, 0f, w, H, HitEdge),
-            Box(foot, "HitFromFront", 0f, 0f, W, w, HitEdge),
-            Box(foot, "HitFromBehind", 0f, H - w, W, w, HitEdge),
+            Edge(layer, "HitFromLeft", 0f, 0f, w, H, "fadeleft"),
+            Edge(layer, "HitFromRight", W - w, 0f, w, H, "faderight"),
+            Edge(layer, "HitFromFront", 0f, 0f, W, w, "fadetop"),
+            Edge(layer, "HitFromBehind", 0f, H - w, W, w, "fadebottom"),
         };
-        foreach (var e in edges) e.RaycastTarget = false;
         return edges;
+    }
+
+    static Image Edge(SceneObject layer, string name, float x, float y, float w, float h, string picture)
+    {
+        var edge = Box(layer, name, x, y, w, h, HitEdge);
+        edge.Picture = picture;
+        edge.RaycastTarget = false;
+        return edge;
     }
 
     /// <summary>The direction arrow: a yellow arrow floating ahead of the view, its head turned to the nearest soldier.</summary>

@@ -102,6 +102,7 @@ internal static class GameplayScreens
         BuildBikeButtons(manager, hud, riding);
         BuildSpeedometer(hud);
         BuildObjectiveMarker(hud);
+        Halo(hud);
         foreach (var drop in riding.Drops)
         {
             drop.map = map;

@@ -47,6 +47,21 @@ internal static class GameplayWidgets
         return text;
     }
 
+    /// <summary>
+    /// Every text under <paramref name="root"/> that is not on a button gets a halo of the opposite lightness, so that
+    /// it reads over any wall, sky or street behind it.
+    /// </summary>
+    public static void Halo(SceneObject root)
+    {
+        foreach (var text in root.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            if (text.Transform.Parent?.Owner.GetComponent<Button>() != null) continue;
+            var c = text.Color;
+            float light = 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+            text.Outline = light > 0.35f ? new Color(0f, 0f, 0f, 0.85f) : new Color(1f, 1f, 1f, 0.85f);
+        }
+    }
+
     public static Button Button(SceneObject parent, string name, string label, float x, float y, float width, float height, Action onClick)
     {
         var button = new SceneObject(name, parent).AddComponent<Button>();

@@ -195,8 +195,7 @@ internal static class LevelBuilder
         var bus = new SceneObject(BusName, parent);
         bus.Transform.Position = route[0];
         bus.Transform.Rotation = MathEx.FromEuler(0f, route.Length > 1 ? Heading(route[0], route[1]) : 0f, 0f);
-        GameplayWorld.Part(bus, "Hull", ShapeKind.Box, new Vector3(0f, 1.7f, 0f), new Vector3(2.6f, 3f, 11f), BusPaint);
-        GameplayWorld.Part(bus, "Windows", ShapeKind.Box, new Vector3(0f, 2.4f, 0f), new Vector3(2.65f, 0.8f, 9.5f), new Color(0.4f, 0.55f, 0.7f));
+        BusBody(bus);
         bus.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 3f, 11f), Center = new Vector3(0f, 1.7f, 0f) });
         bus.AddComponent(new CarController { MaxSpeed = 14f, TurnRate = 70f });
         bus.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true, Mass = 8000f });
@@ -204,6 +203,37 @@ internal static class LevelBuilder
         MinimapMarker.Add(bus, MarkerKind.Player);
         bus.SetActive(false);
         return bus;
+    }
+
+    static readonly Color BusRoof = new(0.92f, 0.93f, 0.95f);
+    static readonly Color BusStripe = new(1f, 0.78f, 0.15f);
+    static readonly Color BusGlass = new(0.14f, 0.2f, 0.27f);
+    static readonly Color BusTyre = new(0.07f, 0.07f, 0.07f);
+
+    /// <summary>A city bus: blue body under a band of windows split by pillars, white roof, yellow stripe, six wheels, lamps and a lit route sign.</summary>
+    static void BusBody(SceneObject bus)
+    {
+        const float half = 5.5f;
+        ShapeKit.Box(bus, "Hull", new Vector3(2.55f, 1.35f, 11f), new Vector3(0f, 1.07f, 0f), BusPaint);
+        ShapeKit.Box(bus, "Stripe", new Vector3(2.57f, 0.16f, 11.02f), new Vector3(0f, 1.55f, 0f), BusStripe);
+        ShapeKit.Box(bus, "Windows", new Vector3(2.52f, 1.05f, 10.6f), new Vector3(0f, 2.27f, -0.1f), BusGlass);
+        for (int i = 0; i < 7; i++)
+            ShapeKit.Box(bus, "Pillar", new Vector3(2.56f, 1.05f, 0.16f), new Vector3(0f, 2.27f, -4.9f + i * 1.6f), BusPaint);
+        ShapeKit.Box(bus, "Roof", new Vector3(2.55f, 0.32f, 11f), new Vector3(0f, 2.95f, 0f), BusRoof);
+        ShapeKit.Box(bus, "Windscreen", new Vector3(2.3f, 1.35f, 0.06f), new Vector3(0f, 2.05f, half + 0.01f), BusGlass);
+        ShapeKit.Box(bus, "RouteSign", new Vector3(1.7f, 0.24f, 0.06f), new Vector3(0f, 2.92f, half + 0.02f), new Color(1f, 0.7f, 0.2f)).Finish = ShapeFinish.Glow;
+        ShapeKit.Box(bus, "Door", new Vector3(0.04f, 2.1f, 1.1f), new Vector3(1.28f, 1.45f, 3.9f), BusGlass);
+        ShapeKit.Box(bus, "Bumper", new Vector3(2.6f, 0.3f, 11.2f), new Vector3(0f, 0.45f, 0f), new Color(0.12f, 0.12f, 0.13f));
+        foreach (float z in stackalloc[] { 3.7f, -2.9f, -4.0f })
+            foreach (float side in stackalloc[] { -1f, 1f })
+                ShapeKit.CylinderX(bus, "Wheel", 1f, 0.34f, new Vector3(side * 1.15f, 0.5f, z), BusTyre);
+        foreach (float side in stackalloc[] { -1f, 1f })
+        {
+            ShapeKit.Box(bus, "HeadLamp", new Vector3(0.34f, 0.2f, 0.05f), new Vector3(side * 0.95f, 0.8f, half + 0.03f), ShapeKit.HeadlightColor).Finish = ShapeFinish.Glow;
+            ShapeKit.Box(bus, "TailLamp", new Vector3(0.2f, 0.4f, 0.05f), new Vector3(side * 1.1f, 1.0f, -half - 0.03f), ShapeKit.TaillightColor).Finish = ShapeFinish.Glow;
+        }
+        ShapeKit.Headlight(bus, new Vector3(0f, 0.8f, half + 0.1f), 40f);
+        ShapeKit.Taillight(bus, new Vector3(0f, 1f, -half - 0.4f), 3.5f, 0.5f);
     }
 
     static void BuildHelicopter(HelicopterRaid raid, SceneObject root, Wiring wiring, string name)

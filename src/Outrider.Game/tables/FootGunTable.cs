@@ -40,7 +40,7 @@ public static class FootGunTable
     static readonly float[] Muzzles = [0.18f, 0.18f, 0.42f, 0.97f, 0.9f];
 
     /// <summary>The guns are drawn a little under their real size, so they do not fill the view.</summary>
-    static float InHand(int kind) => kind >= 2 ? 0.6f : 0.55f;
+    static float InHand(int kind) => kind >= 2 ? 0.42f : 0.45f;
 
     static GunItem Item(int row) => row == 0 ? Sidearm : ShopTables.Guns[row - 1];
 

@@ -27,6 +27,10 @@ public class ScriptParserTests : DesktopTest
     [InlineData("expect-log # only a comment\n", 1, "expect-log")]
     [InlineData("screenshot\n", 1, "screenshot")]
     [InlineData("quit now\n", 1, "quit")]
+    [InlineData("until-near Chase1\n", 1, "until-near")]
+    [InlineData("until-near Chase1 close\n", 1, "close")]
+    [InlineData("measure\n", 1, "measure")]
+    [InlineData("measure a.png Chase1 more\n", 1, "measure")]
     [InlineData("set MusicVolume loud\n", 1, "loud")]
     [InlineData("expect-value ShowFps\n", 1, "expect-value")]
     [InlineData("wait 0.1\0\n", 1, "control character \\x00")]
@@ -100,5 +104,17 @@ public class ScriptParserTests : DesktopTest
         Assert.Equal("Level#1 ready", c[1].Text);
         Assert.Equal((Outrider.Engine.Key.Space, true), (c[2].Key, c[2].Down));
         Assert.Equal(2.5, c[3].Seconds);
+    }
+
+    [Fact]
+    public void MeasurementsNameTheirFileTheirTargetAndHowNear()
+    {
+        var loaded = Script.Parse("until-near Chase1 52 60\nmeasure dusk.png Chase1\nmeasure hud.png\n");
+
+        Assert.Null(loaded.Error);
+        var c = loaded.Script!.Commands;
+        Assert.Equal((ScriptOp.UntilNear, "Chase1", 52f, 60.0), (c[0].Op, c[0].Name, c[0].Metres, c[0].Seconds));
+        Assert.Equal((ScriptOp.Measure, "dusk.png", "Chase1"), (c[1].Op, c[1].Name, c[1].Target));
+        Assert.Equal("", c[2].Target);
     }
 }

@@ -50,4 +50,24 @@ public class FollowCameraTests : EngineTest
         Assert.True(cam.Transform.Position.Z > -2.75f, $"camera at {cam.Transform.Position}");
         Assert.True(cam.Transform.Position.Z < bike.Transform.Position.Z);
     }
+
+    [Theory]
+    [InlineData(0.25f)] // the room round the camera already touches the wall where it starts
+    [InlineData(0.6f)]
+    public void ABikeScrapingAWallKeepsTheCameraOnItsOwnSide(float gap)
+    {
+        var (bike, cam) = Scene();
+        // A long wall on the bike's right, its face gap metres from the bike's line; the bike turned away from it,
+        // so the spot behind the bike lies beyond the wall.
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(gap + 1f, 3f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 6f, 40f);
+        bike.PlaceAt(Vector3.Zero, -40f);
+        Physics.SyncTransforms();
+        Frames(2);
+        var at = cam.Transform.Position;
+        Assert.True(at.X < gap, $"camera at {at}, the wall's face at x = {gap}");
+        Assert.False(Physics.Linecast(bike.Transform.Position + Vector3.UnitY * cam.LookHeight, at, out var hit) && hit.Collider.Owner == wall,
+            $"the wall stands between the rider and the camera at {at}");
+    }
 }

@@ -128,12 +128,14 @@ public class TruthfulScreenTests : EngineTest
     {
         GameplayStage.Load(mode1, level);
         bool seenBehind = false;
+        int underPanel = 0;
         for (int frame = 0; frame < 8 * 60; frame++)
         {
             Frames(1);
             if (LevelManager.Instance is not { } manager || manager.CurrentBike == null) continue;
-            // The mission read, the player closes its panel (and the controls screen the first time).
-            if (Widgets.FindPressableButton("HideInstruction") != null) Press("HideInstruction");
+            // The mission read (a second under its panel, the rider mounting meanwhile), the player closes its panel
+            // (and the controls screen the first time).
+            if (++underPanel > 60 && Widgets.FindPressableButton("HideInstruction") != null) Press("HideInstruction");
             if (Widgets.FindPressableButton("CloseTutorial") != null) Press("CloseTutorial");
             var shown = Camera.Current;
             Assert.False(shown != null && shown.Transform.IsChildOf(manager.PlayerMain!.Transform), $"frame {frame}: the view is the player's on foot");
@@ -168,6 +170,25 @@ public class TruthfulScreenTests : EngineTest
         Press("BikeSpawnBtn");
         SameFrames(1.5f);
         Assert.False(Manager.OnFootInView);
+    }
+
+    [Fact]
+    public void TheObjectiveRingStepsAsideFromAButtonItWouldCover()
+    {
+        Begin(true, 2);
+        Run(0.5f);
+        var ring = World.Find("ObjectiveMarker")!.GetComponent<Image>()!;
+        var at = ring.Rect;
+        // A button put right where the ring stands.
+        var button = World.Find("BikeExitBtn")!.GetComponent<Button>()!;
+        button.SetRect(at.Center.X - 60f, at.Center.Y - 30f, 120f, 60f);
+        Frames(2);
+        Assert.True(ring.IsVisible);
+        var r = ring.Rect;
+        var b = button.Rect;
+        bool overlaps = MathF.Min(r.Right, b.Right) > MathF.Max(r.X, b.X) && MathF.Min(r.Bottom, b.Bottom) > MathF.Max(r.Y, b.Y);
+        Assert.False(overlaps, $"ring {r} over the button {b}");
+        Assert.Null(LayoutRule.Report());
     }
 
     /// <summary>On every frame: the on-foot HUD shows exactly when the riding camera does not, and each button with its view.</summary>

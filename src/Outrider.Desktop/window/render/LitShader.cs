@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Outrider.Desktop.Window.Render;
 
-/// <summary>Our shader for shapes: one directional light, hemispheric ambient light and linear distance fog.</summary>
+/// <summary>
+/// Our shader for shapes: one directional light, hemispheric ambient light, the street lamps, a few point and spot
+/// lights near the camera, a rim of light on the shapes marked to be found, and linear distance fog.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     // Per side, the vertex stage works out the storeys and the colours of a building (all flat across the side),
@@ -41,7 +44,7 @@ internal sealed class LitShader : IDisposable
             float columns = max(1.0, floor(width / column + 0.5));
             float bays = max(1.0, floor(width / (kind == 4 ? 12.0 : 4.0) + 0.5));
             pane = kind == 1 ? vec4(0.08, 0.18, 0.92, 0.92) : kind == 4 ? vec4(0.15, 0.72, 0.85, 0.86) : vec4(0.25, 0.3, 0.75, 0.8);
-            grid = vec4(width > 0.0 ? float(kind) : (kind == 5 ? 5.0 : 0.0), ground, bays / columns, variety);
+            grid = vec4(width > 0.0 || kind >= 5 ? float(kind) : 0.0, ground, bays / columns, variety);
             cellPos = vec2(vertexTexCoord.x / max(width, 0.01) * columns, (vertexTexCoord.y - ground) / storey);
             height = vertexTexCoord.y;
             glass = mix(vec3(0.16, 0.2, 0.26), fogColor * 0.75, 0.3 + 0.3 * variety);
@@ -71,11 +74,26 @@ internal sealed class LitShader : IDisposable
         // Street lamps: grid corner (x, z), crossing pitch, lamp spread; grid size, pool reach, parity of the lit crossings.
         uniform vec4 lampGrid;
         uniform vec3 lampArea;
+        // Lamps halfway between the crossings, on one side of every street (1: on).
+        uniform float lampMid;
+        // Point and spot lights: position and reach; colour; spot direction and cosine of its half-angle (below -1: all round).
+        uniform int localCount;
+        uniform vec4 localPos[8];
+        uniform vec4 localColor[8];
+        uniform vec4 localDir[8];
+        // The rim of a marked shape: colour and strength.
+        uniform vec4 rim;
         out vec4 finalColor;
         #ifdef FADING
         // Share of the pixels left out, so far details thin away instead of vanishing at once.
         uniform float detailFade;
         #endif
+
+        float Pool(vec2 d, float reach)
+        {
+            float p = max(1.0 - dot(d, d) / (reach * reach), 0.0);
+            return p * p;
+        }
 
         void main()
         {
@@ -86,7 +104,12 @@ internal sealed class LitShader : IDisposable
             vec3 base = color.rgb;
             vec3 glow = vec3(0.0);
             float kind = grid.x;
-            if (kind > 4.5)
+            bool marked = kind > 5.5;
+            if (marked)
+            {
+                kind = 0.0;
+            }
+            else if (kind > 4.5)
             {
                 glow = base * (0.75 + 0.45 * nightLight);
                 base *= 0.25;
@@ -154,21 +177,54 @@ internal sealed class LitShader : IDisposable
                 float diffuse = max(dot(n, -lightDirection), 0.0);
                 float sky = 0.8 + 0.2 * n.y;
                 lit = base * (ambientColor * sky + lightColor * diffuse);
-                // The ground round a lit crossing: the nearest of its four lamps, found by folding onto one corner.
+                // The ground round the street lamps: folded onto the nearest crossing, the nearest of its four lamps
+                // (every other crossing) and the lamps halfway along the two streets that leave it.
                 if (nightLight > 0.0 && lampGrid.z > 0.0 && n.y > 0.7 && worldPos.y < 3.0)
                 {
                     vec2 rel = worldPos.xz - lampGrid.xy;
                     vec2 crossing = floor(rel / lampGrid.z + 0.5);
+                    vec2 local = rel - crossing * lampGrid.z;
+                    float inside = step(0.0, min(rel.x, rel.y)) * step(max(rel.x, rel.y), lampArea.x);
+                    float pool = 0.0;
                     if (mod(crossing.x + crossing.y + lampArea.z, 2.0) < 0.5)
+                        pool = Pool(local - sign(local) * lampGrid.w, lampArea.y);
+                    if (lampMid > 0.5)
                     {
-                        vec2 local = rel - crossing * lampGrid.z;
-                        vec2 lamp = sign(local) * lampGrid.w;
-                        vec2 at = crossing * lampGrid.z + lamp;
-                        vec2 d = local - lamp;
-                        float pool = max(1.0 - dot(d, d) / (lampArea.y * lampArea.y), 0.0);
-                        pool *= step(0.0, min(at.x, at.y)) * step(max(at.x, at.y), lampArea.x);
-                        lit += (base + 0.05) * vec3(1.0, 0.8, 0.52) * (pool * pool * nightLight * 1.8);
+                        float mid = 0.5 * lampGrid.z;
+                        pool = max(pool, Pool(vec2(mid - abs(local.x), local.y + lampGrid.w), lampArea.y));
+                        pool = max(pool, Pool(vec2(local.x - lampGrid.w, mid - abs(local.y)), lampArea.y));
                     }
+                    lit += (base + 0.05) * vec3(1.0, 0.8, 0.52) * (pool * inside * nightLight * 1.8);
+                }
+                // Lights that move with their owners: headlights, searchlights, muzzle flashes.
+                vec3 moving = vec3(0.0);
+                for (int i = 0; i < 8; i++)
+                {
+                    if (i >= localCount) break;
+                    vec3 to = localPos[i].xyz - worldPos;
+                    float reach = localPos[i].w;
+                    float d2 = dot(to, to);
+                    if (d2 >= reach * reach) continue;
+                    vec3 l = to * inversesqrt(max(d2, 1e-4));
+                    float fall = 1.0 - d2 / (reach * reach);
+                    float cone = 1.0;
+                    if (localDir[i].w > -1.5)
+                    {
+                        float c = dot(-l, localDir[i].xyz);
+                        cone = clamp((c - localDir[i].w) / max(0.35 * (1.0 - localDir[i].w), 0.001), 0.0, 1.0);
+                    }
+                    // Wrapped, so that a lamp low over the road still lights it as a beam does.
+                    float facing = 0.35 + 0.65 * max(dot(n, l), 0.0);
+                    moving += localColor[i].rgb * (fall * fall * cone * facing);
+                }
+                lit += (base + 0.04) * moving;
+                if (marked)
+                {
+                    // Drawn towards a pale light whatever its paint, brightest at the edges turned from the eye: a
+                    // silhouette that stands out from the street as the light goes.
+                    vec3 toEye = normalize(eyePosition - worldPos);
+                    float edge = 1.0 - abs(dot(n, toEye));
+                    lit = mix(lit, rim.rgb * (0.9 + 0.25 * edge), min(1.2 * rim.a, 0.92)) + rim.rgb * (edge * edge * 0.4 * rim.a);
                 }
             }
             lit += glow;
@@ -179,7 +235,8 @@ internal sealed class LitShader : IDisposable
         """;
 
     readonly int detailFade;
-    readonly int viewProjection, lightDirection, lightColor, ambientColor, eyePosition, fogColor, fogRange, nightLight, lampGrid, lampArea;
+    readonly int viewProjection, lightDirection, lightColor, ambientColor, eyePosition, fogColor, fogRange, nightLight, lampGrid, lampArea,
+        lampMid, localCount, localPos, localColor, localDir, rim;
 
     public Shader Shader { get; }
 
@@ -204,6 +261,12 @@ internal sealed class LitShader : IDisposable
         nightLight = Raylib.GetShaderLocation(Shader, "nightLight");
         lampGrid = Raylib.GetShaderLocation(Shader, "lampGrid");
         lampArea = Raylib.GetShaderLocation(Shader, "lampArea");
+        lampMid = Raylib.GetShaderLocation(Shader, "lampMid");
+        localCount = Raylib.GetShaderLocation(Shader, "localCount");
+        localPos = Raylib.GetShaderLocation(Shader, "localPos");
+        localColor = Raylib.GetShaderLocation(Shader, "localColor");
+        localDir = Raylib.GetShaderLocation(Shader, "localDir");
+        rim = Raylib.GetShaderLocation(Shader, "rim");
         detailFade = fading ? Raylib.GetShaderLocation(Shader, "detailFade") : -1;
     }
 
@@ -225,6 +288,17 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, nightLight, light.NightLight, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, lampGrid, light.LampGrid, ShaderUniformDataType.Vec4);
         Set(lampArea, light.LampArea);
+        Raylib.SetShaderValue(Shader, lampMid, light.LampsBetween ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, rim, light.Rim, ShaderUniformDataType.Vec4);
+        int count = light.Locals?.Count ?? 0;
+        Raylib.SetShaderValue(Shader, localCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            var locals = light.Locals!;
+            Raylib.SetShaderValueV(Shader, localPos, locals.Position, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(Shader, localColor, locals.Color, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(Shader, localDir, locals.Direction, ShaderUniformDataType.Vec4, count);
+        }
     }
 
     void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);

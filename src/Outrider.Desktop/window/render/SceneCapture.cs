@@ -116,6 +116,27 @@ internal static class SceneCapture
         return light;
     }
 
+    /// <summary>
+    /// The frame's lighting with what helps a player read the scene: the lamps between the crossings, the
+    /// nearest point and spot lights into <paramref name="locals"/>, and the rim on marked shapes, strongest at night.
+    /// </summary>
+    public static SceneLighting Lighting(in RenderView view, LocalLights locals)
+    {
+        var light = Lighting();
+        if (!LookAids.On)
+        {
+            locals.Clear();
+            return light;
+        }
+        light.LampsBetween = true;
+        locals.Gather(Light.All, view, light.NightLight);
+        light.Locals = locals;
+        var sky = Rgb(RenderSettings.SkyBottom);
+        var moon = Vector3.Lerp(new Vector3(0.95f, 0.95f, 1f), sky / MathF.Max(MathF.Max(sky.X, MathF.Max(sky.Y, sky.Z)), 0.01f), 0.25f);
+        light.Rim = new Vector4(moon, MathF.Min(1f, 1.4f * light.NightLight));
+        return light;
+    }
+
     public static uint Pack(Color c) => ShapeDraw.Pack(c.R, c.G, c.B, c.A);
 
     public static Raylib_cs.Color ToRaylib(Color c, float opacity = 1f) => new(

@@ -17,6 +17,12 @@ internal struct SceneLighting
     public Vector4 LampGrid;
     /// <summary>The lamps' grid size, their pool's reach, and 1 where the lit crossings' indices add up odd.</summary>
     public Vector3 LampArea;
+    /// <summary>Lamps also stand halfway between the crossings, lighting the street there.</summary>
+    public bool LampsBetween;
+    /// <summary>The point and spot lights of the frame, or null for none.</summary>
+    public LocalLights? Locals;
+    /// <summary>The rim light on shapes marked to be seen: colour (rgb) and strength (w).</summary>
+    public Vector4 Rim;
 
     public static SceneLighting Default => new()
     {

@@ -13,10 +13,13 @@ internal static class PictureArt
     {
         Panel, Background, Star, StarEmpty, Coin, Lock, ArrowLeft, ArrowRight, Play, Cross, Check, Heart,
         Circle, Ring, Pause, Bars, Speaker, Gear,
+        /// <summary>White fading from opaque at one edge to clear at the other: the soft edges of the screen.</summary>
+        FadeLeft, FadeRight, FadeTop, FadeBottom,
     }
 
     static readonly (string word, Kind kind)[] Words =
     {
+        ("fadeleft", Kind.FadeLeft), ("faderight", Kind.FadeRight), ("fadetop", Kind.FadeTop), ("fadebottom", Kind.FadeBottom),
         ("background", Kind.Background), ("gradient", Kind.Background),
         ("unclickedstar", Kind.StarEmpty), ("emptystar", Kind.StarEmpty), ("staroff", Kind.StarEmpty), ("star", Kind.Star),
         ("coin", Kind.Coin), ("lock", Kind.Lock), ("back", Kind.ArrowLeft), ("left", Kind.ArrowLeft), ("prev", Kind.ArrowLeft),
@@ -48,7 +51,7 @@ internal static class PictureArt
                 // -1..1 with y up.
                 var p = new Vector2((x + 0.5f) * px - 1f, 1f - (y + 0.5f) * px);
                 var (d, shade) = Shape(kind, p, y / (float)(size - 1));
-                float coverage = Math.Clamp(0.5f - d / px, 0f, 1f);
+                float coverage = kind >= Kind.FadeLeft ? Fade(kind, (x + 0.5f) / size, (y + 0.5f) / size) : Math.Clamp(0.5f - d / px, 0f, 1f);
                 int o = (y * size + x) * 4;
                 byte g = (byte)MathF.Round(shade * 255f);
                 pixels[o] = g;
@@ -58,6 +61,14 @@ internal static class PictureArt
             }
         }
         return pixels;
+    }
+
+    /// <summary>Opacity of a fade at (u, v), 0..1 from the top left: full at its edge, easing out to nothing.</summary>
+    static float Fade(Kind kind, float u, float v)
+    {
+        float t = kind switch { Kind.FadeLeft => u, Kind.FadeRight => 1f - u, Kind.FadeTop => v, _ => 1f - v };
+        float a = 1f - t;
+        return a * a * (3f - 2f * a);
     }
 
     /// <summary>Signed distance (negative inside, in picture units) and the grey level at a point.</summary>

@@ -265,6 +265,7 @@ internal sealed class WidgetRenderer : IDisposable
         if (t.Value.Length == 0) return;
         var cache = Layout(t, r.Width, scale);
         float px = t.FontSize * scale;
+        Color? halo = t.Outline is EngineColor o && LookAids.On ? SceneCapture.ToRaylib(o, opacity) : null;
         float lineHeight = px * 1.2f;
         float total = 0;
         for (int i = 0; i < cache.Lines.Count; i++) total += LineHeight(cache, cache.Lines[i], lineHeight);
@@ -291,9 +292,22 @@ internal sealed class WidgetRenderer : IDisposable
                 float size = px * run.SizeFactor;
                 var color = SceneCapture.ToRaylib(run.Color ?? t.Color, opacity);
                 // Runs of different sizes share a baseline near the bottom of the line.
-                fonts.Draw(piece.Text, new Vector2(x + piece.X, y + lh - size * 1.1f), size, run.Bold, color);
+                var at = new Vector2(x + piece.X, y + lh - size * 1.1f);
+                if (halo is Color h) Halo(piece.Text, at, size, run.Bold, h, MathF.Max(1.5f, size * 0.07f));
+                fonts.Draw(piece.Text, at, size, run.Bold, color);
             }
             y += lh;
+        }
+    }
+
+    /// <summary>The letters drawn round their place in eight directions, <paramref name="width"/> pixels out.</summary>
+    void Halo(string text, Vector2 at, float size, bool bold, Color color, float width)
+    {
+        for (int k = 0; k < 8; k++)
+        {
+            float angle = k * MathF.PI / 4f;
+            var step = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * width;
+            fonts.Draw(text, at + step, size, bold, color);
         }
     }
 

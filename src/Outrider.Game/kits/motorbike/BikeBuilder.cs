@@ -37,6 +37,10 @@ public static partial class BikeBuilder
         rig.FrontWheel = Wheel(body, "Front Wheel", stance, +1f, look.Style == BikeStyle.Dirt).Transform;
         rig.RearWheel = Wheel(body, "Rear Wheel", stance, -1f, look.Style == BikeStyle.Dirt).Transform;
         Frame(body, look, stance);
+        ShapeKit.Headlight(body, new Vector3(0f, stance.Grip.Y - 0.1f, stance.Grip.Z + 0.45f), 48f, 52f, 5f, 5f);
+        ShapeKit.Taillight(body, new Vector3(0f, stance.SeatHeight + 0.15f, -stance.Wheelbase / 2f - 0.4f), 3f, 0.35f);
+        // The glow of the lamps and the dials on the rider, from behind and above the bike, so he is not a black shape at night.
+        ShapeKit.Lamp(body, "RiderGlow", LightKind.Point, new Vector3(0f, stance.SeatHeight + 1.3f, -1.2f), new Color(1f, 0.9f, 0.8f), 2.6f, 0.9f, 0f, 0f, afterDark: true);
 
         var seat = new SceneObject("Rider Seat", root) { Tag = PlayerTag, Layer = layer };
         seat.Transform.LocalPosition = new Vector3(0f, stance.SeatHeight + 0.35f, -0.2f);
@@ -77,7 +81,7 @@ public static partial class BikeBuilder
         Add(body, ShapeKind.Box, new Vector3(0f, s.SeatHeight + 0.02f, 0.16f), new Vector3(0.34f, 0.24f, 0.52f), look.Paint);
         Add(body, ShapeKind.Box, new Vector3(0f, s.SeatHeight - 0.02f, -0.32f), new Vector3(0.28f, 0.1f, 0.58f), look.Seat);
         Add(body, ShapeKind.Box, new Vector3(0f, s.SeatHeight + 0.02f, -half + 0.05f), new Vector3(0.22f, 0.14f, 0.36f), look.Paint);
-        Add(body, ShapeKind.Box, new Vector3(0f, s.SeatHeight + 0.02f, -half - 0.14f), new Vector3(0.14f, 0.07f, 0.04f), new Color(0.9f, 0.1f, 0.08f));
+        Add(body, ShapeKind.Box, new Vector3(0f, s.SeatHeight + 0.02f, -half - 0.14f), new Vector3(0.14f, 0.07f, 0.04f), new Color(0.9f, 0.1f, 0.08f)).Finish = ShapeFinish.Glow;
         // Swing arm from the engine to the rear axle.
         Strut(body, new Vector3(0f, r + 0.05f, -0.15f), new Vector3(0f, r, -half), 0.12f, look.Trim);
         // Forks from the front axle up to the bars.
@@ -89,7 +93,7 @@ public static partial class BikeBuilder
         switch (look.Style)
         {
             case BikeStyle.Naked:
-                Add(body, ShapeKind.Sphere, new Vector3(0f, s.Grip.Y - 0.12f, s.Grip.Z + 0.16f), new Vector3(0.2f, 0.2f, 0.2f), new Color(1f, 0.96f, 0.8f));
+                Add(body, ShapeKind.Sphere, new Vector3(0f, s.Grip.Y - 0.12f, s.Grip.Z + 0.16f), new Vector3(0.2f, 0.2f, 0.2f), new Color(1f, 0.96f, 0.8f)).Finish = ShapeFinish.Glow;
                 Add(body, ShapeKind.Box, new Vector3(0f, r + 0.22f, half), new Vector3(0.16f, 0.04f, 0.5f), look.Paint);
                 break;
             case BikeStyle.Dirt:
@@ -100,13 +104,13 @@ public static partial class BikeBuilder
             case BikeStyle.Sport:
                 Add(body, ShapeKind.Box, new Vector3(0f, s.Grip.Y - 0.1f, s.Grip.Z + 0.12f), new Vector3(0.44f, 0.36f, 0.34f), look.Paint);
                 Add(body, ShapeKind.Box, new Vector3(0f, s.Grip.Y + 0.12f, s.Grip.Z + 0.06f), new Vector3(0.34f, 0.16f, 0.04f), new Color(0.3f, 0.4f, 0.45f, 0.8f));
-                Add(body, ShapeKind.Box, new Vector3(0f, s.Grip.Y - 0.1f, s.Grip.Z + 0.3f), new Vector3(0.2f, 0.08f, 0.03f), new Color(1f, 0.96f, 0.8f));
+                Add(body, ShapeKind.Box, new Vector3(0f, s.Grip.Y - 0.1f, s.Grip.Z + 0.3f), new Vector3(0.2f, 0.08f, 0.03f), new Color(1f, 0.96f, 0.8f)).Finish = ShapeFinish.Glow;
                 break;
             case BikeStyle.Racer:
                 Add(body, ShapeKind.Box, new Vector3(0f, r + 0.3f, 0.22f), new Vector3(0.46f, 0.56f, 0.95f), look.Paint);
                 Add(body, ShapeKind.Box, new Vector3(0f, s.Grip.Y - 0.02f, s.Grip.Z + 0.2f), new Vector3(0.4f, 0.28f, 0.3f), look.Trim);
                 Add(body, ShapeKind.Box, new Vector3(0f, s.Grip.Y + 0.12f, s.Grip.Z + 0.08f), new Vector3(0.32f, 0.14f, 0.04f), new Color(0.3f, 0.4f, 0.45f, 0.8f));
-                Add(body, ShapeKind.Box, new Vector3(0f, r + 0.25f, 0.72f), new Vector3(0.22f, 0.08f, 0.03f), new Color(1f, 0.96f, 0.8f));
+                Add(body, ShapeKind.Box, new Vector3(0f, r + 0.25f, 0.72f), new Vector3(0.22f, 0.08f, 0.03f), new Color(1f, 0.96f, 0.8f)).Finish = ShapeFinish.Glow;
                 break;
         }
     }

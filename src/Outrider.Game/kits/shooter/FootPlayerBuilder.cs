@@ -91,6 +91,7 @@ public static class FootPlayerBuilder
         var flash = new SceneObject("Muzzle Flash", muzzle);
         flash.AddComponent(new Shape { Kind = ShapeKind.Sphere, Size = new Vector3(0.07f, 0.07f, 0.13f), Offset = new Vector3(0f, 0f, 0.05f), Color = FlashColor });
         flash.AddComponent(new Shape { Kind = ShapeKind.Box, Size = new Vector3(0.13f, 0.018f, 0.018f), Offset = new Vector3(0f, 0f, 0.03f), Color = FlashColor });
+        ShapeKit.MuzzleLight(flash);
         var tracer = new SceneObject(gun.Name + " Tracer", root);
         tracer.AddComponent(new Shape { Kind = ShapeKind.Box, Size = new Vector3(0.025f, 0.025f, 1f), Color = TracerColor });
         flash.SetActive(false);

@@ -166,6 +166,7 @@ public sealed class HumanFigure : Behaviour
         Part(gun, "Stock", ShapeKind.Box, new Vector3(0.06f, 0.12f, 0.22f), new Vector3(0f, -0.01f, -0.2f), look.Gun);
         var flash = Joint(gun, "Muzzle Flash", new Vector3(0f, 0.05f, 0.66f));
         Part(flash, "Flare", ShapeKind.Sphere, new Vector3(0.16f, 0.16f, 0.3f), new Vector3(0f, 0f, 0.08f), new Color(1f, 0.85f, 0.35f, 0.9f));
+        ShapeKit.MuzzleLight(flash, 7f);
         flash.SetActive(false);
         f.muzzleFlash = flash;
 

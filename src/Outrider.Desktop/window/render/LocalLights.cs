@@ -1,0 +1,64 @@
+using System.Numerics;
+using Outrider.Engine;
+
+namespace Outrider.Desktop.Window.Render;
+
+/// <summary>
+/// The point and spot lights the shader takes this frame: the nearest few that reach into the view, in OpenGL
+/// space. Kept from frame to frame so gathering them allocates nothing.
+/// </summary>
+internal sealed class LocalLights
+{
+    /// <summary>As many as the shader loops over; each costs every lit pixel a little on a software rasteriser.</summary>
+    public const int Capacity = 8;
+
+    /// <summary>Position (xyz) and reach (w).</summary>
+    public readonly Vector4[] Position = new Vector4[Capacity];
+    /// <summary>Colour times intensity (rgb).</summary>
+    public readonly Vector4[] Color = new Vector4[Capacity];
+    /// <summary>Direction of a spot (xyz) and the cosine of its half-angle (w); w below -1 for a point light.</summary>
+    public readonly Vector4[] Direction = new Vector4[Capacity];
+    readonly float[] score = new float[Capacity];
+
+    public int Count { get; private set; }
+
+    public const float PointMark = -2f;
+
+    /// <summary>
+    /// Keeps the lit point and spot lights whose reach the view sees, nearest the camera first; those that shine
+    /// only after dark are dimmed with <paramref name="nightLight"/>.
+    /// </summary>
+    public void Gather(IReadOnlyList<Light> lights, in RenderView view, float nightLight)
+    {
+        Count = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Kind == LightKind.Directional || !l.IsLit) continue;
+            float strength = l.Intensity * (l.AfterDark ? nightLight : 1f);
+            if (strength <= 0.01f || l.Range <= 0f) continue;
+            var t = l.Transform;
+            var at = t.Position;
+            if (!view.Sees(at, l.Range)) continue;
+            float key = Vector3.Distance(at, view.Position) - 0.5f * l.Range;
+            int slot = Count;
+            if (Count == Capacity)
+            {
+                // Full: the new one replaces the farthest kept, if it is nearer.
+                slot = 0;
+                for (int k = 1; k < Capacity; k++) if (score[k] > score[slot]) slot = k;
+                if (score[slot] <= key) continue;
+            }
+            else Count++;
+            score[slot] = key;
+            var c = l.Color;
+            Position[slot] = new Vector4(RenderView.Mirror(at), l.Range);
+            Color[slot] = new Vector4(c.R * strength, c.G * strength, c.B * strength, 0f);
+            Direction[slot] = l.Kind == LightKind.Spot
+                ? new Vector4(RenderView.Mirror(t.Forward), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f))
+                : new Vector4(0f, 0f, 0f, PointMark);
+        }
+    }
+
+    public void Clear() => Count = 0;
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Outrider.Desktop.Window.Render;
+using Outrider.Engine;
+using Outrider.Tests.Engine;
+
+namespace Outrider.Tests.Desktop;
+
+/// <summary>Which point and spot lights the window hands the shader each frame.</summary>
+public class LocalLightsTests : EngineTest
+{
+    static readonly RenderView View = new(Vector3.Zero, Quaternion.Identity, 60f, 16f / 9f, 0.1f, 1000f, 0f, 720f);
+
+    static Light Lamp(string name, Vector3 at, LightKind kind = LightKind.Point, float range = 10f, bool afterDark = false)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = at;
+        return obj.AddComponent(new Light { Kind = kind, Range = range, AfterDark = afterDark, Color = Color.White });
+    }
+
+    [Fact]
+    public void The_nearest_lit_lights_in_view_are_kept_up_to_the_shaders_count()
+    {
+        for (int i = 0; i < LocalLights.Capacity + 4; i++) Lamp("Lamp" + i, new Vector3(0f, 0f, 10f + 10f * i));
+        Lamp("Behind", new Vector3(0f, 0f, -60f));
+        var off = Lamp("Off", new Vector3(0f, 0f, 5f));
+        off.Intensity = 0f;
+        new SceneObject("Sun").AddComponent<Light>();
+
+        var locals = new LocalLights();
+        locals.Gather(Light.All, View, 0f);
+
+        Assert.Equal(LocalLights.Capacity, locals.Count);
+        var kept = locals.Position.Take(locals.Count).Select(p => -p.Z).OrderBy(z => z).ToArray();
+        // The nearest ones, in OpenGL space (Z mirrored); the one behind, the dark one and the sun are left out.
+        Assert.Equal(Enumerable.Range(0, LocalLights.Capacity).Select(i => 10f + 10f * i), kept);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.5f, 1)]
+    [InlineData(1f, 1)]
+    public void Lamps_that_shine_after_dark_follow_the_night_light(float night, int count)
+    {
+        var head = Lamp("Headlight", new Vector3(0f, 0f, 20f), LightKind.Spot, afterDark: true);
+        head.Intensity = 2f;
+        var locals = new LocalLights();
+        locals.Gather(Light.All, View, night);
+        Assert.Equal(count, locals.Count);
+        if (count == 0) return;
+        Assert.Equal(2f * night, locals.Color[0].X, 3);
+        // A spot keeps its axis (mirrored) and the cosine of its half-angle; a point light is marked as one.
+        Assert.Equal(-1f, locals.Direction[0].Z, 3);
+        Assert.Equal(MathF.Cos(30f * MathF.PI / 180f), locals.Direction[0].W, 3);
+    }
+}
