@@ -101,7 +101,10 @@ public sealed class LevelManager : Behaviour
     /// The player on foot is what the screen shows (his body is out, not riding along hidden on the bike). The HUD
     /// follows this, not <see cref="IsEqipedMode"/>, which changes at the press, before the fade has switched the view.
     /// </summary>
-    public bool OnFootInView => PlayerMain is { IsAlive: true, ActiveInHierarchy: true };
+    public bool OnFootInView => PlayerMain is { IsAlive: true, ActiveInHierarchy: true } && !FirstMountUnderWay;
+
+    /// <summary>The level opens with the rider mounting; until the mission panel closes (which ends the mount) the HUD is the rider's.</summary>
+    bool FirstMountUnderWay => StartedAt < 0f && CurrentBike is { IsAlive: true } bike && bike.GetComponent<Pursuit.BikeDrop>() is { IsOpened: true };
 
     /// <summary>Game time at which the player set off (the mission panel closed); the level's time counts from it.</summary>
     public float StartedAt { get; internal set; } = -1f;

@@ -58,6 +58,7 @@ internal static class FootHudScreens
 
         hud.AddComponent(new ShooterHud
         {
+            InView = () => manager.OnFootInView,
             walker = walker,
             health = body.GetComponent<PlayerHealth>(),
             arsenal = arsenal,

@@ -133,6 +133,13 @@ public class AutoplayTests : EngineTest
         return data;
     }
 
+    /// <summary>Puts the mouse on the button and presses it; the test lets it up before the next frame.</summary>
+    static void PressWithTheMouse(Button button)
+    {
+        Input.SetPointer(Widgets.ReferenceToScreen(button.Rect.Center));
+        Input.SetPointerButton(0, true);
+    }
+
     [Theory]
     [MemberData(nameof(ChaseLevels))]
     public void ARiderHoldingFullThrottleStraightAheadNeverCatchesTheGetaway(int level)
@@ -147,12 +154,8 @@ public class AutoplayTests : EngineTest
         {
             Input.SetPointerButton(0, false);
             eyes.Look();
-            if (PilotEyes.CanPress(eyes.Closer))
-            {
-                // Messages are closed as they come; nothing else but the throttle is touched.
-                Input.SetPointer(Widgets.ReferenceToScreen(eyes.Closer!.Rect.Center));
-                Input.SetPointerButton(0, true);
-            }
+            // Messages are closed as they come; nothing else but the throttle is touched.
+            if (PilotEyes.CanPress(eyes.Closer)) PressWithTheMouse(eyes.Closer!);
             Input.SetGamepadAxis("Horizontal", 0f);
             Input.SetGamepadAxis("Vertical", 1f);
             World.Frame(Frame);
@@ -179,11 +182,7 @@ public class AutoplayTests : EngineTest
             eyes.Look();
             // Messages closed, then off the bike at once; nothing more is touched.
             var press = PilotEyes.CanPress(eyes.Closer) ? eyes.Closer : health == null && PilotEyes.CanPress(eyes.ExitBike) ? eyes.ExitBike : null;
-            if (press != null)
-            {
-                Input.SetPointer(Widgets.ReferenceToScreen(press.Rect.Center));
-                Input.SetPointerButton(0, true);
-            }
+            if (press != null) PressWithTheMouse(press);
             World.Frame(Frame);
             if (LevelManager.Instance!.IsEqipedMode) health ??= World.FindObjectOfType<PlayerHealth>();
             if (health == null) continue;

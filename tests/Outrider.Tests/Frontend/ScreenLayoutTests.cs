@@ -116,6 +116,51 @@ public class ScreenLayoutTests : FrontendTest
                 if (mode1 && level == 4) Panels(name);
             }
         }
+        // With the touch pads on, as on a phone: the pads among the HUD, riding and on foot.
+        PlayerSettings.Current.TouchControls = true;
+        PlayerSettings.Current.Changed();
+        Time.TimeScale = 1f;
+        Fixtures.GameplayStage.Load(true, 6);
+        Frames(1);
+        Assert.True(RunUntil(() => Shown("HideInstruction"), 8f));
+        Press("HideInstruction");
+        if (Shown("showtoturial")) Press("CloseTutorial");
+        Run(1f);
+        Check("touch pads, riding");
+        Press("BikeExitBtn");
+        Run(1.5f);
+        Check("touch pads, on foot");
+        AssertNoFaults();
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheScreensOnlyAPhoneShowsKeepTheLayoutRule(int width, int height)
+    {
+        App.Platform = PlatformKind.Android;
+        Screen.Set(width, height);
+        Scenes.Load(0);
+        Frames(1);
+        Press("No");
+        Assert.True(RunUntil(() => Shown("Day1"), 10f));
+        Run(0.5f);
+        Press("Day1");
+        Press("WatchRewardedVideoForCoins");
+        Run(1f);
+        Check("rewarded video");
+        Run(AdMediationService.RewardedVideoSeconds + 0.5f);
+        Input.SetKey(Key.Escape, true);
+        Frames(6);
+        Input.SetKey(Key.Escape, false);
+        Frames(12);
+        Check("exit ad");
+        if (Shown("Stay")) Press("Stay");
+        CloseAd();
+        Check("exit dialog");
+        Press("ExitNo");
+        Press("PlayBtn");
+        Assert.True(RunUntil(() => Scenes.ActiveIndex == 2, 5f));
+        Check("modes");
         AssertNoFaults();
     }
 

@@ -128,12 +128,14 @@ public class TruthfulScreenTests : EngineTest
     {
         GameplayStage.Load(mode1, level);
         bool seenBehind = false;
+        int underPanel = 0;
         for (int frame = 0; frame < 8 * 60; frame++)
         {
             Frames(1);
             if (LevelManager.Instance is not { } manager || manager.CurrentBike == null) continue;
-            // The mission read, the player closes its panel (and the controls screen the first time).
-            if (Widgets.FindPressableButton("HideInstruction") != null) Press("HideInstruction");
+            // The mission read (a second under its panel, the rider mounting meanwhile), the player closes its panel
+            // (and the controls screen the first time).
+            if (++underPanel > 60 && Widgets.FindPressableButton("HideInstruction") != null) Press("HideInstruction");
             if (Widgets.FindPressableButton("CloseTutorial") != null) Press("CloseTutorial");
             var shown = Camera.Current;
             Assert.False(shown != null && shown.Transform.IsChildOf(manager.PlayerMain!.Transform), $"frame {frame}: the view is the player's on foot");

@@ -18,6 +18,8 @@ public sealed class ShooterHud : Behaviour
     public PlayerHealth? health;
     public PlayerArsenal? arsenal;
     public FootDeathView? death;
+    /// <summary>Whether the game shows the walker now (a walker about to mount is not shown); without it, whenever he is out.</summary>
+    public Func<bool>? InView;
     /// <summary>Everything shown only on foot.</summary>
     public SceneObject? footHud;
     public Text? ammoText;
@@ -54,7 +56,7 @@ public sealed class ShooterHud : Behaviour
 
     protected override void LateUpdate()
     {
-        bool onFoot = walker != null && walker.IsAlive && walker.Owner.ActiveInHierarchy;
+        bool onFoot = walker != null && walker.IsAlive && walker.Owner.ActiveInHierarchy && (InView?.Invoke() ?? true);
         if (shown != onFoot)
         {
             shown = onFoot;
