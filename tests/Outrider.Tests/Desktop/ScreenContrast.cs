@@ -8,6 +8,8 @@ internal static class ScreenContrast
 {
     /// <summary>Two pictures differ at a pixel when their channels differ by more than this in sum.</summary>
     const int Changed = 30;
+    /// <summary>A pixel is of a text's colour within this on every channel: a quarter of the scale, for the thin anti-aliased strokes of small letters.</summary>
+    const int TextTolerance = 64;
 
     public static double Luminance(byte r, byte g, byte b) => 0.2126 * Linear(r) + 0.7152 * Linear(g) + 0.0722 * Linear(b);
 
@@ -77,7 +79,8 @@ internal static class ScreenContrast
             for (int x = 0; x < w; x++)
             {
                 int px = area.X0 + x, py = area.Y0 + y, o = (py * seen.Width + px) * 4;
-                bool near = Math.Abs(seen.Rgba[o] - color.R) <= 48 && Math.Abs(seen.Rgba[o + 1] - color.G) <= 48 && Math.Abs(seen.Rgba[o + 2] - color.B) <= 48;
+                bool near = Math.Abs(seen.Rgba[o] - color.R) <= TextTolerance && Math.Abs(seen.Rgba[o + 1] - color.G) <= TextTolerance
+                    && Math.Abs(seen.Rgba[o + 2] - color.B) <= TextTolerance;
                 if (!near || Difference(seen, without, px, py) <= Changed) continue;
                 glyph[y * w + x] = true;
                 sum += At(seen, px, py);

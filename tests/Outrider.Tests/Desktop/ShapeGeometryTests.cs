@@ -82,6 +82,36 @@ public class ShapeGeometryTests
         return (vertices, tris);
     }
 
+    [Theory]
+    // In front of a side, off a corner, above a corner, inside: one, two, three sides seen; from inside, none.
+    [InlineData(0f, 1f, 10f, 1)]
+    [InlineData(10f, 1f, 10f, 2)]
+    [InlineData(10f, 9f, 10f, 3)]
+    [InlineData(0f, 1f, 0f, 0)]
+    public void A_moving_box_sends_only_the_sides_its_eye_can_see(float x, float y, float z, int seen)
+    {
+        // A box turned a quarter round and mirrored on one side, so the sides' normals are worked out, not assumed.
+        var draw = new ShapeDraw
+        {
+            Form = ShapeKind.Box, Position = Vector3.Zero, Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, 0, 0),
+            Scale = new(-1, 1, 1), Size = new(2, 2, 2), Color = 0xFFFFFFFF,
+        };
+        var eye = RenderView.Mirror(new Vector3(x, y, z));
+        var box = ShapeTemplate.Box();
+        var vertices = new GpuVertex[24];
+        var indices = new ushort[36];
+        var written = ShapeMesher.Write(draw, box, vertices, indices, 0, eye, 0.002f, BoxSides.FacingEye);
+
+        Assert.Equal(new MeshSize(4 * seen, 6 * seen), written);
+        for (int i = 0; i < written.Indices; i += 3)
+        {
+            var (a, b, c) = (vertices[indices[i]], vertices[indices[i + 1]], vertices[indices[i + 2]]);
+            Assert.True(Vector3.Dot(eye - a.Position, a.Normal) > 0, "a side turned away was sent");
+            // Still wound so that its outside is the front face.
+            Assert.True(Vector3.Dot(Vector3.Cross(b.Position - a.Position, c.Position - a.Position), a.Normal) > 0);
+        }
+    }
+
     [Fact]
     public void Box_lands_at_its_mirrored_world_position_with_its_size()
     {

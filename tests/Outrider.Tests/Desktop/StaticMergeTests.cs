@@ -59,6 +59,48 @@ public class StaticMergeTests : EngineTest
         Assert.NotEqual(afterAdding, Shape.StaticVersion);
     }
 
+    [Fact]
+    public void A_chunk_holds_its_whole_shapes_first_then_the_small_then_the_thin_and_leaves_out_undersides_on_the_ground()
+    {
+        var shapes = new[]
+        {
+            Draw(new Vector3(10f, 0.1f, 10f), new Vector3(0.1f, 6f, 0.1f)),   // a post, its foot in the ground
+            Draw(new Vector3(20f, 1f, 20f), new Vector3(2f, 1f, 1f)),         // a bench standing clear of it
+            Draw(new Vector3(30f, 10f, 30f), new Vector3(12f, 20f, 12f)),     // a block of flats on the ground
+            Draw(new Vector3(40f, 6f, 40f), new Vector3(2f, 0.4f, 1.5f)),     // a sign high up: its underside is seen
+        };
+        var chunk = Assert.Single(StaticChunk.Merge(shapes, _ => Box, StaticBatches.Cell));
+
+        Assert.Equal(new[] { StaticDetail.Thin, StaticDetail.Small, StaticDetail.Whole, StaticDetail.Small }, shapes.Select(s => StaticChunk.DetailOf(s)));
+        // Five sides of four corners for a shape on the ground, six for one above it.
+        Assert.Equal(new[] { 5 * 6, 2 * 6 * 6, 5 * 6 }, chunk.IndexCounts);
+        Assert.Equal(new[] { 5 * 4, 5 * 4 + 2 * 6 * 4, 5 * 4 + 2 * 6 * 4 + 5 * 4 }, chunk.VertexEnds);
+        // The whole run draws only the block's own vertices.
+        Assert.All(chunk.Indices.Take(chunk.IndexCounts[0]), i => Assert.InRange(i, 0, chunk.VertexEnds[0] - 1));
+        Assert.All(chunk.Vertices.Take(chunk.VertexEnds[0]), v => Assert.InRange(v.Position.Y, 0f, 20f));
+    }
+
+    [Fact]
+    public void Thin_shapes_fade_nearer_than_small_ones_whole_ones_never_and_the_fog_pulls_the_fading_in()
+    {
+        const float Height = 720f, NoFog = 5000f;
+        var thin = StaticBatches.FadeBands[(int)StaticDetail.Thin];
+        var small = StaticBatches.FadeBands[(int)StaticDetail.Small];
+        Assert.True(thin.End <= small.Start, "the thin have gone before the small begin to go");
+
+        Assert.Equal(0f, StaticBatches.FadeAt((int)StaticDetail.Whole, 4000f, Height, NoFog));
+        foreach (var (start, end, detail) in new[] { (thin.Start, thin.End, StaticDetail.Thin), (small.Start, small.End, StaticDetail.Small) })
+        {
+            Assert.Equal(0f, StaticBatches.FadeAt((int)detail, start, Height, NoFog));
+            Assert.InRange(StaticBatches.FadeAt((int)detail, (start + end) / 2, Height, NoFog), 0.4f, 0.6f);
+            Assert.Equal(1f, StaticBatches.FadeAt((int)detail, end, Height, NoFog));
+            // A taller view shows more pixels of the same thing: it keeps it farther.
+            Assert.True(StaticBatches.FadeAt((int)detail, end, 2 * Height, NoFog) < 1f);
+            // Fog that is whole before the band's end: gone by the fog's end.
+            Assert.Equal(1f, StaticBatches.FadeAt((int)detail, end * 0.8f, Height, end * 0.8f));
+        }
+    }
+
     static ShapeDraw Draw(Vector3 at, Vector3 size) => new()
     {
         Form = ShapeKind.Box,

@@ -11,9 +11,9 @@ internal sealed class RenderScaleChooser
     public static readonly float[] Steps = { 1f, 0.85f, 0.75f, 0.67f, 0.6f, 0.5f };
 
     /// <summary>Slower than this (a frame's work, in milliseconds) and the view steps down.</summary>
-    public const double SlowMilliseconds = 15f;
+    public const double SlowMilliseconds = 14f;
     /// <summary>A step up is taken when the frame, grown by the added pixels, would stay under this.</summary>
-    public const double RoomMilliseconds = 13.5f;
+    public const double RoomMilliseconds = 12f;
     /// <summary>Frames between two looks; the average they make is what is judged.</summary>
     public const int Window = 30;
     /// <summary>A frame longer than this is a hitch (a load, a dragged window), not the view's cost.</summary>

@@ -103,43 +103,27 @@ public sealed class SettingsScreen : Behaviour
     }
 
     /// <summary>The next frame-rate cap of the list, round to the first.</summary>
-    public void NextFrameCap()
-    {
-        SoundManager.Instance?.PlayClickSound();
-        var caps = PlayerSettings.FrameCaps;
-        Settings.FrameCap = caps[(Array.IndexOf(caps, Settings.FrameCap) + 1) % caps.Length];
-        Settings.Changed();
-        Refresh();
-    }
+    public void NextFrameCap() => Step(() => Settings.FrameCap = After(PlayerSettings.FrameCaps, Settings.FrameCap));
 
     /// <summary>The next render scale of the list, round to automatic; a share set in the file and not on the list goes to the first.</summary>
-    public void NextRenderScale()
-    {
-        SoundManager.Instance?.PlayClickSound();
-        var scales = PlayerSettings.RenderScales;
-        Settings.RenderScale = scales[(Array.IndexOf(scales, Settings.RenderScale) + 1) % scales.Length];
-        Settings.Changed();
-        Refresh();
-    }
+    public void NextRenderScale() => Step(() => Settings.RenderScale = After(PlayerSettings.RenderScales, Settings.RenderScale));
 
     /// <summary>The next difficulty, round to the first.</summary>
-    public void NextDifficulty()
+    public void NextDifficulty() => Step(() => Settings.Difficulty = After(Enum.GetValues<Difficulty>(), Settings.Difficulty));
+
+    /// <summary>The next window size of the list, round to the first.</summary>
+    public void NextWindowSize() =>
+        Step(() => (Settings.WindowWidth, Settings.WindowHeight) = After(PlayerSettings.WindowSizes, (Settings.WindowWidth, Settings.WindowHeight)));
+
+    /// <summary>A press of a choice button: the click, the change, and the panel showing it.</summary>
+    void Step(Action change)
     {
         SoundManager.Instance?.PlayClickSound();
-        var all = Enum.GetValues<Difficulty>();
-        Settings.Difficulty = all[(Array.IndexOf(all, Settings.Difficulty) + 1) % all.Length];
+        change();
         Settings.Changed();
         Refresh();
     }
 
-    /// <summary>The next window size of the list, round to the first.</summary>
-    public void NextWindowSize()
-    {
-        SoundManager.Instance?.PlayClickSound();
-        var sizes = PlayerSettings.WindowSizes;
-        int at = Array.IndexOf(sizes, (Settings.WindowWidth, Settings.WindowHeight));
-        (Settings.WindowWidth, Settings.WindowHeight) = sizes[(at + 1) % sizes.Length];
-        Settings.Changed();
-        Refresh();
-    }
+    /// <summary>The choice after <paramref name="current"/>, round to the first (also when it is not on the list).</summary>
+    static T After<T>(T[] choices, T current) => choices[(Array.IndexOf(choices, current) + 1) % choices.Length];
 }
