@@ -15,17 +15,18 @@ namespace Outrider.Bench;
 /// <summary>
 /// Scene 6 as a player meets it in its busiest level (the one with the most soldiers and helicopters): the whole
 /// city map, the level manager, the HUD with the minimap, and the fastest bike ridden on full throttle along the
-/// street through the fight, brought back to the start of the street each time it has crossed the fight. One frame
-/// of 0.02 s (exactly one physics step and one frame update), and one frame at 60 fps. Every few frames it checks
-/// that the level still runs (not won, not lost, clock not run out) and that the bike still moves, so that it never
-/// measures a paused or stuck scene.
+/// street through the middle of the level's soldiers, brought back to the start of the street each time it has
+/// crossed them. One frame of 0.02 s (exactly one physics step and one frame update), and one frame at 60 fps.
+/// Every 256 frames it checks that the level still runs (not won, not lost, clock not run out), that the bike still
+/// moves, that at least 20 soldiers are within 150 m of it and that they have fired since the last check, so that
+/// it never measures a paused, stuck or empty scene.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class CityBench
 {
     /// <summary>Length of the stretch ridden before the bike is brought back.</summary>
-    const float Stretch = 420f;
+    const float Stretch = 200f;
     const float WoundBackBelow = 60f, WoundBackBy = 120f;
     const float KerbLane = 3f;
 
@@ -39,6 +40,13 @@ public class CityBench
     const int CheckEvery = 256, StuckFrames = 90;
     /// <summary>Least average speed between two checks, metres a second, for the bike to count as riding.</summary>
     const float MovingSpeed = 10f;
+    /// <summary>At least this many soldiers within this many metres of the bike make it a ride through the fight.</summary>
+    const int FightingNear = 20;
+    const float NearWithin = 150f;
+    AI[] soldiers = [];
+    EnemyWeapon[] guns = [];
+    float lastCheck;
+    bool throughTheFight;
 
     /// <summary>Mode and number of the level with the most to fight, and the street point its fight is round.</summary>
     public static (bool Mode1, int Level) Busiest()
@@ -65,18 +73,33 @@ public class CityBench
         // The rider keeps his hit points, so the fight goes on as long as the benchmark does.
         GameplayStage.UnkillableRider(manager);
 
-        // Along the street through the level's fight, from well before it to well beyond.
-        var plan = (mode1 ? LevelTable.Mode1 : LevelTable.Mode2)[level - 1];
-        var goal = plan.Goal;
-        bool alongX = MathF.Abs(goal.Z - CityMap.Street(MathF.Round((goal.Z + CityMap.GridHalf) / CityMap.Pitch))) < 1f;
+        // Along the street through the middle of the level's soldiers, from well before them to well beyond.
+        soldiers = World.FindObjectsOfType<AI>().ToArray();
+        guns = World.FindObjectsOfType<EnemyWeapon>().ToArray();
+        // Nor do the soldiers fall, to each other or under the wheels: the crowd stays as big as the benchmark is long.
+        // and every one of them hunts the rider at once rather than in waves, so the whole crowd comes to the street.
+        foreach (var ai in soldiers)
+        {
+            if (ai.GetComponent<SoldierHealth>() is { } health) health.hitPoints = float.MaxValue;
+            ai.huntPlayer = true;
+        }
+        // Round the soldier with the most of the others near him.
+        var centre = soldiers.MaxBy(a => soldiers.Count(b => Vector3.Distance(a.Transform.Position, b.Transform.Position) < NearWithin))!.Transform.Position;
+        float zLine = CityMap.Street(MathF.Round((centre.Z + CityMap.GridHalf) / CityMap.Pitch));
+        float xLine = CityMap.Street(MathF.Round((centre.X + CityMap.GridHalf) / CityMap.Pitch));
+        bool alongX = MathF.Abs(centre.Z - zLine) < MathF.Abs(centre.X - xLine);
+        var middle = alongX ? new Vector3(centre.X, 0f, zLine) : new Vector3(xLine, 0f, centre.Z);
         heading = alongX ? CityLevelSites.East : CityLevelSites.North;
-        start = goal - (alongX ? Vector3.UnitX : Vector3.UnitZ) * (Stretch / 2f) + (alongX ? -Vector3.UnitZ : Vector3.UnitX) * KerbLane;
+        start = middle - (alongX ? Vector3.UnitX : Vector3.UnitZ) * (Stretch / 2f) + (alongX ? -Vector3.UnitZ : Vector3.UnitX) * KerbLane;
         bike = manager.CurrentBike!.GetComponent<BikeController>()!;
         // Hunters run into the road after the rider; here he rides through them, so the ride and the fight both go on.
         bike.CollisionMask &= ~(1 << ShooterLayers.Soldiers);
         bike.PlaceAt(start, heading);
         Input.SetKey(Key.W, true);
-        for (int i = 0; i < CheckEvery * 2; i++) Step(1f / 60f);
+        // Long enough for the staggered waves of hunters to have come up to the street; from then on the ride must
+        // be through the fight.
+        for (int i = 0; i < CheckEvery * 8; i++) Step(1f / 60f);
+        throughTheFight = true;
         if (World.FindObjectsOfType<AI>().All(a => a.target == null && !a.huntPlayer))
             throw new InvalidOperationException("No soldier of the level is fighting.");
     }
@@ -97,6 +120,7 @@ public class CityBench
         }
         if (++frames % CheckEvery != 0) return;
         Check();
+        lastCheck = Time.GameTime;
         // The clock is wound back, as the rider's hit points are kept, so the level runs as long as the benchmark does.
         if (manager!.LevelTime < WoundBackBelow) manager.LevelTime += WoundBackBy;
     }
@@ -108,6 +132,15 @@ public class CityBench
         if (average < MovingSpeed) throw new InvalidOperationException($"The bike has stopped near {bike!.Transform.Position} ({average:0.0} m/s).");
         ridden = 0f;
         window = 0f;
+        if (!throughTheFight) return;
+        var at = bike!.Transform.Position;
+        int near = 0;
+        foreach (var ai in soldiers)
+            if (ai.IsActiveAndEnabled && Vector3.Distance(ai.Transform.Position, at) < NearWithin) near++;
+        if (near < FightingNear) throw new InvalidOperationException($"Only {near} of {soldiers.Count(a => a.IsActiveAndEnabled)} soldiers are within {NearWithin} m of the bike at {at} (start {start}, soldiers round {string.Join(" ", soldiers.Take(12).Select(a => a.Transform.Position.ToString("F0")))}).");
+        bool fired = false;
+        foreach (var gun in guns) fired |= gun.IsAlive && gun.LastShotTime > lastCheck;
+        if (!fired) throw new InvalidOperationException($"No soldier has fired since {lastCheck:0.0} s.");
     }
 
     [Benchmark]

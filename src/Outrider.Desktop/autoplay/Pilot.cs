@@ -1,7 +1,6 @@
 using System.Numerics;
 using Outrider.Engine;
 using Outrider.Game.Kits.Motorbike;
-using Outrider.Game.Level;
 using static Outrider.Desktop.Autoplay.PilotMath;
 
 namespace Outrider.Desktop.Autoplay;
@@ -39,7 +38,7 @@ internal sealed class Pilot
     readonly PilotWalker walker;
     readonly PilotFighter fighter;
 
-    LevelManager? level;
+    object? level;
     bool finished;
     float nextGlance;
     Button? closerSeen;
@@ -60,8 +59,8 @@ internal sealed class Pilot
     public void BeforeFrame()
     {
         hands.EndClick();
-        var manager = Scenes.ActiveIndex == GameplayScene ? LevelManager.Instance : null;
-        if (manager == null || !manager.IsAlive)
+        var manager = eyes.LevelInPlay();
+        if (manager == null)
         {
             LetGo();
             level = null;
@@ -153,7 +152,7 @@ internal sealed class Pilot
             fighter.CeaseFire();
             return;
         }
-        var where = objective.Position;
+        var where = eyes.Where(objective);
         float distance = Flat(where - at).Length();
         float callBeyond = goal == PilotGoal.Catch ? CatchOnBikeBeyond : CallBikeBeyond;
         if (distance > callBeyond && hands.Press(eyes.CallBike, now))
@@ -165,7 +164,7 @@ internal sealed class Pilot
         if (goal == PilotGoal.Fight)
         {
             // A crowd closing in is no fight to stand: back on the bike, which carries the rider clear.
-            if (!PilotGoals.Airborne(objective) && distance < Overrun && (eyes.EnterBike != null || eyes.CallBike != null))
+            if (!eyes.Airborne(objective) && distance < Overrun && (eyes.EnterBike != null || eyes.CallBike != null))
             {
                 eyes.SoldiersNear(at, PilotRider.ThreatReach, threats);
                 if (threats.Count >= PilotRider.CrowdSize && hands.Press(eyes.EnterBike ?? eyes.CallBike, now))
@@ -191,7 +190,7 @@ internal sealed class Pilot
             var me = eyes.Me;
             if (me == null) return "no rider in view";
             var last = goals.Last;
-            float away = last != null && last.Owner.IsAlive ? Flat(last.Position - me.Position).Length() : 0f;
+            float away = last != null && PilotEyes.StillThere(last) ? Flat(eyes.Where(last) - me.Position).Length() : 0f;
             return $"{(eyes.Riding ? "riding" : "on foot")} at {me.Position:F0}, {goals.LastGoal} {last?.Owner.Name ?? "nothing"} at {away:F0} m, seen {fighter.Seen} aimed {fighter.Aimed}";
         }
     }

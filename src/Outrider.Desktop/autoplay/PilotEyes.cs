@@ -4,6 +4,7 @@ using Outrider.Game.City;
 using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
+using Outrider.Game.Level;
 using Outrider.Game.State;
 using static Outrider.Desktop.Autoplay.PilotMath;
 
@@ -33,6 +34,8 @@ internal sealed class PilotEyes
     const int SightMask = (1 << CityLayers.Walls) | (1 << CityLayers.Cover);
     /// <summary>Layers a bullet meets: all but the player's own body.</summary>
     const int ShotMask = Physics.DefaultRaycastLayers & ~(1 << ShooterLayers.PlayerBody) & ~(1 << ShooterLayers.PlayerLean);
+    /// <summary>Height above the ground from which a thing is flying (a helicopter).</summary>
+    const float AirborneAbove = 9f;
     /// <summary>How much of each new measure of the rider's pace goes into the pace it keeps.</summary>
     const float PaceSmoothing = 0.5f;
 
@@ -96,6 +99,16 @@ internal sealed class PilotEyes
     public static bool CanPress(Button? b) =>
         b != null && b.IsAlive && b.IsVisible && b.IsInteractable && Widgets.HandlerAt(b.Rect.Center) == b;
 
+    /// <summary>The level in play (the gameplay scene with its manager), or null: the pilot starts afresh on a new one.</summary>
+    public object? LevelInPlay()
+    {
+        var manager = Scenes.ActiveIndex == Pilot.GameplayScene ? LevelManager.Instance : null;
+        return manager != null && manager.IsAlive ? manager : null;
+    }
+
+    /// <summary>Whether a thing once seen is still there to be seen (not gone, not hidden).</summary>
+    public static bool StillThere(Transform t) => t.Owner.IsAlive && t.Owner.ActiveInHierarchy;
+
     public void ForgetSelf()
     {
         Me = null;
@@ -132,6 +145,23 @@ internal sealed class PilotEyes
 
     /// <summary>The view the screen shows, while there is a camera.</summary>
     public Transform? View => Camera.Main?.Transform;
+
+    /// <summary>
+    /// Where a marked thing is as the minimap shows it: its place within the minimap's rim; beyond the rim, where the
+    /// minimap keeps its marker, only its direction, at the rim's distance and the rider's own height.
+    /// </summary>
+    public Vector3 Where(Transform t)
+    {
+        var p = t.Position;
+        if (Me == null || Minimap.Instance is not { } map) return p;
+        var me = Me.Position;
+        var off = Flat(p - me);
+        float d = off.Length();
+        return d <= map.Range ? p : me + off * (map.Range / d);
+    }
+
+    /// <summary>Whether a marked thing flies (a helicopter), as far as the eyes can tell from where it shows.</summary>
+    public bool Airborne(Transform t) => Where(t).Y > AirborneAbove;
 
     /// <summary>The markers the minimap shows.</summary>
     public IReadOnlyList<MinimapMarker> Markers => MinimapMarker.Shown;

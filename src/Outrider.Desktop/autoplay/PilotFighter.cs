@@ -65,9 +65,9 @@ internal sealed class PilotFighter
     {
         var eye = eyes.View;
         if (eye == null) return;
-        bool air = PilotGoals.Airborne(foe);
+        bool air = eyes.Airborne(foe);
         if (air) foe = FlyingBody(foe, now);
-        var target = foe.Position + (air ? Vector3.Zero : new Vector3(0f, ChestHeight, 0f));
+        var target = eyes.Where(foe) + (air ? Vector3.Zero : new Vector3(0f, ChestHeight, 0f));
         float flat = Flat(target - at).Length();
         bool seen = PilotEyes.Sees(eye.Position, target, foe);
         Seen = seen;
@@ -81,7 +81,7 @@ internal sealed class PilotFighter
             // so the rounds go into one body instead of scattering over the crowd.
             foe = nearer;
             goals.Retarget(nearer);
-            target = foe.Position + new Vector3(0f, ChestHeight, 0f);
+            target = eyes.Where(foe) + new Vector3(0f, ChestHeight, 0f);
             flat = Flat(target - at).Length();
         }
         if (clear) unclearSince = -1f;
@@ -119,7 +119,7 @@ internal sealed class PilotFighter
         // Out of sight or reach: go closer, under the helicopter's path or round the cover.
         CeaseFire();
         var ground = new Vector3(target.X, at.Y, target.Z);
-        walker.WalkTo(now, air ? ground : foe.Position, at, eye);
+        walker.WalkTo(now, air ? ground : eyes.Where(foe), at, eye);
     }
 
     SceneObject[] flyingBodies = [];
@@ -140,8 +140,8 @@ internal sealed class PilotFighter
         float nearest = FlyingBodyReach;
         foreach (var obj in flyingBodies)
         {
-            if (!obj.IsAlive || !obj.ActiveInHierarchy) continue;
-            float d = Flat(obj.Transform.Position - marker.Position).Length();
+            if (!PilotEyes.StillThere(obj.Transform)) continue;
+            float d = Flat(eyes.Where(obj.Transform) - eyes.Where(marker)).Length();
             if (d < nearest) (best, nearest) = (obj.Transform, d);
         }
         return best;

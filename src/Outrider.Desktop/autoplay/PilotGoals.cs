@@ -16,14 +16,19 @@ internal sealed class PilotGoals
 {
     /// <summary>A foe this close is fought before anything else.</summary>
     const float FightFirstWithin = 70f;
-    /// <summary>Height above the ground from which a minimap marker is flying (a helicopter).</summary>
-    const float AirborneAbove = 9f;
     const float SightRange = 200f;
     const float LookAroundEvery = 1f;
     /// <summary>The foe in hand is kept unless another is nearer than this share of its distance, less the slack.</summary>
     const float KeepFoeShare = 1.6f, KeepFoeSlack = 5f;
 
+    /// <summary>A vehicle still to be caught this long after the rider came this close to it is caught already, or not to be caught.</summary>
+    const float CaughtWithin = 6f, CaughtAfter = 8f;
+
     readonly PilotEyes eyes;
+    /// <summary>Vehicles ridden up to that nothing came of: a player stops chasing them.</summary>
+    readonly HashSet<Transform> spent = new();
+    Transform? closeTo;
+    float closeSince;
 
     /// <summary>Enemies last picked out in the view, for when the minimap no longer marks one.</summary>
     SceneObject[] inView = [];
@@ -36,9 +41,12 @@ internal sealed class PilotGoals
     public Transform? Last { get; private set; }
     public PilotGoal LastGoal { get; private set; }
 
-    public static bool Airborne(Transform t) => t.Position.Y > AirborneAbove;
-
-    public void Forget() => helicopterSeen = null;
+    public void Forget()
+    {
+        helicopterSeen = null;
+        spent.Clear();
+        closeTo = null;
+    }
 
     /// <summary>Another foe is taken on in place of the one chosen (it stands in the line of fire).</summary>
     public void Retarget(Transform foe) => Last = foe;
@@ -46,6 +54,13 @@ internal sealed class PilotGoals
     public (Transform? Marker, PilotGoal Goal) Objective(Vector3 from)
     {
         var pick = PickObjective(from);
+        // Rode right up to it, and some seconds on it is still there to be caught: riding round it will not catch it.
+        if (pick.Goal == PilotGoal.Catch && pick.Marker is { } vehicle)
+        {
+            float now = Time.GameTime;
+            if (closeTo != vehicle && Flat(eyes.Where(vehicle) - from).Length() < CaughtWithin) (closeTo, closeSince) = (vehicle, now);
+            else if (closeTo == vehicle && now - closeSince > CaughtAfter) spent.Add(vehicle);
+        }
         Last = pick.Marker;
         LastGoal = pick.Goal;
         return pick;
@@ -54,7 +69,7 @@ internal sealed class PilotGoals
     /// <summary>Still there to be fought: marked on the minimap, or seen in the view.</summary>
     bool Present(Transform t)
     {
-        if (!t.Owner.IsAlive || !t.Owner.ActiveInHierarchy) return false;
+        if (!PilotEyes.StillThere(t)) return false;
         var shown = eyes.Markers;
         for (int i = 0; i < shown.Count; i++)
             if (shown[i].Transform == t && !shown[i].IsRemoved) return true;
@@ -74,15 +89,15 @@ internal sealed class PilotGoals
             var m = shown[i];
             if (m.IsRemoved || !m.IsAlive || m.Transform == eyes.Me) continue;
             var t = m.Transform;
-            float d = Flat(t.Position - from).Length();
+            float d = Flat(eyes.Where(t) - from).Length();
             switch (m.Kind)
             {
                 case MarkerKind.Enemy:
-                case MarkerKind.Vehicle when Airborne(t):
+                case MarkerKind.Vehicle when eyes.Airborne(t):
                     if (d < foeD) (foe, foeD) = (t, d);
                     break;
                 case MarkerKind.Vehicle:
-                    if (d < vehicleD) (vehicle, vehicleD) = (t, d);
+                    if (d < vehicleD && !spent.Contains(t)) (vehicle, vehicleD) = (t, d);
                     break;
                 case MarkerKind.Finish:
                     if (d < finishD) (finish, finishD) = (t, d);
@@ -91,13 +106,13 @@ internal sealed class PilotGoals
         }
         if (foe == null && vehicle == null && finish == null) foe = InView(from, out foeD);
         // A helicopter caught drops off the minimap but hovers on where it was: a player remembers it.
-        if (foe != null && Airborne(foe)) helicopterSeen = foe;
-        else if (foe == null && vehicle == null && finish == null && helicopterSeen is { } heli && heli.Owner.IsAlive && heli.Owner.ActiveInHierarchy)
-            (foe, foeD) = (heli, Flat(heli.Position - from).Length());
+        if (foe != null && eyes.Airborne(foe)) helicopterSeen = foe;
+        else if (foe == null && vehicle == null && finish == null && helicopterSeen is { } heli && PilotEyes.StillThere(heli))
+            (foe, foeD) = (heli, Flat(eyes.Where(heli) - from).Length());
         // Stay on the foe in hand unless another is much nearer: switching spoils the aim.
         if (foe != null && LastGoal == PilotGoal.Fight && Last != null && Last != foe && Present(Last))
         {
-            float d = Flat(Last.Position - from).Length();
+            float d = Flat(eyes.Where(Last) - from).Length();
             if (d < foeD * KeepFoeShare + KeepFoeSlack) (foe, foeD) = (Last, d);
         }
         if (foe != null && foeD < FightFirstWithin) return (foe, PilotGoal.Fight);
@@ -123,7 +138,7 @@ internal sealed class PilotGoals
         Transform? best = null;
         foreach (var obj in inView)
         {
-            if (!obj.IsAlive || !obj.ActiveInHierarchy) continue;
+            if (!PilotEyes.StillThere(obj.Transform)) continue;
             var t = obj.Transform;
             float d = Flat(t.Position - from).Length();
             if (d < SightRange && d < distance && PilotEyes.Sees(eye, t.Position, t)) (best, distance) = (t, d);

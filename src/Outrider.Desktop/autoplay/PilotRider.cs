@@ -127,9 +127,9 @@ internal sealed class PilotRider
             hands.Hold(BikeActions.Brake, Math.Abs(speed) > WaitBrakeAbove);
             return;
         }
-        var goal = objective.Position;
+        var goal = eyes.Where(objective);
         float distance = Flat(goal - at).Length();
-        bool air = PilotGoals.Airborne(objective);
+        bool air = eyes.Airborne(objective);
         // A crowd of soldiers is fought from further off than one or two.
         if (kind == PilotGoal.Fight && !air && distance < CrowdDismount && now >= clearAt)
         {

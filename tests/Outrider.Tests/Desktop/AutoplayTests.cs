@@ -40,8 +40,12 @@ public class AutoplayTests : EngineTest
 
     static LevelPlan Plan(bool mode1, int level) => (mode1 ? LevelTable.Mode1 : LevelTable.Mode2)[level - 1];
 
-    static void Load(bool mode1, int level)
+    /// <summary>A seed of its own for each level, so that the suite plays the levels under many.</summary>
+    static int LevelSeed(bool mode1, int level) => (mode1 ? 100 : 200) + level * 7;
+
+    static void Load(bool mode1, int level, int? seed = null)
     {
+        if (seed is int s) GameRandom.Seed(s);
         var gm = GameManager.Instance;
         gm.isSimpleMode = mode1;
         gm.CurrentLevel = level;
@@ -81,7 +85,7 @@ public class AutoplayTests : EngineTest
     void WinsToTheCompletedPanel(bool mode1, int level)
     {
         // With rider 1 and the guns every new player has.
-        Load(mode1, level);
+        Load(mode1, level, LevelSeed(mode1, level));
         var pilot = new Pilot();
         var manager = LevelManager.Instance!;
         // The countdown runs from the scene's start, cut-scene and instruction included.
@@ -107,7 +111,7 @@ public class AutoplayTests : EngineTest
             output.WriteLine($"objectives {manager.Objectives}, helicopters {World.FindObjectsOfType<HelicopterHealthScript>().Count()}");
         }
         string ratio = plan.IsTimeBased ? $"{took / plan.Countdown:F2}" : "-";
-        output.WriteLine($"mode {(mode1 ? 1 : 2)} level {level}: {(Won() ? "won" : "not won")} after {took:F1} s, countdown {plan.Countdown} s, ratio {ratio}");
+        output.WriteLine($"mode {(mode1 ? 1 : 2)} level {level}, seed {LevelSeed(mode1, level)}: {(Won() ? "won" : "not won")} after {took:F1} s, countdown {plan.Countdown} s, ratio {ratio}");
 
         Assert.True(decided && Won(), $"not won: failed panel {Shows("LevelFailed")}, rider at {Whereabouts()}");
         // Once the panel shows, the pilot lets go of every control it held.
