@@ -19,7 +19,7 @@ public sealed class ControlsHint : RunBehaviour
     bool? shownPads;
     int shownVersion = -1;
 
-    protected override void LateUpdate()
+    protected override void Update()
     {
         if (Line == null) return;
         var level = Manager;
