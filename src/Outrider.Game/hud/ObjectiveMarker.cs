@@ -92,6 +92,21 @@ public sealed class ObjectiveMarker : Behaviour
 
     float FootprintHalfWidth(Vector2 size) => MathF.Max(size.X, Distance?.Size.X ?? 0f) / 2f;
 
+    /// <summary>A text's letters as last measured, with what the measure depended on: measuring lays the text out anew.</summary>
+    readonly Dictionary<Text, (string Value, WidgetRect Box, int Size, bool Bold, bool Wrap, bool Rich, TextAlign Align, WidgetRect Ink)> inks = new();
+
+    /// <summary>Where a text's letters lie, measured again only when the text or its box has changed.</summary>
+    WidgetRect InkOf(Text t)
+    {
+        var box = t.Rect;
+        if (inks.TryGetValue(t, out var c) && ReferenceEquals(c.Value, t.Value) && c.Box == box && c.Size == t.FontSize
+            && c.Bold == t.Bold && c.Wrap == t.Wrap && c.Rich == t.RichText && c.Align == t.Alignment)
+            return c.Ink;
+        var ink = LayoutRule.InkRect(t);
+        inks[t] = (t.Value, box, t.FontSize, t.Bold, t.Wrap, t.RichText, t.Alignment, ink);
+        return ink;
+    }
+
     /// <summary>The rectangle of a button, panel or text of the screen that the footprint would lie over, or null.</summary>
     WidgetRect? Blocker(WidgetRect footprint)
     {
@@ -110,7 +125,7 @@ public sealed class ObjectiveMarker : Behaviour
                 _ => false,
             };
             if (!solid) continue;
-            var r = w is Text text ? LayoutRule.InkRect(text) : w.Rect;
+            var r = w is Text text ? InkOf(text) : w.Rect;
             if (MathF.Min(r.Right, footprint.Right) > MathF.Max(r.X, footprint.X) && MathF.Min(r.Bottom, footprint.Bottom) > MathF.Max(r.Y, footprint.Y))
                 return r;
         }
