@@ -25,8 +25,12 @@ internal sealed class Pilot
     const float CallBikeBeyond = 150f;
     /// <summary>A fleeing vehicle further than this is caught on the bike.</summary>
     const float CatchOnBikeBeyond = 15f;
+    /// <summary>Within this distance of a street's middle the rider stands on its road, where a called bike can ride off.</summary>
+    const float OnRoad = 4f;
     /// <summary>A crowd whose nearest is this close has overrun the rider on foot.</summary>
-    const float Overrun = 20f;
+    const float Overrun = 20f, LowHealthOverrun = 35f;
+    /// <summary>With the health bar low, soldiers this close are retreated from; a bike left this close is walked back to.</summary>
+    const float LowHealthThreat = 45f, WalkBackToBike = 90f;
 
     /// <summary>The run's pilot when the game plays itself; the hosts call it before each frame.</summary>
     public static Pilot? Current { get; set; }
@@ -44,6 +48,8 @@ internal sealed class Pilot
     Button? closerSeen;
     float closerSince;
     readonly List<Vector3> threats = new();
+    /// <summary>Where the rider last got off the bike, which stands there still: a player remembers it.</summary>
+    Vector3? bikeLeftAt;
 
     public Pilot()
     {
@@ -91,7 +97,11 @@ internal sealed class Pilot
         if (Time.DeltaTime <= 0f) return;
         eyes.SeeSelf();
         if (eyes.Me == null) return;
-        if (eyes.Riding) rider.Ride(now);
+        if (eyes.Riding)
+        {
+            bikeLeftAt = eyes.Me.Position;
+            rider.Ride(now);
+        }
         else OnFoot(now);
     }
 
@@ -102,6 +112,7 @@ internal sealed class Pilot
         closerSeen = null;
         nextGlance = 0f;
         eyes.ForgetSelf();
+        bikeLeftAt = null;
         rider.Forget();
         walker.Forget();
         goals.Forget();
@@ -155,19 +166,35 @@ internal sealed class Pilot
         var where = eyes.Where(objective);
         float distance = Flat(where - at).Length();
         float callBeyond = goal == PilotGoal.Catch ? CatchOnBikeBeyond : CallBikeBeyond;
-        if (distance > callBeyond && hands.Press(eyes.CallBike, now))
+        if (distance > callBeyond && eyes.CallBike != null)
         {
-            walker.Stand();
-            fighter.CeaseFire();
-            return;
+            // A bike called off the road (a yard, an alley, a pavement) or facing a wall comes inside the
+            // block and makes no way: walk out to the street first, and call it there.
+            var street = StreetPlanner.City.NearestStreet(at);
+            bool onRoad = Flat(street - at).Length() < OnRoad;
+            if (onRoad && eyes.RoomForBike() && hands.Press(eyes.CallBike, now))
+            {
+                walker.Stand();
+                fighter.CeaseFire();
+                return;
+            }
+            if (!onRoad && goal != PilotGoal.Fight && eyes.View is { } view)
+            {
+                fighter.CeaseFire();
+                walker.WalkTo(now, street, at, view);
+                return;
+            }
         }
         if (goal == PilotGoal.Fight)
         {
+            if (eyes.HealthLow && !eyes.Airborne(objective) && Retreat(now, at)) return;
             // A crowd closing in is no fight to stand: back on the bike, which carries the rider clear.
-            if (!eyes.Airborne(objective) && distance < Overrun && (eyes.EnterBike != null || eyes.CallBike != null))
+            // So is any fight at close range once the health bar is low: the rider pulls clear and fights from further off.
+            float overrun = eyes.HealthLow ? LowHealthOverrun : Overrun;
+            if (!eyes.Airborne(objective) && distance < overrun && (eyes.EnterBike != null || eyes.CallBike != null))
             {
                 eyes.SoldiersNear(at, PilotRider.ThreatReach, threats);
-                if (threats.Count >= PilotRider.CrowdSize && hands.Press(eyes.EnterBike ?? eyes.CallBike, now))
+                if (threats.Count >= (eyes.HealthLow ? 1 : PilotRider.CrowdSize) && hands.Press(eyes.EnterBike ?? (eyes.RoomForBike() ? eyes.CallBike : null), now))
                 {
                     walker.Stand();
                     fighter.CeaseFire();

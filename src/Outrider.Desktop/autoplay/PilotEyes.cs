@@ -46,6 +46,11 @@ internal sealed class PilotEyes
     public Button? EnterBike { get; private set; }
     /// <summary>The HUD's rounds counter on foot ("in the gun / in reserve"), while it shows.</summary>
     public Text? Ammo { get; private set; }
+    /// <summary>The health bar's fill as last seen on foot (the bar is hidden on the bike): 1 is full health.</summary>
+    public float Health { get; private set; } = 1f;
+    /// <summary>Health below this share is too little to stand in a fight at close range.</summary>
+    public const float LowHealth = 0.65f;
+    public bool HealthLow => Health < LowHealth;
 
     /// <summary>The rider the minimap centres on, while there is one.</summary>
     public Transform? Me { get; private set; }
@@ -73,6 +78,7 @@ internal sealed class PilotEyes
                 else if (IsCloser(name)) Closer = b; // the topmost wins
             }
             else if (w is Text t && name == "AmmoCounter") Ammo = t;
+            else if (w is Image bar && name == "HealthBar" && bar.IsVisible) Health = bar.FillAmount;
             else if (Array.IndexOf(ResultPanels, name) >= 0) ResultShown = true;
         }
     }
@@ -111,6 +117,7 @@ internal sealed class PilotEyes
 
     public void ForgetSelf()
     {
+        Health = 1f;
         Me = null;
         hasLast = false;
         Speed = 0f;
@@ -188,6 +195,41 @@ internal sealed class PilotEyes
             if (Flat(p - at).Length() < reach) into.Add(p);
         }
     }
+
+    /// <summary>
+    /// Whether a bike called now would stand in the open: it comes a step to the side (right if there is room,
+    /// else left) and some steps ahead of where the rider faces, so facing a wall or a car close by puts it
+    /// inside them. A player looks before calling.
+    /// </summary>
+    public bool RoomForBike()
+    {
+        if (Me == null) return false;
+        var from = Me.Position + Vector3.UnitY * BikeProbeHeight;
+        var right = Flat(Me.Right);
+        var ahead = Flat(Me.Forward);
+        if (right.LengthSquared() < 1e-4f || ahead.LengthSquared() < 1e-4f) return false;
+        right = Vector3.Normalize(right);
+        ahead = Vector3.Normalize(ahead);
+        float side;
+        if (!Physics.Linecast(from, from + right)) side = 0.5f * BikeRoom;
+        else if (!Physics.Linecast(from, from - BikeRoom * right)) side = -0.5f * BikeRoom;
+        else return false;
+        var beside = from + right * side;
+        var spot = beside + ahead * BikeComesAhead;
+        // The bike's length round its spot, and a width either side of it, all clear.
+        var nose = spot + ahead * BikeReach;
+        var across = right * BikeReach;
+        return !Physics.Linecast(from, nose) && !Physics.Linecast(beside, nose)
+            && !Physics.Linecast(spot - across, spot + across)
+            && !Physics.Linecast(nose - across, nose + across)
+            && !Physics.Linecast(spot - ahead * BikeReach, nose);
+    }
+
+    /// <summary>
+    /// Where a called bike comes, as a player learns it: a metre to the right, or, with a wall there, a metre to
+    /// the left, some steps ahead; and the room it takes each way from its middle.
+    /// </summary>
+    const float BikeProbeHeight = 1f, BikeRoom = 2f, BikeComesAhead = 3f, BikeReach = 1.5f;
 
     /// <summary>Whether nothing but the thing itself stands between the eye and a point on it.</summary>
     public static bool Sees(Vector3 from, Vector3 to, Transform thing) =>

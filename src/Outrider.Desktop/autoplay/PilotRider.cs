@@ -135,7 +135,8 @@ internal sealed class PilotRider
         {
             clearAt = now + ReplanEvery;
             eyes.SoldiersNear(at, ThreatReach, threats);
-            crowdClear = threats.Count >= CrowdSize ? StreetPlanner.City.Clear(at, threats, ClearNear, ClearFar) : (Vector3?)null;
+            // With the health bar low even one or two are kept at a crowd's distance.
+            crowdClear = threats.Count >= (eyes.HealthLow ? 1 : CrowdSize) ? StreetPlanner.City.Clear(at, threats, ClearNear, ClearFar) : (Vector3?)null;
         }
         bool crowd = crowdClear != null && kind == PilotGoal.Fight && !air;
         if (kind == PilotGoal.Fight && distance < (air ? DismountUnderHelicopter : crowd ? CrowdDismount : DismountWithin))

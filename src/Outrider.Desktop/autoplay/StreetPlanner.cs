@@ -69,6 +69,9 @@ internal sealed class StreetPlanner
         return (best, point);
     }
 
+    /// <summary>The middle of the street nearest to <paramref name="p"/>, on its own level.</summary>
+    public Vector3 NearestStreet(Vector3 p) => Nearest(p).Point;
+
     /// <summary>The point of the segment from <paramref name="a"/> to <paramref name="b"/> nearest to <paramref name="p"/> seen from above.</summary>
     public static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
     {
