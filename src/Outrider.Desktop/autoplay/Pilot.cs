@@ -209,6 +209,35 @@ internal sealed class Pilot
         if (eye != null) walker.WalkTo(now, where, at, eye);
     }
 
+    /// <summary>
+    /// With the health bar low and soldiers close, the rider does not stand and trade shots: back on the bike
+    /// (called on the road, or walked back to where it was left), which carries the rider clear.
+    /// </summary>
+    bool Retreat(float now, Vector3 at)
+    {
+        eyes.SoldiersNear(at, LowHealthThreat, threats);
+        if (threats.Count == 0) return false;
+        fighter.CeaseFire();
+        if (hands.Press(eyes.EnterBike, now))
+        {
+            walker.Stand();
+            return true;
+        }
+        var street = StreetPlanner.City.NearestStreet(at);
+        bool onRoad = Flat(street - at).Length() < OnRoad;
+        if (onRoad && eyes.RoomForBike() && hands.Press(eyes.CallBike, now))
+        {
+            walker.Stand();
+            return true;
+        }
+        var eye = eyes.View;
+        if (eye == null) return false;
+        var to = bikeLeftAt is { } bike && Flat(bike - at).Length() < WalkBackToBike && !(eyes.CallBike != null && Flat(street - at).Length() < Flat(bike - at).Length())
+            ? bike : street;
+        walker.WalkTo(now, to, at, eye);
+        return true;
+    }
+
     /// <summary>What the pilot is doing, for a person reading a test's report.</summary>
     public string Doing
     {
