@@ -66,6 +66,8 @@ internal sealed class PilotRider
     const float RideAwayFor = 40f, ClearingPace = 9f;
     /// <summary>Pace at which the bike pulls clear of a crowd: well above a running soldier's, so the gap opens.</summary>
     const float CrowdClearPace = 15f;
+    /// <summary>Seconds of riding clear of a lone foe who keeps up, after which the rider gets off anyway.</summary>
+    const float GiveUpClearingAfter = 8f;
     /// <summary>Flat distance within which the pilot gets off the bike to fight.</summary>
     const float DismountWithin = 55f;
     const float DismountUnderHelicopter = 40f;
@@ -83,6 +85,7 @@ internal sealed class PilotRider
     float replanAt;
     float stuckFor;
     float blockedFor;
+    float clearingFor;
     float clearAt;
     Vector3? crowdClear;
     readonly List<Vector3> threats = new();
@@ -107,6 +110,7 @@ internal sealed class PilotRider
         hasRoute = false;
         segment = 0;
         stuckFor = 0f;
+        clearingFor = 0f;
         backOffUntil = 0f;
         stucks = 0;
     }
@@ -144,7 +148,15 @@ internal sealed class PilotRider
             // Too close to fight well: ride clear first; soldiers' aim gets worse with distance.
             if (MathF.Abs(speed) < StillPace) blockedFor += Time.DeltaTime;
             else blockedFor = 0f;
-            if (distance < (crowd ? CrowdKeepAway : PilotFighter.KeepAway) && !air && blockedFor < StuckAfter)
+            // A lone foe who keeps up with the bike is not ridden round and round: the rider gets off and fights.
+            bool near = distance < (crowd ? CrowdKeepAway : PilotFighter.KeepAway) && !air;
+            clearingFor = near ? clearingFor + Time.DeltaTime : 0f;
+            if (near && !crowd && clearingFor >= GiveUpClearingAfter)
+            {
+                eyes.SoldiersNear(at, PilotFighter.KeepAway, threats);
+                if (threats.Count > 1) clearingFor = 0f;
+            }
+            if (near && blockedFor < StuckAfter && (crowd || clearingFor < GiveUpClearingAfter))
             {
                 // Away from the one in hand, or, from a crowd, to the crossing furthest from all of them.
                 var away = at + Vector3.Normalize(Flat(at - goal) + new Vector3(0.01f, 0f, 0f)) * RideAwayFor;
