@@ -78,9 +78,9 @@ internal sealed class LitShader : IDisposable
         uniform float lampMid;
         // Point and spot lights: position and reach; colour; spot direction and cosine of its half-angle (below -1: all round).
         uniform int localCount;
-        uniform vec4 localPos[8];
-        uniform vec4 localColor[8];
-        uniform vec4 localDir[8];
+        uniform vec4 localPos[6];
+        uniform vec4 localColor[6];
+        uniform vec4 localDir[6];
         // The rim of a marked shape: colour and strength.
         uniform vec4 rim;
         out vec4 finalColor;
@@ -198,7 +198,7 @@ internal sealed class LitShader : IDisposable
                 }
                 // Lights that move with their owners: headlights, searchlights, muzzle flashes.
                 vec3 moving = vec3(0.0);
-                for (int i = 0; i < 8; i++)
+                for (int i = 0; i < 6; i++)
                 {
                     if (i >= localCount) break;
                     vec3 to = localPos[i].xyz - worldPos;

@@ -10,7 +10,7 @@ namespace Outrider.Desktop.Window.Render;
 internal sealed class LocalLights
 {
     /// <summary>As many as the shader loops over; each costs every lit pixel a little on a software rasteriser.</summary>
-    public const int Capacity = 8;
+    public const int Capacity = 6;
 
     /// <summary>Position (xyz) and reach (w).</summary>
     public readonly Vector4[] Position = new Vector4[Capacity];

@@ -38,9 +38,8 @@ public static partial class BikeBuilder
         rig.RearWheel = Wheel(body, "Rear Wheel", stance, -1f, look.Style == BikeStyle.Dirt).Transform;
         Frame(body, look, stance);
         ShapeKit.Headlight(body, new Vector3(0f, stance.Grip.Y - 0.1f, stance.Grip.Z + 0.45f), 48f, 52f, 5f, 5f);
-        ShapeKit.Taillight(body, new Vector3(0f, stance.SeatHeight + 0.15f, -stance.Wheelbase / 2f - 0.4f), 3f, 0.35f);
-        // The glow of the lamps and the dials on the rider, from behind and above the bike, so he is not a black shape at night.
-        ShapeKit.Lamp(body, "RiderGlow", LightKind.Point, new Vector3(0f, stance.SeatHeight + 1.3f, -1.2f), new Color(1f, 0.9f, 0.8f), 2.6f, 0.9f, 0f, 0f, afterDark: true);
+        // Up behind the seat, the tail light's glow falls on the rider's back too, so he is not a black shape at night.
+        ShapeKit.Taillight(body, new Vector3(0f, stance.SeatHeight + 0.6f, -stance.Wheelbase / 2f - 0.5f), 3.2f, 0.45f);
 
         var seat = new SceneObject("Rider Seat", root) { Tag = PlayerTag, Layer = layer };
         seat.Transform.LocalPosition = new Vector3(0f, stance.SeatHeight + 0.35f, -0.2f);
