@@ -11,7 +11,7 @@ namespace Outrider.Game.Screens;
 /// </summary>
 public static class SettingsScreens
 {
-    const float PanelW = 940f, PanelH = 680f;
+    const float PanelW = 940f, PanelH = 660f;
     const float PageW = 1180f, PageH = 680f;
     const float RowH = 58f;
 
@@ -25,7 +25,7 @@ public static class SettingsScreens
         var panel = Dialog(holder, "SettingsPanel", "SettingsBox", PanelW, PanelH, Palette.Accent, out var box);
         Ui.Label(box, "SettingsTitle", "SETTINGS", 0f, 24f, PanelW, 56f, 40, Palette.Gold, TextAlign.MiddleCenter, true);
 
-        float left = 44f, right = 500f, y0 = 96f;
+        float left = 44f, right = 500f, y0 = 88f;
         Heading(box, "SoundHeading", "SOUND", left, y0);
         screen.MusicVolume = SliderRow(box, "MusicVolume", "MUSIC", left, y0 + 40f, 0f, 1f);
         screen.SfxVolume = SliderRow(box, "SfxVolume", "EFFECTS", left, y0 + 40f + RowH, 0f, 1f);
@@ -45,8 +45,8 @@ public static class SettingsScreens
         screen.WindowSizeValue = ChoiceRow(box, "WindowSize", "WINDOW SIZE", right, y0 + 40f + 4 * RowH, screen.NextWindowSize);
         screen.RenderScaleValue = ChoiceRow(box, "RenderScale", "RENDER SCALE", right, y0 + 40f + 5 * RowH, screen.NextRenderScale);
 
-        Ui.Button(box, "OpenControls", "CONTROLS", 44f, PanelH - 100f, 300f, 68f, ButtonStyle.Secondary, screen.OpenControls, 26);
-        Ui.Button(box, "CloseSettings", "DONE", PanelW - 344f, PanelH - 100f, 300f, 68f, ButtonStyle.Primary, screen.CloseSettings, 26);
+        Ui.Button(box, "OpenControls", "CONTROLS", 44f, PanelH - 92f, 300f, 68f, ButtonStyle.Secondary, screen.OpenControls, 26);
+        Ui.Button(box, "CloseSettings", "DONE", PanelW - 344f, PanelH - 92f, 300f, 68f, ButtonStyle.Primary, screen.CloseSettings, 26);
         screen.SettingsPanel = panel;
         screen.ControlsPage = BuildControlsPage(panel, screen);
         holder.AddComponent(screen);
