@@ -68,6 +68,33 @@ public sealed partial class AI
         return false;
     }
 
+    /// <summary>
+    /// The soldier's view of <paramref name="fallen"/> as it goes down under the player's fire: a comrade of its own
+    /// faction within its sight's reach and in clear view, by the sight's own rules, raises its alarm as gunfire heard
+    /// would. A soldier of faction 1 then counts as attacked, so it fights the player it would otherwise leave alone.
+    /// </summary>
+    internal void SeeComradeFall(AI fallen)
+    {
+        if (fallen == this || fallen.factionNum != factionNum || !Owner.ActiveInHierarchy || heardPlayer
+            || (HasTarget && target != playerNode) || playerNode == null || !playerNode.IsAlive) return;
+        var o = EyePoint;
+        var to = fallen.EyePoint - o;
+        float distance = to.Length();
+        if (distance > attackRangeAmt || distance < 1e-4f) return;
+        var direction = to / distance;
+        int count = Physics.RaycastNonAlloc(o, direction, hits, distance, searchMask);
+        for (int i = 0; i < count; i++)
+        {
+            // Its own body and the fallen's, hit boxes and all, hide nothing.
+            var c = hits[i].Collider;
+            if (c != null && !c.Transform.IsChildOf(Transform) && !c.Transform.IsChildOf(fallen.Transform)) return;
+        }
+        if (factionNum == 1) playerAttacked = true;
+        TargetThePlayer();
+        timeout = Now + AlertSeconds;
+        heardPlayer = true;
+    }
+
     bool SightTest()
     {
         if (!HasTarget) return false;

@@ -94,6 +94,8 @@ public sealed partial class AI : Behaviour, ISoldierBrain
     public Vector3 lastVisibleTargetPosition;
     public float timeout;
     public bool heardPlayer;
+    /// <summary>The last hurt came from the player: a fall that alarms the comrades who see it.</summary>
+    bool downedByPlayer;
     public bool damaged;
     public int searchMask;
 
@@ -160,10 +162,12 @@ public sealed partial class AI : Behaviour, ISoldierBrain
             damaged = true;
         }
         attackedTime = Time.GameTime;
+        downedByPlayer = fromPlayer;
     }
 
     void ISoldierBrain.Killed()
     {
+        if (downedByPlayer) RegistryComponent?.ComradeFell(this);
         RegistryComponent?.Unregister(this);
         SpawnerComponent?.Unregister(this);
         agent?.Stop();

@@ -18,6 +18,12 @@ public sealed class EnemyRegistry : Behaviour
 
     public void Unregister(AI npc) => Npcs.Remove(npc);
 
+    /// <summary>Shows <paramref name="fallen"/>'s fall to every other soldier, each judging by its own sight.</summary>
+    public void ComradeFell(AI fallen)
+    {
+        for (int i = 0; i < Npcs.Count; i++) Npcs[i].SeeComradeFall(fallen);
+    }
+
     /// <summary>Whether a soldier of <paramref name="faction"/> fights soldiers of <paramref name="other"/>.</summary>
     public static bool Opposes(int faction, int other) => faction switch
     {

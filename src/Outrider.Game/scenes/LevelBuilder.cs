@@ -152,7 +152,7 @@ internal static class LevelBuilder
             setup.Gangsters.Add(i < Seats.Length ? Seats[i] : new Vector3(0f, 0f, -3.6f - 1.2f * (i - Seats.Length + 1)));
         var vehicle = ChaseBuilder.Place(setup, parent, wiring.PlayerBody, wiring.Arsenal);
         vehicle.Name = name;
-        if (chase.Pace is { } pace) vehicle.AddComponent(new Getaway { pace = pace });
+        if (chase.Pace is { } pace) vehicle.AddComponent(new Getaway { pace = pace, DriveOn = !chase.Hideout });
         if (chase.Gangsters is { } squad)
             foreach (var gangster in vehicle.GetComponentsInChildren<AI>(includeInactive: true))
             {

@@ -14,10 +14,11 @@ public sealed record Squad(int Count, int Faction, bool Hunter, SoldierKind Kind
 /// <summary>
 /// A chased vehicle: it starts on the first street point of its route, facing the second, and drives the
 /// rest, at its kind's top speed unless it flees at a <paramref name="Pace"/> set by the bike that chases it. Its
-/// gangsters ride inside until the capture lets them out (only captures in mode 1 do).
+/// gangsters ride inside until the capture lets them out (only captures in mode 1 do). Where a capture can end it, a
+/// fleeing vehicle drives on past its route's end until caught, unless it runs for a <paramref name="Hideout"/> there.
 /// </summary>
 public sealed record Chase(EnemyVehicalType Vehicle, Vector3[] Route, Squad? Gangsters = null, float CaptureDistance = 20f,
-    bool Loop = false, GetawayPace? Pace = null)
+    bool Loop = false, GetawayPace? Pace = null, bool Hideout = false)
 {
     public int GangsterCount => Gangsters?.Count ?? 0;
 }

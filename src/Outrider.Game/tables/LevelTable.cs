@@ -72,7 +72,8 @@ public static class LevelTable
 
     static Chase Car(Vector3[] route, Squad? gang = null, GetawayPace? pace = null) => new(EnemyVehicalType.Car, route, gang, Pace: pace);
     static Chase Atv(Vector3[] route, Squad? gang = null, GetawayPace? pace = null) => new(EnemyVehicalType.ATV, route, gang, Pace: pace);
-    static Chase Bike(Vector3[] route, GetawayPace? pace = null) => new(EnemyVehicalType.Bike, route, Pace: pace);
+    static Chase Bike(Vector3[] route, GetawayPace? pace = null, bool hideout = false) =>
+        new(EnemyVehicalType.Bike, route, Pace: pace, Hideout: hideout);
 
     /// <summary>
     /// How hard the gang vehicles of a level flee, by its number in the mode: far behind they keep most of the pace of
@@ -130,7 +131,7 @@ public static class LevelTable
             "A gang scout flees on a bike to the hideout by the park. Follow him and take down the gang that waits there.",
             new()
             {
-                Chases = [Bike(R((4, 12), (5, 12), (5, 10), (2, 10), (2, 9.3f)), Pace(6))],
+                Chases = [Bike(R((4, 12), (5, 12), (5, 10), (2, 10), (2, 9.3f)), Pace(6), hideout: true)],
                 Groups = [new SoldierGroup(P(2, 9), Guards(3))],
             }),
         new(Site(P(13f, 0.5f), North, P(11f, 5f)), 270, 0f,

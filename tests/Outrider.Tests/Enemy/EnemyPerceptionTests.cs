@@ -137,6 +137,30 @@ public class EnemyPerceptionTests : EngineTest
         Run(6f);
         Assert.Equal(30f, far.attackRangeAmt);
     }
+
+    [Theory]
+    [InlineData(true, false, false, 10f, true)]
+    [InlineData(true, true, false, 10f, false)]     // a wall between them
+    [InlineData(false, false, false, 10f, false)]   // not the player's doing
+    [InlineData(true, false, true, 10f, false)]     // not a comrade
+    [InlineData(true, false, false, 35f, false)]    // beyond the sight's reach
+    public void A_soldier_who_sees_a_comrade_fall_to_the_player_joins_the_fight_even_without_a_shot_heard(
+        bool byPlayer, bool wall, bool otherFaction, float apart, bool joins)
+    {
+        // The player far off and unheard: only the fall can alarm the onlooker, who as faction 1 would leave him alone.
+        var scene = new EnemyScene(new Vector3(0, 0, -25), size: 200f);
+        if (wall) scene.Wall(new Vector3(apart / 2f, 1.5f, 0), new Vector3(0.5f, 3, 6));
+        scene.Bake();
+        var fallen = scene.Soldier(Vector3.Zero, faction: otherFaction ? 2 : 1);
+        var onlooker = scene.Soldier(new Vector3(apart, 0, 0), faction: 1);
+        Run(1.5f);
+        fallen.GetComponent<SoldierHealth>()!.ApplyDamage(1000f, Vector3.UnitX, scene.Player.Transform.Position, byPlayer ? scene.Player : null, byPlayer);
+        Run(2.5f);
+
+        Assert.Equal(joins, onlooker.heardPlayer);
+        Assert.Equal(joins, onlooker.playerAttacked);
+        Assert.Equal(joins, onlooker.target == scene.Player);
+    }
 }
 
 internal static class SoldierTestExtensions

@@ -300,13 +300,15 @@ internal sealed class WidgetRenderer : IDisposable
         }
     }
 
-    /// <summary>The letters drawn round their place in eight directions, <paramref name="width"/> pixels out.</summary>
+    /// <summary>
+    /// The letters drawn round their place at the four diagonals, <paramref name="width"/> pixels out on each axis: the
+    /// four copies cover every side of a stroke as eight would, at half the pixels (each copy is blended at full window size).
+    /// </summary>
     void Halo(string text, Vector2 at, float size, bool bold, Color color, float width)
     {
-        for (int k = 0; k < 8; k++)
+        for (int k = 0; k < 4; k++)
         {
-            float angle = k * MathF.PI / 4f;
-            var step = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * width;
+            var step = new Vector2((k & 1) == 0 ? -width : width, (k & 2) == 0 ? -width : width);
             fonts.Draw(text, at + step, size, bold, color);
         }
     }

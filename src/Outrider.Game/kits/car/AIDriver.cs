@@ -52,6 +52,14 @@ public sealed class AIDriver : Behaviour, IAIDriver
         Finished = false;
     }
 
+    /// <summary>Drives on to the points added after the route's end was reached.</summary>
+    public void Continue()
+    {
+        if (!Finished || Current + 1 >= Waypoints.Count) return;
+        Current++;
+        Finished = false;
+    }
+
     protected override void OnDisable()
     {
         controller ??= GetComponent<CarController>();

@@ -11,7 +11,7 @@ namespace Outrider.Game.Screens;
 /// </summary>
 public static class SettingsScreens
 {
-    const float PanelW = 940f, PanelH = 640f;
+    const float PanelW = 940f, PanelH = 660f;
     const float PageW = 1180f, PageH = 680f;
     const float RowH = 58f;
 
@@ -25,7 +25,7 @@ public static class SettingsScreens
         var panel = Dialog(holder, "SettingsPanel", "SettingsBox", PanelW, PanelH, Palette.Accent, out var box);
         Ui.Label(box, "SettingsTitle", "SETTINGS", 0f, 24f, PanelW, 56f, 40, Palette.Gold, TextAlign.MiddleCenter, true);
 
-        float left = 44f, right = 500f, y0 = 96f;
+        float left = 44f, right = 500f, y0 = 88f;
         Heading(box, "SoundHeading", "SOUND", left, y0);
         screen.MusicVolume = SliderRow(box, "MusicVolume", "MUSIC", left, y0 + 40f, 0f, 1f);
         screen.SfxVolume = SliderRow(box, "SfxVolume", "EFFECTS", left, y0 + 40f + RowH, 0f, 1f);
@@ -34,6 +34,8 @@ public static class SettingsScreens
             PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity);
         screen.InvertLook = ToggleRow(box, "InvertLook", "INVERT LOOK", left, y0 + 86f + 3 * RowH);
         screen.TouchControls = ToggleRow(box, "TouchControls", "TOUCH CONTROLS", left, y0 + 86f + 4 * RowH);
+        Heading(box, "GameplayHeading", "GAMEPLAY", left, y0 + 86f + 5 * RowH + 6f);
+        screen.DifficultyValue = ChoiceRow(box, "Difficulty", "DIFFICULTY", left, y0 + 132f + 5 * RowH, screen.NextDifficulty);
 
         Heading(box, "DisplayHeading", "DISPLAY", right, y0);
         screen.Fullscreen = ToggleRow(box, "Fullscreen", "FULL SCREEN", right, y0 + 40f);
@@ -41,11 +43,10 @@ public static class SettingsScreens
         screen.ShowFps = ToggleRow(box, "ShowFps", "SHOW FPS", right, y0 + 40f + 2 * RowH);
         screen.FrameCapValue = ChoiceRow(box, "FrameCap", "FRAME RATE CAP", right, y0 + 40f + 3 * RowH, screen.NextFrameCap);
         screen.WindowSizeValue = ChoiceRow(box, "WindowSize", "WINDOW SIZE", right, y0 + 40f + 4 * RowH, screen.NextWindowSize);
-        screen.DifficultyValue = ChoiceRow(box, "Difficulty", "DIFFICULTY", right, y0 + 40f + 5 * RowH, screen.NextDifficulty);
-        screen.RenderScaleValue = ChoiceRow(box, "RenderScale", "RENDER SCALE", right, y0 + 40f + 6 * RowH, screen.NextRenderScale);
+        screen.RenderScaleValue = ChoiceRow(box, "RenderScale", "RENDER SCALE", right, y0 + 40f + 5 * RowH, screen.NextRenderScale);
 
-        Ui.Button(box, "OpenControls", "CONTROLS", 44f, PanelH - 100f, 300f, 68f, ButtonStyle.Secondary, screen.OpenControls, 26);
-        Ui.Button(box, "CloseSettings", "DONE", PanelW - 344f, PanelH - 100f, 300f, 68f, ButtonStyle.Primary, screen.CloseSettings, 26);
+        Ui.Button(box, "OpenControls", "CONTROLS", 44f, PanelH - 92f, 300f, 68f, ButtonStyle.Secondary, screen.OpenControls, 26);
+        Ui.Button(box, "CloseSettings", "DONE", PanelW - 344f, PanelH - 92f, 300f, 68f, ButtonStyle.Primary, screen.CloseSettings, 26);
         screen.SettingsPanel = panel;
         screen.ControlsPage = BuildControlsPage(panel, screen);
         holder.AddComponent(screen);
