@@ -62,9 +62,9 @@ internal sealed class PilotRider
     const float CrowdKeepAway = 70f, CrowdDismount = 85f;
     /// <summary>Crossings between these distances are where a crowd is ridden clear to.</summary>
     const float ClearNear = 40f, ClearFar = 160f;
-    /// <summary>How far away from a foe the rider heads to get clear, and the pace it does so at.</summary>
-    const float RideAwayFor = 40f, ClearingPace = 9f;
-    /// <summary>Pace at which the bike pulls clear of a crowd: well above a running soldier's, so the gap opens.</summary>
+    /// <summary>How far away from a foe the rider heads to get clear.</summary>
+    const float RideAwayFor = 40f;
+    /// <summary>Pace at which the bike pulls clear of its foes: well above a running soldier's, so the gap opens.</summary>
     const float CrowdClearPace = 15f;
     /// <summary>Seconds of riding clear of a lone foe who keeps up, after which the rider gets off anyway.</summary>
     const float GiveUpClearingAfter = 8f;
@@ -168,7 +168,7 @@ internal sealed class PilotRider
                 }
                 float off = TurnTo(HeadingOf(me.Forward), HeadingOf(away - at));
                 hands.Hold(BikeActions.Brake, false);
-                hands.Stick(Math.Clamp(off / SteerDegrees, -1f, 1f), MathF.Abs(speed) < (crowd ? CrowdClearPace : ClearingPace) ? 1f : 0f);
+                hands.Stick(Math.Clamp(off / SteerDegrees, -1f, 1f), MathF.Abs(speed) < CrowdClearPace ? 1f : 0f);
                 return;
             }
             // Stop and get off.
