@@ -31,6 +31,8 @@ internal sealed class Pilot
     const float Overrun = 20f, LowHealthOverrun = 35f;
     /// <summary>With the health bar low, soldiers this close are retreated from; a bike left this close is walked back to.</summary>
     const float LowHealthThreat = 45f, WalkBackToBike = 90f;
+    /// <summary>A bike left this close is beside the rider.</summary>
+    const float BesideTheBike = 5f;
 
     /// <summary>The run's pilot when the game plays itself; the hosts call it before each frame.</summary>
     public static Pilot? Current { get; set; }
@@ -232,7 +234,9 @@ internal sealed class Pilot
         }
         var eye = eyes.View;
         if (eye == null) return false;
-        var to = bikeLeftAt is { } bike && Flat(bike - at).Length() < WalkBackToBike && !(eyes.CallBike != null && Flat(street - at).Length() < Flat(bike - at).Length())
+        // Beside the bike with no button to get on it, it cannot be mounted from here: out to the road and call it.
+        var to = bikeLeftAt is { } bike && Flat(bike - at).Length() is float b && b < WalkBackToBike && b > BesideTheBike
+            && !(eyes.CallBike != null && Flat(street - at).Length() < b)
             ? bike : street;
         walker.WalkTo(now, to, at, eye);
         return true;
