@@ -30,7 +30,7 @@ internal sealed class Pilot
     /// <summary>A crowd whose nearest is this close has overrun the rider on foot.</summary>
     const float Overrun = 20f, LowHealthOverrun = 35f;
     /// <summary>With the health bar low, soldiers this close are retreated from; a bike left this close is walked back to.</summary>
-    const float LowHealthThreat = 45f, WalkBackToBike = 90f;
+    const float LowHealthThreat = 30f, WalkBackToBike = 90f;
     /// <summary>A bike left this close is beside the rider.</summary>
     const float BesideTheBike = 5f;
 
