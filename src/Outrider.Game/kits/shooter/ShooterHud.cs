@@ -35,6 +35,8 @@ public sealed class ShooterHud : Behaviour
     bool? shown;
     int shownMagazine = -1, shownReserve = -1;
     bool shownReloading;
+    /// <summary>Rounds the pickup text shows now, or -1 while it is blank.</summary>
+    int shownPickup = -1;
     PlayerWeapon? shownWeapon;
     float seenHitTime = -1f;
     Image? litEdge;
@@ -88,8 +90,11 @@ public sealed class ShooterHud : Behaviour
     {
         if (pickupText == null || arsenal == null) return;
         bool on = arsenal.LastPickupTime >= 0f && Time.GameTime - arsenal.LastPickupTime < PickupSeconds;
-        var text = on ? "+" + arsenal.LastPickupRounds : "";
-        if (pickupText.Value != text) pickupText.Value = text;
+        // The text is made only when it changes, not on every frame it shows.
+        int rounds = on ? arsenal.LastPickupRounds : -1;
+        if (rounds == shownPickup) return;
+        shownPickup = rounds;
+        pickupText.Value = on ? "+" + rounds : "";
     }
 
     void ShowHitMarker()
