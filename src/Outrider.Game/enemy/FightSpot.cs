@@ -115,6 +115,8 @@ internal sealed class FightSpot
         near.Clear();
         var cover = soldier.RegistryComponent?.cover;
         if (isNear) cover?.Near(player, range + 2f, near);
+        // A solid he stands in (his point while he rides hugs the walls) is no cover from him.
+        near.RemoveAll(b => player.X > b.Min.X && player.X < b.Max.X && player.Y > b.Min.Y && player.Y < b.Max.Y);
 
         var fromPlayer = self - player;
         float bearing = MathF.Atan2(fromPlayer.Y, fromPlayer.X);
@@ -133,24 +135,31 @@ internal sealed class FightSpot
         candidates.Sort(static (a, b) => a.Cost.CompareTo(b.Cost));
         var grid = NavGrid.Current;
         var aim = On(player, height) + Vector3.UnitY * (soldier.playerWalker?.CapsuleHeight ?? 2f) * 0.25f;
-        int tries = 0;
-        chosen = false;
-        foreach (var c in candidates)
+        int tries = 0, pick = -1, walkable = -1;
+        for (int i = 0; i < candidates.Count && tries < 6 && pick < 0; i++)
         {
-            if (tries++ >= 6) break;
-            var at = On(c.Point, height);
-            if (isNear)
+            var at = On(candidates[i].Point, height);
+            if (!isNear)
             {
-                if (grid == null || !grid.SamplePosition(at, 0.8f, out var walk) || Flat(walk - at).Length() > 0.9f) continue;
-                if (Physics.Linecast(at + Vector3.UnitY * soldier.eyeHeight, aim, SightMask)) continue;
+                pick = i;
+                break;
             }
-            chosen = true;
+            if (grid == null || !grid.SamplePosition(at, 0.8f, out var walk) || Flat(walk - at).Length() > 0.9f) continue;
+            tries++;
+            if (walkable < 0) walkable = i;
+            if (!Physics.Linecast(at + Vector3.UnitY * soldier.eyeHeight, aim, SightMask)) pick = i;
+        }
+        // With no clear view from any, the best it can walk to: once there, no sight for a while picks again.
+        if (pick < 0) pick = walkable;
+        chosen = pick >= 0;
+        if (chosen)
+        {
+            var c = candidates[pick];
             far = !isNear;
             spot = c.Point;
             offset = c.Point - player;
             hide = c.Hide;
             covered = c.Covered;
-            break;
         }
         // Nowhere to stand apart: the soldier goes for the player as before.
         followsPlayer = !chosen;
