@@ -124,6 +124,8 @@ internal static class GameplayScreens
         riding.Enter.BikeEnterBtn = enter.Owner;
         riding.Spawn.enterbtn = enter;
 
+        // Said for a moment where the fight hint stands (that one is put away on foot, where calls are made).
+        var noRoom = Banner("BikeNoRoom", GameplayTexts.BikeNoRoom, y: 150f);
         SceneObject? exitObj = null, spawnObj = null;
         var relay = hud.AddComponent<SetBike>();
         var exit = Button(hud, "BikeExitBtn", GameplayTexts.BikeExit, BikeButtonX, 320f, BikeButtonWidth, ButtonHeight, () =>
@@ -136,10 +138,14 @@ internal static class GameplayScreens
         var spawn = Button(hud, "BikeSpawnBtn", GameplayTexts.BikeSpawn, BikeButtonX, 320f, BikeButtonWidth, ButtonHeight, () =>
         {
             Click();
-            riding.Spawn.StartSpawn();
             // One call at a time; the get-off button comes back with the view on the bike. A bike that found no
-            // room to stand leaves the call button up for another try.
-            if (manager.CurrentBike is { IsAlive: true, ActiveSelf: true }) spawnObj!.SetActive(false);
+            // room to stand leaves the call button up for another try, and the player is told why.
+            if (riding.Spawn.StartSpawn()) spawnObj!.SetActive(false);
+            else
+            {
+                noRoom.SetActive(false);
+                noRoom.SetActive(true);
+            }
         });
         exitObj = exit.Owner;
         spawnObj = spawn.Owner;
