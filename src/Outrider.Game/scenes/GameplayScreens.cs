@@ -20,10 +20,13 @@ namespace Outrider.Game.SceneData;
 /// </summary>
 internal static class GameplayScreens
 {
+    /// <summary>
+    /// The fades of a capture, of a switch between riding and walking and of a level's start darken the view only:
+    /// the HUD (the countdown, the health, the minimap, the edges that flash on a hit) and the panels stay readable over it.
+    /// </summary>
+    public const int FadeOrder = HudOrder - 2;
     public const int HudOrder = 10;
     public const int TutorialOrder = 20;
-    /// <summary>The fade of a switch between riding and walking darkens the view and the HUD; the panels stay readable over it.</summary>
-    public const int FadeOrder = 25;
     public const int InstructionOrder = 30;
     public const int ControlsOrder = 35;
     public const int PauseOrder = 40;
