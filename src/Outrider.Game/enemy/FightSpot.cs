@@ -108,7 +108,7 @@ internal sealed class FightSpot
     {
         float now = Time.GameTime;
         float range = soldier.shootRange;
-        float want = Math.Clamp(range * 0.85f, 5f, range - 1.5f);
+        float want = Math.Clamp(range * 0.7f, 5f, range - 2f);
         var old = chosen && !far ? spot : new Vector2(float.NaN);
         bool leaving = moveOn;
         candidates.Clear();
