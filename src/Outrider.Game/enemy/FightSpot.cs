@@ -7,9 +7,9 @@ namespace Outrider.Game.Enemy;
 /// <summary>
 /// Where a soldier fighting the player goes, instead of walking into him: a firing spot of its own round him, at its
 /// gun's reach, several metres and some degrees apart from its comrades' spots, and at the edge of a building or a
-/// container when one stands near (a step aside hides it again). It ducks back into that cover when hurt and moves on
-/// to another spot after, and when the player closes in on it. Far from the fight it heads for its bearing round him,
-/// so a group fans out on the way in.
+/// container when one stands near (a step aside hides it again). Hurt, it ducks back into that cover for a moment, or
+/// out in the open moves on to another spot, as it does when the player closes in on it. Far from the fight it heads
+/// for its bearing round him, so a group fans out on the way in.
 /// </summary>
 internal sealed class FightSpot
 {
@@ -60,14 +60,14 @@ internal sealed class FightSpot
         duckUntil = unseenSince = -1f;
     }
 
-    /// <summary>A hit: into cover for a moment, then on to another spot.</summary>
+    /// <summary>A hit: in cover, back behind it for a moment and out again; in the open, on to another spot.</summary>
     public void Hurt()
     {
         float now = Time.GameTime;
         if (!Chosen || far || now < chosenAt + HoldSeconds) return;
         // Once the shot under way is out: a shooting soldier stands still.
-        duckWanted = covered;
-        moveOn = true;
+        if (covered) duckWanted = true;
+        else moveOn = true;
     }
 
     /// <summary>Whether the soldier saw the player this step; a spot with no view of him is given up after a while.</summary>
