@@ -194,7 +194,9 @@ public sealed partial class AI : Behaviour, ISoldierBrain
     internal AudioSource? FootStepsSource => footStepsFx;
 
     bool HasTarget => target != null && target.IsAlive;
-    bool FightsPlayer => HasTarget && playerNode != null && (target == playerNode || target == LeanNode);
+    /// <summary>The soldier fights the player on foot; a rider on the bike is run at, as he passes too fast to flank.</summary>
+    bool FightsPlayer => HasTarget && playerNode != null && (target == playerNode || target == LeanNode)
+        && playerWalker is { IsActiveAndEnabled: true };
 
     FightSpot? spot;
     /// <summary>Where the soldier stands to fight the player, apart from its comrades.</summary>
