@@ -34,8 +34,8 @@ internal sealed class FightSpot
     readonly List<CoverBox> near = new(16);
     readonly List<(Vector2 Point, Vector2 Hide, bool Covered, float Cost)> candidates = new(64);
 
-    bool chosen, far, followsPlayer;
-    Vector2 spot, hide, offset, chosenFor;
+    bool chosen, far, relative, followsPlayer;
+    Vector2 spot, hide, offset, chosenFor, lastPlayer;
     bool covered;
     float chosenAt = -100f, duckUntil = -1f, unseenSince = -1f;
     bool moveOn, duckWanted;
@@ -47,11 +47,14 @@ internal sealed class FightSpot
     public bool Covered => covered;
     public bool Ducking => duckWanted || duckUntil > Time.GameTime;
 
-    /// <summary>Where the spot lies now, for a player standing at <paramref name="player"/> (a far soldier's moves with him).</summary>
-    public Vector2 Where(Vector2 player) => far ? player + offset : spot;
+    /// <summary>
+    /// Where the spot lies now, for a player standing at <paramref name="player"/>: a spot in the open keeps its bearing
+    /// and distance from him as he moves; one in cover stays at its solid.
+    /// </summary>
+    public Vector2 Where(Vector2 player) => relative ? player + offset : spot;
 
     /// <summary>The soldier stands at its spot, or has none: it holds there, turns and fires.</summary>
-    public bool Holds => !Chosen || far == false && Vector2.Distance(Flat(soldier.Transform.Position), spot) < ArriveRadius && !Ducking;
+    public bool Holds => !Chosen || !far && Vector2.Distance(Flat(soldier.Transform.Position), Where(lastPlayer)) < ArriveRadius && !Ducking;
 
     public void Forget()
     {
@@ -82,6 +85,7 @@ internal sealed class FightSpot
     {
         float now = Time.GameTime;
         var p = Flat(player);
+        lastPlayer = p;
         var self = Flat(soldier.Transform.Position);
         float range = soldier.shootRange;
         bool isNear = Vector2.Distance(self, p) < range + NearMargin;
@@ -95,7 +99,7 @@ internal sealed class FightSpot
         if (!again && now > chosenAt + RecheckSeconds)
         {
             if (far) again = isNear || now > chosenAt + 3f;
-            else again = Vector2.Distance(p, chosenFor) > PlayerMoved
+            else again = Vector2.Distance(p, chosenFor) > (relative ? 3f * PlayerMoved : PlayerMoved)
                 || Vector2.Distance(self, p) < range * 0.4f && now > chosenAt + HoldSeconds
                 || unseenSince >= 0f && now > unseenSince + UnseenSeconds;
         }
@@ -109,7 +113,7 @@ internal sealed class FightSpot
         float now = Time.GameTime;
         float range = soldier.shootRange;
         float want = Math.Clamp(range * 0.7f, 5f, range - 2f);
-        var old = chosen && !far ? spot : new Vector2(float.NaN);
+        var old = chosen && !far ? Where(player) : new Vector2(float.NaN);
         bool leaving = moveOn;
         candidates.Clear();
         near.Clear();
@@ -156,6 +160,7 @@ internal sealed class FightSpot
         {
             var c = candidates[pick];
             far = !isNear;
+            relative = far || !c.Covered;
             spot = c.Point;
             offset = c.Point - player;
             hide = c.Hide;
