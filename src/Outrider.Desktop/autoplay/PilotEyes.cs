@@ -71,6 +71,9 @@ internal sealed class PilotEyes
             string name = w.Name;
             if (w is Button b)
             {
+                // Which of the two the HUD shows tells whether the rider sits on the bike.
+                if (name == "BikeExitBtn") getOffShown = b;
+                else if (name == "BikeSpawnBtn") callShown = b;
                 if (!b.IsInteractable) continue;
                 if (name == "BikeExitBtn") ExitBike = b;
                 else if (name == "BikeSpawnBtn") CallBike = b;
@@ -117,6 +120,7 @@ internal sealed class PilotEyes
 
     public void ForgetSelf()
     {
+        getOffShown = callShown = null;
         Health = 1f;
         Me = null;
         hasLast = false;
@@ -148,7 +152,15 @@ internal sealed class PilotEyes
         hasLast = true;
     }
 
-    public bool Riding => Me != null && Me.Owner.GetComponent<BikeController>() != null;
+    /// <summary>
+    /// Whether the rider sits on the bike, as the screen shows it: the HUD's get-off button while riding, its call
+    /// button on foot (swapped on the frame the view switches); while it shows neither (a called bike on its way),
+    /// the view itself, which follows the bike from behind.
+    /// </summary>
+    public bool Riding => Me != null && (Shown(getOffShown) || !Shown(callShown) && Camera.Main?.GetComponent<FollowCamera>() != null);
+
+    static bool Shown(Button? b) => b is { IsAlive: true } && b.Owner.ActiveInHierarchy;
+    Button? getOffShown, callShown;
 
     /// <summary>The view the screen shows, while there is a camera.</summary>
     public Transform? View => Camera.Main?.Transform;
@@ -191,7 +203,7 @@ internal sealed class PilotEyes
         {
             var m = shown[i];
             if (m.IsRemoved || !m.IsAlive || m.Kind != MarkerKind.Enemy) continue;
-            var p = m.Transform.Position;
+            var p = Where(m.Transform);
             if (Flat(p - at).Length() < reach) into.Add(p);
         }
     }
