@@ -20,10 +20,13 @@ namespace Outrider.Game.SceneData;
 /// </summary>
 internal static class GameplayScreens
 {
+    /// <summary>
+    /// The fades of a capture, of a switch between riding and walking and of a level's start darken the view only:
+    /// the HUD (the countdown, the health, the minimap, the edges that flash on a hit) and the panels stay readable over it.
+    /// </summary>
+    public const int FadeOrder = HudOrder - 2;
     public const int HudOrder = 10;
     public const int TutorialOrder = 20;
-    /// <summary>The fade of a switch between riding and walking darkens the view and the HUD; the panels stay readable over it.</summary>
-    public const int FadeOrder = 25;
     public const int InstructionOrder = 30;
     public const int ControlsOrder = 35;
     public const int PauseOrder = 40;
@@ -124,6 +127,8 @@ internal static class GameplayScreens
         riding.Enter.BikeEnterBtn = enter.Owner;
         riding.Spawn.enterbtn = enter;
 
+        // Said for a moment where the fight hint stands (that one is put away on foot, where calls are made).
+        var noRoom = Banner("BikeNoRoom", GameplayTexts.BikeNoRoom, y: 150f);
         SceneObject? exitObj = null, spawnObj = null;
         var relay = hud.AddComponent<SetBike>();
         var exit = Button(hud, "BikeExitBtn", GameplayTexts.BikeExit, BikeButtonX, 320f, BikeButtonWidth, ButtonHeight, () =>
@@ -136,10 +141,14 @@ internal static class GameplayScreens
         var spawn = Button(hud, "BikeSpawnBtn", GameplayTexts.BikeSpawn, BikeButtonX, 320f, BikeButtonWidth, ButtonHeight, () =>
         {
             Click();
-            riding.Spawn.StartSpawn();
             // One call at a time; the get-off button comes back with the view on the bike. A bike that found no
-            // room to stand leaves the call button up for another try.
-            if (manager.CurrentBike is { IsAlive: true, ActiveSelf: true }) spawnObj!.SetActive(false);
+            // room to stand leaves the call button up for another try, and the player is told why.
+            if (riding.Spawn.StartSpawn()) spawnObj!.SetActive(false);
+            else
+            {
+                noRoom.SetActive(false);
+                noRoom.SetActive(true);
+            }
         });
         exitObj = exit.Owner;
         spawnObj = spawn.Owner;

@@ -13,6 +13,7 @@ public static class GameplayTexts
     public const string BikeExit = "GET OFF";
     public const string BikeSpawn = "CALL BIKE";
     public const string BikeEnter = "RIDE";
+    public const string BikeNoRoom = "NO ROOM HERE FOR THE BIKE: STEP CLEAR";
     public const string PauseTitle = "PAUSED";
     public const string Resume = "Resume";
     public const string Retry = "Retry";

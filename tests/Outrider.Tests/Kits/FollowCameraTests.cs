@@ -70,4 +70,36 @@ public class FollowCameraTests : EngineTest
         Assert.False(Physics.Linecast(bike.Transform.Position + Vector3.UnitY * cam.LookHeight, at, out var hit) && hit.Collider.Owner == wall,
             $"the wall stands between the rider and the camera at {at}");
     }
+
+    /// <summary>
+    /// A chased vehicle (1.4 m tall) straight ahead on the road shows clear above the rider's helmet from 20 to 80 m,
+    /// standing and at chase speed, when the camera pulls back and widens its view.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void AVehicleStraightAheadShowsAboveTheRidersHelmet(float throttle)
+    {
+        var (bike, cam) = Scene();
+        var rig = bike.GetComponent<BikeRig>()!;
+        rig.Riders[0].SetActive(true);
+        bike.Drive = new BikeInput(throttle, 0f, false);
+        Run(4f);
+        Assert.True(throttle == 0f || cam.TargetSpeed > 15f, $"speed {cam.TargetSpeed}");
+        var camera = cam.GetComponent<Camera>()!;
+        var helmet = rig.Riders[0].GetComponentsInChildren<Shape>().Single(x => x.Kind == ShapeKind.Sphere);
+        var centre = helmet.Transform.TransformPoint(helmet.Offset);
+        Assert.True(camera.WorldToScreenPoint(centre + Vector3.UnitY * helmet.Size.Y / 2f, out var helmetTop));
+        var ahead = bike.Transform.Forward;
+        ahead.Y = 0f;
+        ahead = Vector3.Normalize(ahead);
+        foreach (float metres in new[] { 20f, 35f, 50f, 65f, 80f })
+        {
+            var foot = bike.Transform.Position + ahead * metres;
+            Assert.True(camera.WorldToScreenPoint(foot, out var bottom));
+            Assert.True(camera.WorldToScreenPoint(foot + Vector3.UnitY * 1.4f, out var top));
+            Assert.True(top.Y > 0f, $"{metres} m: the vehicle's roof is off the top of the screen");
+            Assert.True(bottom.Y < helmetTop.Y - 4f, $"{metres} m: the vehicle's foot at {bottom.Y} px is behind the helmet, whose top is at {helmetTop.Y} px");
+        }
+    }
 }

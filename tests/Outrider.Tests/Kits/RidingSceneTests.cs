@@ -90,4 +90,41 @@ public class RidingSceneTests : EngineTest
         Assert.NotNull(World.Find("BikeExitBtn"));
         Assert.Equal(ControlNames.Fill(GameplayTexts.ControlsHint), World.Find("ControlsHint")!.GetComponent<Text>()!.Value);
     }
+
+    [Fact]
+    public void ACallWithoutRoomAheadLeavesTheBikeAwaySaysSoAndTheGetOnKeyDoesNothing()
+    {
+        Play(level: 6, bike: 1, character: 1);
+        Run(1.5f);
+        var manager = LevelManager.Instance!;
+        var bike = manager.CurrentBike!;
+        Click("BikeExitBtn");
+        Run(6f);
+        var body = manager.PlayerMain!.Transform.Find(FootPlayerBuilder.BodyName)!;
+        var left = bike.Transform.Position;
+        // A building front just ahead, across both sides' spots; the sides themselves are open.
+        var front = new SceneObject("Front");
+        front.Transform.Position = body.Position + body.Forward * 3.2f + Vector3.UnitY;
+        front.Transform.EulerAngles = body.EulerAngles;
+        front.AddComponent(new BoxCollider { Size = new Vector3(8f, 4f, 1.5f) });
+        Physics.SyncTransforms();
+
+        Click("BikeSpawnBtn");
+        Frames(1);
+        Assert.False(bike.ActiveSelf);
+        Assert.Equal(left, bike.Transform.Position);
+        Assert.NotNull(World.Find("BikeSpawnBtn"));
+        Assert.NotNull(World.Find("BikeNoRoom"));
+        Assert.True(manager.IsEqipedMode);
+        Run(5f);
+        Assert.Null(World.Find("BikeNoRoom"));
+
+        Input.SetKey(GameActions.GetOn.Key, true);
+        Frames(1);
+        Input.SetKey(GameActions.GetOn.Key, false);
+        Run(1.5f);
+        Assert.False(bike.ActiveSelf);
+        Assert.True(manager.PlayerMain.ActiveSelf);
+        Assert.Null(manager.PlayerMain.Transform.Parent);
+    }
 }

@@ -51,6 +51,37 @@ public class TruthfulScreenTests : EngineTest
         return chase;
     }
 
+    /// <summary>
+    /// The fades of a capture and of getting off darken the view, not what the player reads on the HUD: the countdown,
+    /// the minimap and, on foot, the health and the rounds are drawn over the fade's cover while it is up.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFadesOfACaptureAndOfGettingOffLeaveTheHudReadable(bool gettingOff)
+    {
+        Begin(true, 4);
+        var fader = Game.Kits.Fader.ScreenFader.Instance!;
+        for (int i = 0; i < 600 && (fader.IsBusy || fader.Opacity > 0f); i++) Frames(1);
+        Assert.False(fader.IsBusy);
+        if (gettingOff) Press("BikeExitBtn");
+        else Catch();
+        for (int i = 0; i < 60 && fader.Opacity < 0.99f; i++) Frames(1);
+        Run(0.5f); // past the switch of the view
+        Assert.Equal(gettingOff, Manager.OnFootInView);
+        Assert.True(fader.Opacity > 0.8f, $"the fade is not up ({fader.Opacity})");
+        string[] read = gettingOff ? ["Timer_txt", "Face", "Followed", "HealthLabel", "HealthBar", "AmmoCounter"] : ["Timer_txt", "Face", "Followed", "SpeedometerReading"];
+        var drawn = Widgets.DrawList.ToList();
+        int cover = drawn.FindIndex(w => w.Owner.Name == "FadeCover");
+        Assert.True(cover >= 0);
+        foreach (var name in read)
+        {
+            int at = drawn.FindIndex(w => w.Owner.Name == name);
+            Assert.True(at >= 0, $"{name} is not shown");
+            Assert.True(at > cover, $"{name} is under the fade");
+        }
+    }
+
     [Fact]
     public void TheGetOffHintAndTheArrowGoOnceTheFightIsNoLongerThere()
     {

@@ -60,20 +60,43 @@ public class BikeSpawnTests : EngineTest
         Near(new Vector3(13f, 3f, 8f), s.Bike.Transform.Position);
     }
 
-    [Fact]
-    public void Walls_on_both_sides_leave_the_bike_as_it_was_but_the_enter_button_is_still_pressed()
+    /// <summary>The player at (10, 1, 5) facing +Z: the bike's spot is (13, 8) on the right, (7, 8) on the left.</summary>
+    [Theory]
+    [InlineData(13f, 8.5f, 7f)]     // a wall across the right spot: the bike goes left
+    [InlineData(11.5f, 6.5f, 7f)]   // a post on the way to the right spot
+    [InlineData(13f, 9.4f, 7f)]     // the right spot is clear but its nose is not
+    [InlineData(7f, 8.5f, 13f)]     // the left spot blocked changes nothing on the right
+    public void A_side_is_taken_only_when_the_bike_can_reach_its_spot_ahead_and_stand_there(float x, float z, float landsX)
     {
         var s = Scene();
-        Wall(new Vector3(10.6f, 1f, 5f), new Vector3(0.2f, 4f, 4f));
-        Wall(new Vector3(5f, 1f, 5f), new Vector3(0.2f, 4f, 4f));
+        Wall(new Vector3(x, 1f, z), new Vector3(0.6f, 4f, 0.6f));
+        Assert.True(s.Spawn.PlaceBike(6f, 1f, s.Bike));
+        Near(new Vector3(landsX, 3f, 8f), s.Bike.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(false)] // walls on both sides: right within one unit, left within the width
+    [InlineData(true)]  // a building front across both spots ahead
+    public void Without_room_the_bike_stays_as_it_was_and_no_mount_is_asked_for(bool ahead)
+    {
+        var s = Scene();
+        if (ahead) Wall(new Vector3(10f, 1f, 8.5f), new Vector3(20f, 4f, 1f));
+        else
+        {
+            Wall(new Vector3(10.6f, 1f, 5f), new Vector3(0.2f, 4f, 4f));
+            Wall(new Vector3(5f, 1f, 5f), new Vector3(0.2f, 4f, 4f));
+        }
         var before = s.Bike.Transform.Position;
-        s.Spawn.StartSpawn();
+        s.Manager.IsEqipedMode = true;
+        Assert.False(s.Spawn.StartSpawn());
         Assert.False(s.Bike.ActiveSelf);
         Assert.Equal(before, s.Bike.Transform.Position);
-        Assert.Equal(1, presses);
+        // A press would clear the on-foot state and fade the screen for a bike that is not there.
+        Assert.Equal(0, presses);
+        Assert.True(s.Manager.IsEqipedMode);
         Run(1.5f);
         Assert.Null(World.Find("Bike Spawn Probe"));
-        Assert.Equal(0, s.Shows); // no active bike to mount
+        Assert.Equal(0, s.Shows);
     }
 
     [Theory]

@@ -7,17 +7,22 @@ namespace Outrider.Desktop.Window.Ui;
 /// <summary>
 /// The fonts text is drawn with: the system's TrueType font, rasterized at a few sizes as they are needed
 /// (and its bold face when it has one), or the library's built-in font when no TrueType font is found.
+/// The game's own texts use plain letters and a few symbols; accented letters (a name typed by the player) come
+/// from a second, fuller atlas of the same size, made only when such a text is drawn, so big titles on a large
+/// window do not hold three times the glyphs they show.
 /// </summary>
 internal sealed class FontBook : IDisposable
 {
     const int SizeStep = 8;
     const int LargestSize = 192;
 
-    // Latin letters with accents, and the few symbols the screens use.
-    static readonly int[] Codepoints = BuildCodepoints();
+    // Plain letters and the few symbols the screens use; then the same with the Latin letters with accents.
+    static readonly int[] PlainCodepoints = BuildCodepoints(false);
+    static readonly int[] FullCodepoints = BuildCodepoints(true);
+    const char FirstAccented = '\u00A0', LastAccented = '\u017F';
 
     readonly FontSearch.Found? files;
-    readonly Dictionary<(int size, bool bold), Font> loaded = new();
+    readonly Dictionary<(int size, bool bold, bool full), Font> loaded = new();
 
     public FontBook(FontSearch.Found? found)
     {
@@ -30,24 +35,26 @@ internal sealed class FontBook : IDisposable
     /// <summary>True when bold text must be drawn twice, slightly apart, for want of a bold face.</summary>
     public bool FakesBold => files?.Bold == null;
 
-    /// <summary>The font to draw text of <paramref name="pixels"/> pixels with.</summary>
-    public Font Get(float pixels, bool bold)
+    /// <summary>The font to draw <paramref name="text"/> with at <paramref name="pixels"/> pixels.</summary>
+    public Font Get(string text, float pixels, bool bold)
     {
         if (files == null) return Raylib.GetFontDefault();
         bool useBold = bold && files.Value.Bold != null;
         int size = Math.Clamp((int)MathF.Ceiling(pixels / SizeStep) * SizeStep, SizeStep * 2, LargestSize);
-        if (loaded.TryGetValue((size, useBold), out var font)) return font;
-        font = Raylib.LoadFontEx(useBold ? files.Value.Bold! : files.Value.Regular, size, Codepoints, Codepoints.Length);
+        bool full = text.AsSpan().IndexOfAnyInRange(FirstAccented, LastAccented) >= 0;
+        if (loaded.TryGetValue((size, useBold, full), out var font)) return font;
+        string file = useBold ? files.Value.Bold! : files.Value.Regular;
+        font = FontAtlas.Load(file, size, full ? FullCodepoints : PlainCodepoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
-            Log.Warning($"Font {(useBold ? files.Value.Bold : files.Value.Regular)} could not be loaded; text uses the built-in font.");
+            Log.Warning($"Font {file} could not be loaded; text uses the built-in font.");
             font = Raylib.GetFontDefault();
         }
         else
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
-        loaded[(size, useBold)] = font;
+        loaded[(size, useBold, full)] = font;
         return font;
     }
 
@@ -57,7 +64,7 @@ internal sealed class FontBook : IDisposable
     public float Width(string text, float pixels, bool bold)
     {
         if (text.Length == 0) return 0;
-        var font = Get(pixels, bold);
+        var font = Get(text, pixels, bold);
         float w = Raylib.MeasureTextEx(font, text, pixels, Spacing(pixels)).X;
         return bold && FakesBold ? w + MathF.Max(1f, pixels / 24f) : w;
     }
@@ -65,17 +72,19 @@ internal sealed class FontBook : IDisposable
     public void Draw(string text, Vector2 at, float pixels, bool bold, Raylib_cs.Color color)
     {
         if (text.Length == 0 || color.A == 0) return;
-        var font = Get(pixels, bold);
+        var font = Get(text, pixels, bold);
         float spacing = Spacing(pixels);
         Raylib.DrawTextEx(font, text, at, pixels, spacing, color);
         if (bold && FakesBold) Raylib.DrawTextEx(font, text, at + new Vector2(MathF.Max(1f, pixels / 24f), 0), pixels, spacing, color);
     }
 
-    static int[] BuildCodepoints()
+    static int[] BuildCodepoints(bool accented)
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
+        if (accented)
+            for (int c = FirstAccented; c <= LastAccented; c++)
+                if (c != 0x00D7) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7 });
         return list.ToArray();
     }

@@ -14,9 +14,9 @@ public sealed partial class FollowCamera : Behaviour
     /// <summary>Where the camera takes its target from when the scene starts without one set (the scene fills it).</summary>
     public Func<Transform?>? TargetSource;
     public float Distance = 6f;
-    public float Height = 2.3f;
+    public float Height = 3f;
     /// <summary>The camera looks at this point above the target, a little ahead of it.</summary>
-    public float LookHeight = 1.2f;
+    public float LookHeight = 1.6f;
     public float LookAhead = 3f;
     public float PositionStiffness = 10f;
     public float HeadingStiffness = 4.5f;
