@@ -112,7 +112,7 @@ internal sealed class FightSpot
     {
         float now = Time.GameTime;
         float range = soldier.shootRange;
-        float want = Math.Clamp(range * 0.7f, 5f, range - 2f);
+        float want = Math.Clamp(range - 1.5f, 5f, range);
         var old = chosen && !far ? Where(player) : new Vector2(float.NaN);
         bool leaving = moveOn;
         candidates.Clear();
@@ -124,7 +124,8 @@ internal sealed class FightSpot
 
         var fromPlayer = self - player;
         float bearing = MathF.Atan2(fromPlayer.Y, fromPlayer.X);
-        for (int k = -6; k <= 6; k++)
+        // Round the side they come from, not behind him: a group spreads into a front, it does not ring him.
+        for (int k = -4; k <= 4; k++)
         {
             float a = bearing + k * (MathF.PI / 12f);
             Consider(player, self, new Vector2(MathF.Cos(a), MathF.Sin(a)) * want + player, default, false, want, old, leaving, isNear);
@@ -211,7 +212,7 @@ internal sealed class FightSpot
             // A cover spot is one the solid hides again a step aside: the soldier leans out to fire.
             if (cover && (box is { } own ? !own.Crosses(hideAt, player) : !HiddenByAny(hideAt, player))) cover = false;
         }
-        float cost = Vector2.Distance(point, self) * 0.5f + MathF.Abs(d - want) * 0.25f + Crowding(point, player);
+        float cost = Vector2.Distance(point, self) * 0.5f + MathF.Abs(d - want) * 0.25f + Crowding(point, self, player);
         if (cover) cost -= 6f;
         if (hold) cost -= 3f;
         if (leaving && !float.IsNaN(old.X) && Vector2.Distance(point, old) < Separation) cost += 50f;
@@ -226,13 +227,17 @@ internal sealed class FightSpot
         return false;
     }
 
-    /// <summary>What a point costs for the comrades' spots it comes near, in metres and in bearing round the player.</summary>
-    float Crowding(Vector2 point, Vector2 player)
+    /// <summary>
+    /// What a point costs for the comrades' spots it comes near, in metres and in bearing round the player, and for
+    /// crossing a comrade's way: two who swap sides run into each other, so each keeps its order round him.
+    /// </summary>
+    float Crowding(Vector2 point, Vector2 self, Vector2 player)
     {
         var registry = soldier.RegistryComponent;
         if (registry == null) return 0f;
         float cost = 0f;
         var mine = point - player;
+        float here = Bearing(self - player), there = Bearing(mine);
         foreach (var other in registry.Npcs)
         {
             if (other == soldier || !other.IsAlive) continue;
@@ -243,8 +248,21 @@ internal sealed class FightSpot
             if (d < Separation) cost += 30f + (Separation - d) * 8f;
             float angle = MathEx.Angle(new Vector3(mine.X, 0f, mine.Y), new Vector3(q.X - player.X, 0f, q.Y - player.Y));
             if (angle < SeparationAngle) cost += (SeparationAngle - angle) * 0.6f;
+            float before = Turn(here, Bearing(Flat(other.Transform.Position) - player)), after = Turn(there, Bearing(q - player));
+            if (before * after < 0f && MathF.Abs(before) < 90f && MathF.Abs(after) < 90f) cost += CrossingCost;
         }
         return cost;
+    }
+
+    const float CrossingCost = 20f;
+
+    static float Bearing(Vector2 v) => MathF.Atan2(v.Y, v.X) * MathEx.Rad2Deg;
+
+    /// <summary>The signed turn from bearing <paramref name="b"/> to bearing <paramref name="a"/>, degrees in (-180, 180].</summary>
+    static float Turn(float a, float b)
+    {
+        float t = (a - b) % 360f;
+        return t > 180f ? t - 360f : t <= -180f ? t + 360f : t;
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
