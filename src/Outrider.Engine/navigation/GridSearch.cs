@@ -2,9 +2,11 @@ namespace Outrider.Engine;
 
 /// <summary>
 /// A* over the cells of one grid, 8 neighbours, no corner cutting. Its buffers are made with the grid (at the bake, when
-/// the scene loads) and sized to it: a record of 8 bytes per cell, and for the open heap and the list of cells a search
-/// touched, one place per walkable cell, the most a search can use. A search clears only what it touched, so it
-/// allocates nothing and costs no more than the cells it visits.
+/// the scene loads): a record of 8 bytes per cell, and the open heap and the list of cells a search touched, sized for
+/// a sixteenth of the walkable cells. With the landmarks' estimates a search across the whole city touches about one
+/// in a hundred, so they never grow in play; a search that floods further doubles them once, up to one place per
+/// walkable cell, the most a search can use. A search clears only what it touched, so it allocates nothing and costs
+/// no more than the cells it visits.
 /// </summary>
 internal sealed class GridSearch
 {
@@ -26,8 +28,9 @@ internal sealed class GridSearch
     readonly byte[] moves;
     readonly float[] g;
     readonly int[] state;
-    readonly Entry[] heap;
-    readonly int[] touched;
+    Entry[] heap;
+    int[] touched;
+    readonly int most;
     readonly NavLandmarks? landmarks;
     readonly int[] pick = new int[MaxLandmarksPerSearch];
     readonly int[] lmGoal = new int[MaxLandmarksPerSearch];
@@ -46,8 +49,10 @@ internal sealed class GridSearch
         g = new float[n];
         state = new int[n];
         // Every walkable cell at most once, and the start (which a caller may give off the walkable cells).
-        heap = new Entry[grid.WalkableCount + 1];
-        touched = new int[grid.WalkableCount + 1];
+        most = grid.WalkableCount + 1;
+        int room = Math.Min(most, Math.Max(InitialRoom, most / 16));
+        heap = new Entry[room];
+        touched = new int[room];
         landmarks = grid.Landmarks;
         for (int k = 0; k < 8; k++) offset[k] = offZ[k] * width + offX[k];
     }
@@ -57,6 +62,8 @@ internal sealed class GridSearch
 
     /// <summary>Paths come out a per cent or two longer than the shortest (before smoothing) for a search many times smaller.</summary>
     public const float DefaultWeight = 1.5f;
+
+    public int Room => touched.Length;
 
     /// <summary>Cells expanded by the last search.</summary>
     public int LastExpanded { get; private set; }
@@ -130,8 +137,18 @@ internal sealed class GridSearch
         return count;
     }
 
+    /// <summary>Places the open heap and the touched list start with on small grids.</summary>
+    const int InitialRoom = 1024;
+
     void Touch(int node, int from, float cost)
     {
+        // The heap never holds more than the cells touched, so both grow together.
+        if (touchedCount == touched.Length)
+        {
+            int room = Math.Min(most, touched.Length * 2);
+            Array.Resize(ref touched, room);
+            Array.Resize(ref heap, room);
+        }
         g[node] = cost;
         state[node] = Touched | from;
         touched[touchedCount++] = node;
