@@ -114,6 +114,7 @@ internal sealed class Pilot
         closerSeen = null;
         nextGlance = 0f;
         eyes.ForgetSelf();
+        eyes.ForgetSights();
         bikeLeftAt = null;
         rider.Forget();
         walker.Forget();

@@ -5,6 +5,7 @@ using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
+using Outrider.Game.Pursuit;
 using Outrider.Game.State;
 using static Outrider.Desktop.Autoplay.PilotMath;
 
@@ -71,6 +72,9 @@ internal sealed class PilotEyes
             string name = w.Name;
             if (w is Button b)
             {
+                // Which of the two the HUD shows tells whether the rider sits on the bike.
+                if (name == "BikeExitBtn") getOffShown = b;
+                else if (name == "BikeSpawnBtn") callShown = b;
                 if (!b.IsInteractable) continue;
                 if (name == "BikeExitBtn") ExitBike = b;
                 else if (name == "BikeSpawnBtn") CallBike = b;
@@ -79,8 +83,24 @@ internal sealed class PilotEyes
             }
             else if (w is Text t && name == "AmmoCounter") Ammo = t;
             else if (w is Image bar && name == "HealthBar" && bar.IsVisible) Health = bar.FillAmount;
+            else if (w is Image edge && edge.Color.A > LitEdge && name.StartsWith(HitEdgePrefix, StringComparison.Ordinal)) SeeHitEdge(name);
             else if (Array.IndexOf(ResultPanels, name) >= 0) ResultShown = true;
         }
+    }
+
+    /// <summary>The HUD's edges that light up on the side a hit came from, and how bright one must be to be noticed.</summary>
+    const string HitEdgePrefix = "HitFrom";
+    const float LitEdge = 0.05f;
+
+    /// <summary>The side the last hit came from as the HUD's edge showed it: -1 left, 1 right, 0 ahead, 2 behind.</summary>
+    public int HitFrom { get; private set; }
+    /// <summary>When (game time) a hit's edge was last seen lit; negative before any.</summary>
+    public float HitSeenAt { get; private set; } = -1f;
+
+    void SeeHitEdge(string name)
+    {
+        HitFrom = name switch { "HitFromLeft" => -1, "HitFromRight" => 1, "HitFromBehind" => 2, _ => 0 };
+        HitSeenAt = Time.GameTime;
     }
 
     static bool IsCloser(string name) =>
@@ -117,6 +137,8 @@ internal sealed class PilotEyes
 
     public void ForgetSelf()
     {
+        HitSeenAt = -1f;
+        getOffShown = callShown = null;
         Health = 1f;
         Me = null;
         hasLast = false;
@@ -148,7 +170,15 @@ internal sealed class PilotEyes
         hasLast = true;
     }
 
-    public bool Riding => Me != null && Me.Owner.GetComponent<BikeController>() != null;
+    /// <summary>
+    /// Whether the rider sits on the bike, as the screen shows it: the HUD's get-off button while riding, its call
+    /// button on foot (swapped on the frame the view switches); while it shows neither (a called bike on its way),
+    /// the view itself, which follows the bike from behind.
+    /// </summary>
+    public bool Riding => Me != null && (Shown(getOffShown) || !Shown(callShown) && Camera.Main?.GetComponent<FollowCamera>() != null);
+
+    static bool Shown(Button? b) => b is { IsAlive: true } && b.Owner.ActiveInHierarchy;
+    Button? getOffShown, callShown;
 
     /// <summary>The view the screen shows, while there is a camera.</summary>
     public Transform? View => Camera.Main?.Transform;
@@ -157,7 +187,7 @@ internal sealed class PilotEyes
     /// Where a marked thing is as the minimap shows it: its place within the minimap's rim; beyond the rim, where the
     /// minimap keeps its marker, only its direction, at the rim's distance and the rider's own height.
     /// </summary>
-    public Vector3 Where(Transform t)
+    Vector3 OnMinimap(Transform t)
     {
         var p = t.Position;
         if (Me == null || Minimap.Instance is not { } map) return p;
@@ -179,8 +209,129 @@ internal sealed class PilotEyes
     /// <summary>The walkable ground of the level, as a player who has walked it knows it.</summary>
     public NavGrid? Ground => NavGrid.Current;
 
-    /// <summary>The enemies the view may pick out (a helicopter's body).</summary>
-    public SceneObject[] EnemiesAbout() => World.FindAllWithTag(EnemyTag);
+    /// <summary>How far off the view picks out an enemy (a helicopter's body), and how long it remembers one out of sight.</summary>
+    public const float SightRange = 200f;
+    const float MemoryFor = 30f;
+    /// <summary>Seconds between two searches of the view for enemies.</summary>
+    const float LookAroundEvery = 0.25f;
+
+    /// <summary>Where a thing was last seen, when (game time), and how it was moving then.</summary>
+    public readonly record struct Sighting(Vector3 At, float When, Vector3 Moving)
+    {
+        /// <summary>Where it would be now had it gone on as it went, for a moment after it went out of sight.</summary>
+        public Vector3 Now(float now) => At + Moving * MathF.Min(now - When, GuessAhead);
+    }
+
+    /// <summary>Seconds ahead a thing out of sight is followed as it was moving.</summary>
+    const float GuessAhead = 2f;
+
+    /// <summary>Notes a sighting; a thing seen a moment before is seen to move.</summary>
+    void Saw(Transform t, Vector3 at)
+    {
+        float now = Time.GameTime;
+        var moving = Vector3.Zero;
+        if (memory.TryGetValue(t, out var before))
+        {
+            float dt = now - before.When;
+            if (dt > 1e-3f && dt < 1f) moving = Vector3.Lerp(before.Moving, (at - before.At) / dt, MathF.Min(1f, dt * 4f));
+            else if (dt <= 1e-3f) moving = before.Moving;
+        }
+        memory[t] = new Sighting(at, now, moving);
+    }
+    readonly Dictionary<Transform, Sighting> memory = new();
+    readonly List<Transform> inSight = new();
+    readonly List<Transform> gone = new();
+    float lookAroundAt;
+
+    /// <summary>Forgets what it saw in the level left.</summary>
+    public void ForgetSights()
+    {
+        memory.Clear();
+        inSight.Clear();
+        lookAroundAt = 0f;
+    }
+
+    /// <summary>
+    /// Whether a point of a thing shows in the view: inside the camera's field of view, within sight's reach, and
+    /// with nothing but the thing itself between the camera and it.
+    /// </summary>
+    public static bool InView(Transform thing, Vector3 point)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return false;
+        var eye = camera.Transform.Position;
+        if ((point - eye).LengthSquared() > SightRange * SightRange) return false;
+        if (!camera.WorldToScreenPoint(point, out var px) || px.X < 0f || px.Y < 0f || px.X > Screen.Width || px.Y > Screen.Height) return false;
+        return Sees(eye, point, thing);
+    }
+
+    /// <summary>
+    /// The enemies the view picks out now (a helicopter's body): each one seen is remembered where and when it was
+    /// seen. The view is searched a few times a second.
+    /// </summary>
+    public IReadOnlyList<Transform> EnemiesInSight()
+    {
+        float now = Time.UnscaledTime;
+        if (now < lookAroundAt) return inSight;
+        lookAroundAt = now + LookAroundEvery;
+        inSight.Clear();
+        foreach (var obj in World.FindAllWithTag(EnemyTag))
+        {
+            var t = obj.Transform;
+            if (!StillThere(t) || !InView(t, t.Position)) continue;
+            inSight.Add(t);
+            Saw(t, t.Position);
+        }
+        return inSight;
+    }
+
+    /// <summary>The enemies seen in the view (a helicopter's body) within the last half minute: where they were last seen.</summary>
+    public void Remembered(List<(Transform Thing, Sighting Seen)> into)
+    {
+        into.Clear();
+        gone.Clear();
+        float now = Time.GameTime;
+        foreach (var (t, seen) in memory)
+        {
+            if (!StillThere(t) || now - seen.When > MemoryFor) gone.Add(t);
+            else if (t.Owner.Tag == EnemyTag) into.Add((t, seen));
+        }
+        foreach (var t in gone) memory.Remove(t);
+    }
+
+    /// <summary>
+    /// Where the eyes place a thing: a marked one where the minimap shows it (remembered there while it is within the
+    /// rim); else, in the view, where it shows; else where it was last seen. False for a thing never seen.
+    /// </summary>
+    public bool Place(Transform t, out Vector3 at)
+    {
+        if (Marked(t))
+        {
+            at = OnMinimap(t);
+            if (Me != null && Minimap.Instance is { } map && Flat(t.Position - Me.Position).Length() <= map.Range)
+                Saw(t, at);
+            return true;
+        }
+        if (StillThere(t) && InView(t, t.Position))
+        {
+            at = t.Position;
+            Saw(t, at);
+            return true;
+        }
+        if (memory.TryGetValue(t, out var seen))
+        {
+            at = seen.Now(Time.GameTime);
+            return true;
+        }
+        at = default;
+        return false;
+    }
+
+    /// <summary>Whether the minimap shows a marker for the thing.</summary>
+    public static bool Marked(Transform t) => t.Owner.GetComponent<MinimapMarker>() is { IsRemoved: false, IsActiveAndEnabled: true };
+
+    /// <summary>Where the eyes place a thing (see <see cref="Place"/>); a thing never seen, where the minimap would show it.</summary>
+    public Vector3 Where(Transform t) => Place(t, out var at) ? at : OnMinimap(t);
 
     /// <summary>Where the soldiers on the minimap stand within <paramref name="reach"/> of <paramref name="at"/>.</summary>
     public void SoldiersNear(Vector3 at, float reach, List<Vector3> into)
@@ -191,15 +342,15 @@ internal sealed class PilotEyes
         {
             var m = shown[i];
             if (m.IsRemoved || !m.IsAlive || m.Kind != MarkerKind.Enemy) continue;
-            var p = m.Transform.Position;
+            var p = OnMinimap(m.Transform);
             if (Flat(p - at).Length() < reach) into.Add(p);
         }
     }
 
     /// <summary>
-    /// Whether a bike called now would stand in the open: it comes a step to the side (right if there is room,
-    /// else left) and some steps ahead of where the rider faces, so facing a wall or a car close by puts it
-    /// inside them. A player looks before calling.
+    /// Whether a bike called now would come: it comes a step to the side and some steps ahead of where the rider
+    /// faces, and facing a wall or a car close by leaves it no room. A player looks before calling, with the
+    /// spawner's own measure of the room.
     /// </summary>
     public bool RoomForBike()
     {
@@ -210,26 +361,16 @@ internal sealed class PilotEyes
         if (right.LengthSquared() < 1e-4f || ahead.LengthSquared() < 1e-4f) return false;
         right = Vector3.Normalize(right);
         ahead = Vector3.Normalize(ahead);
+        // Only the side the first probe picks counts: where the spawner would go on to the other side, the pilot waits for a clearer spot.
         float side;
         if (!Physics.Linecast(from, from + right)) side = 0.5f * BikeRoom;
         else if (!Physics.Linecast(from, from - BikeRoom * right)) side = -0.5f * BikeRoom;
         else return false;
-        var beside = from + right * side;
-        var spot = beside + ahead * BikeComesAhead;
-        // The bike's length round its spot, and a width either side of it, all clear.
-        var nose = spot + ahead * BikeReach;
-        var across = right * BikeReach;
-        return !Physics.Linecast(from, nose) && !Physics.Linecast(beside, nose)
-            && !Physics.Linecast(spot - across, spot + across)
-            && !Physics.Linecast(nose - across, nose + across)
-            && !Physics.Linecast(spot - ahead * BikeReach, nose);
+        return BikeSpawn.RoomAhead(from, right, ahead, side);
     }
 
-    /// <summary>
-    /// Where a called bike comes, as a player learns it: a metre to the right, or, with a wall there, a metre to
-    /// the left, some steps ahead; and the room it takes each way from its middle.
-    /// </summary>
-    const float BikeProbeHeight = 1f, BikeRoom = 2f, BikeComesAhead = 3f, BikeReach = 1.5f;
+    /// <summary>Where a called bike comes, as a player learns it: a metre to the right, or, with a wall there, a metre to the left.</summary>
+    const float BikeProbeHeight = 1f, BikeRoom = 2f;
 
     /// <summary>Whether nothing but the thing itself stands between the eye and a point on it.</summary>
     public static bool Sees(Vector3 from, Vector3 to, Transform thing) =>

@@ -66,7 +66,20 @@ internal sealed class PilotFighter
         var eye = eyes.View;
         if (eye == null) return;
         bool air = eyes.Airborne(foe);
-        if (air) foe = FlyingBody(foe, now);
+        if (air)
+        {
+            var marker = foe;
+            foe = FlyingBody(marker, out bool known);
+            if (known) searching = false;
+            // No body where the marker is nor one just seen: a player looks about the sky for it.
+            if (!known && Flat(eyes.Where(marker) - at).Length() < HelicopterRange)
+            {
+                Seen = Aimed = false;
+                CeaseFire();
+                SearchTheSky(now, eyes.Where(marker), at, eye);
+                return;
+            }
+        }
         var target = eyes.Where(foe) + (air ? Vector3.Zero : new Vector3(0f, ChestHeight, 0f));
         float flat = Flat(target - at).Length();
         bool seen = PilotEyes.Sees(eye.Position, target, foe);
@@ -122,34 +135,110 @@ internal sealed class PilotFighter
         walker.WalkTo(now, air ? ground : eyes.Where(foe), at, eye);
     }
 
-    SceneObject[] flyingBodies = [];
-    float flyingBodiesAt = -1f;
+    readonly List<(Transform Thing, PilotEyes.Sighting Seen)> remembered = new();
 
     /// <summary>
-    /// A helicopter's marker stays where it stopped to fight while the body a player sees flies about it: the body
-    /// nearest the marker is what is aimed at.
+    /// A helicopter's marker stays where it stopped to fight while the body a player sees flies about it: the body in
+    /// view nearest the marker is what is aimed at; with none in view, the one seen a moment ago nearest it, where it
+    /// was seen. <paramref name="known"/> is false when there is neither, and the marker is given.
     /// </summary>
-    Transform FlyingBody(Transform marker, float now)
+    Transform FlyingBody(Transform marker, out bool known)
     {
-        if (now >= flyingBodiesAt)
-        {
-            flyingBodiesAt = now + LookAroundEvery;
-            flyingBodies = eyes.EnemiesAbout();
-        }
+        var mark = eyes.Where(marker);
         Transform best = marker;
         float nearest = FlyingBodyReach;
-        foreach (var obj in flyingBodies)
+        known = false;
+        var seen = eyes.EnemiesInSight();
+        for (int i = 0; i < seen.Count; i++)
         {
-            if (!PilotEyes.StillThere(obj.Transform)) continue;
-            float d = Flat(eyes.Where(obj.Transform) - eyes.Where(marker)).Length();
-            if (d < nearest) (best, nearest) = (obj.Transform, d);
+            float d = Flat(seen[i].Position - mark).Length();
+            if (d < nearest) (best, nearest, known) = (seen[i], d, true);
+        }
+        if (known) return best;
+        eyes.Remembered(remembered);
+        float now = Time.GameTime;
+        foreach (var (t, sighting) in remembered)
+        {
+            float d = Flat(sighting.Now(now) - mark).Length();
+            if (d < nearest && now - sighting.When < JustSeen) (best, nearest, known) = (t, d, true);
         }
         return best;
     }
 
-    /// <summary>How far from its marker a helicopter's body may fly, and how often the view is searched for it.</summary>
+    bool searching;
+    float sweepUntil, searchWalkUntil, sweepSide = 1f, heededHit = -1f;
+    int sweeps;
+    int searchTurns;
+    Vector3 searchSpot;
+
+    /// <summary>
+    /// Looks about the sky for a helicopter not in view: a full turn with the view tilted up where the rider stands,
+    /// then a walk out to the street under where it was last known (a roof or a wall may hide it from here), and again.
+    /// </summary>
+    void SearchTheSky(float now, Vector3 known, Vector3 at, Transform eye)
+    {
+        if (!searching)
+        {
+            searching = true;
+            StartSweep(now, known, eye);
+            searchWalkUntil = 0f;
+        }
+        // Fired on from a side the HUD's edge shows: the turn goes that way, at once.
+        float hitAt = eyes.HitSeenAt;
+        if (hitAt > heededHit && eyes.HitFrom != 0)
+        {
+            heededHit = hitAt;
+            StartSweep(now, known, eye);
+            sweepSide = eyes.HitFrom == -1 ? -1f : 1f;
+        }
+        if (now < sweepUntil)
+        {
+            walker.Stand();
+            // The view tilted up as far as it would fly over where it was last known.
+            var toward = known - eye.Position;
+            float up = Math.Clamp(MathF.Atan2(MathF.Max(toward.Y, 0f), Flat(toward).Length()) * MathEx.Rad2Deg, SearchPitch, SearchPitchMost);
+            // Every other turn lower, for one diving at the rider.
+            if (sweeps % 2 == 1) up = SearchPitchLow;
+            float pitch = up - MathF.Asin(Math.Clamp(eye.Forward.Y, -1f, 1f)) * MathEx.Rad2Deg;
+            hands.Look(sweepSide * SearchTurn, Math.Clamp(pitch * PilotHands.ViewGain, -1f, 1f));
+            return;
+        }
+        if (searchWalkUntil <= sweepUntil)
+        {
+            // A helicopter that stopped to fight flies along the street it stopped over: out on that street, where
+            // the sky over it is open, first by where it was last known, then a little way along either side.
+            searchWalkUntil = now + SearchWalkFor;
+            float a = searchTurns++ * MathF.PI * 2f / 3f;
+            var probe = new Vector3(known.X, at.Y, known.Z) + (searchTurns == 1 ? Vector3.Zero : new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * VantageUnderHelicopter);
+            searchSpot = StreetPlanner.City.NearestStreet(probe);
+            if (eyes.Ground is { } grid && grid.SamplePosition(searchSpot, VantageSnap * 2f, out var spot)) searchSpot = spot;
+        }
+        if (now < searchWalkUntil && Flat(searchSpot - at).Length() > SearchSpotReached)
+        {
+            walker.WalkTo(now, searchSpot, at, eye);
+            return;
+        }
+        StartSweep(now, known, eye);
+    }
+
+    /// <summary>A full turn begins round toward the side where the helicopter was last known.</summary>
+    void StartSweep(float now, Vector3 known, Transform eye)
+    {
+        sweeps++;
+        sweepUntil = now + SweepTime;
+        sweepSide = TurnTo(HeadingOf(eye.Forward), HeadingOf(known - eye.Position)) >= 0f ? 1f : -1f;
+    }
+
+    /// <summary>Seconds of a full turn of the view, of a walk to the next place to look from, and how near counts as there.</summary>
+    const float SweepTime = 6f, SearchWalkFor = 10f, SearchSpotReached = 3f;
+
+    /// <summary>A body out of view is looked for where it was seen this many seconds ago at most.</summary>
+    const float JustSeen = 2f;
+    /// <summary>The second stick's turn and the view's tilt (degrees up) while the sky is searched for a helicopter.</summary>
+    const float SearchTurn = 0.6f, SearchPitch = 25f, SearchPitchMost = 55f, SearchPitchLow = 8f;
+
+    /// <summary>How far from its marker a helicopter's body may fly.</summary>
     const float FlyingBodyReach = 60f;
-    const float LookAroundEvery = 1f;
 
     /// <summary>The nearest walkable place round the foe from which a shot at it meets nothing else.</summary>
     bool FindVantage(Vector3 target, Transform foe, Vector3 at, bool air, out Vector3 place)
@@ -240,3 +329,7 @@ internal sealed class PilotFighter
         }
     }
 }
+
+
+
+

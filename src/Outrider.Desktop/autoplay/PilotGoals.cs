@@ -16,8 +16,6 @@ internal sealed class PilotGoals
 {
     /// <summary>A foe this close is fought before anything else.</summary>
     const float FightFirstWithin = 70f;
-    const float SightRange = 200f;
-    const float LookAroundEvery = 1f;
     /// <summary>The foe in hand is kept unless another is nearer than this share of its distance, less the slack.</summary>
     const float KeepFoeShare = 1.6f, KeepFoeSlack = 5f;
 
@@ -30,9 +28,8 @@ internal sealed class PilotGoals
     Transform? closeTo;
     float closeSince;
 
-    /// <summary>Enemies last picked out in the view, for when the minimap no longer marks one.</summary>
-    SceneObject[] inView = [];
-    float lookAroundAt;
+    /// <summary>Enemies picked out in the view, now or a while ago, for when the minimap marks none.</summary>
+    readonly List<(Transform Thing, PilotEyes.Sighting Seen)> remembered = new();
     Transform? helicopterSeen;
 
     public PilotGoals(PilotEyes eyes) => this.eyes = eyes;
@@ -66,15 +63,8 @@ internal sealed class PilotGoals
         return pick;
     }
 
-    /// <summary>Still there to be fought: marked on the minimap, or seen in the view.</summary>
-    bool Present(Transform t)
-    {
-        if (!PilotEyes.StillThere(t)) return false;
-        var shown = eyes.Markers;
-        for (int i = 0; i < shown.Count; i++)
-            if (shown[i].Transform == t && !shown[i].IsRemoved) return true;
-        return Array.IndexOf(inView, t.Owner) >= 0;
-    }
+    /// <summary>Still there to be fought: marked on the minimap, or a flyer seen and remembered (a soldier who fell lies there unmarked).</summary>
+    bool Present(Transform t) => PilotEyes.StillThere(t) && (PilotEyes.Marked(t) || eyes.Place(t, out var at) && eyes.Airborne(t));
 
     /// <summary>
     /// The objective a player would head for. A foe no longer on the minimap but still in the view is fought too.
@@ -124,24 +114,23 @@ internal sealed class PilotGoals
         return (vehicle, PilotGoal.Catch);
     }
 
-    /// <summary>The nearest enemy the rider can see from where it is, looked for now and then.</summary>
+    /// <summary>The nearest enemy the view shows, or, with none in sight, the nearest remembered where it was last seen.</summary>
     Transform? InView(Vector3 from, out float distance)
     {
         distance = float.MaxValue;
-        float now = Time.UnscaledTime;
-        if (now >= lookAroundAt)
-        {
-            lookAroundAt = now + LookAroundEvery;
-            inView = eyes.EnemiesAbout();
-        }
-        var eye = eyes.View?.Position ?? from + Vector3.UnitY;
         Transform? best = null;
-        foreach (var obj in inView)
+        var seen = eyes.EnemiesInSight();
+        for (int i = 0; i < seen.Count; i++)
         {
-            if (!PilotEyes.StillThere(obj.Transform)) continue;
-            var t = obj.Transform;
-            float d = Flat(t.Position - from).Length();
-            if (d < SightRange && d < distance && PilotEyes.Sees(eye, t.Position, t)) (best, distance) = (t, d);
+            float d = Flat(seen[i].Position - from).Length();
+            if (d < distance) (best, distance) = (seen[i], d);
+        }
+        if (best != null) return best;
+        eyes.Remembered(remembered);
+        foreach (var (t, sighting) in remembered)
+        {
+            float d = Flat(sighting.Now(Time.GameTime) - from).Length();
+            if (d < distance) (best, distance) = (t, d);
         }
         return best;
     }

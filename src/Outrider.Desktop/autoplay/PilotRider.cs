@@ -71,6 +71,11 @@ internal sealed class PilotRider
     /// <summary>Flat distance within which the pilot gets off the bike to fight.</summary>
     const float DismountWithin = 55f;
     const float DismountUnderHelicopter = 40f;
+    /// <summary>
+    /// A patrolling helicopter chased this long without coming within reach is waited for where the rider
+    /// is: he has been riding its beat, and it comes round again.
+    /// </summary>
+    const float ChaseHelicopterFor = 12f, WaitForHelicopterAtMost = 45f, HelicopterWaitReach = 50f;
     /// <summary>Pace below which the rider waiting on the spot lets the brake go.</summary>
     const float WaitBrakeAbove = 0.5f;
 
@@ -86,6 +91,7 @@ internal sealed class PilotRider
     float stuckFor;
     float blockedFor;
     float clearingFor;
+    float chasingAirFor, waitingAirFor;
     float clearAt;
     Vector3? crowdClear;
     readonly List<Vector3> threats = new();
@@ -111,6 +117,7 @@ internal sealed class PilotRider
         segment = 0;
         stuckFor = 0f;
         clearingFor = 0f;
+        chasingAirFor = waitingAirFor = 0f;
         backOffUntil = 0f;
         stucks = 0;
     }
@@ -143,6 +150,20 @@ internal sealed class PilotRider
             crowdClear = threats.Count >= (eyes.HealthLow ? 1 : CrowdSize) ? StreetPlanner.City.Clear(at, threats, ClearNear, ClearFar) : (Vector3?)null;
         }
         bool crowd = crowdClear != null && kind == PilotGoal.Fight && !air;
+        if (kind == PilotGoal.Fight && air && distance >= DismountUnderHelicopter)
+        {
+            if (chasingAirFor < ChaseHelicopterFor) chasingAirFor += Time.DeltaTime;
+            else if (waitingAirFor < WaitForHelicopterAtMost)
+            {
+                waitingAirFor += Time.DeltaTime;
+                if (distance < HelicopterWaitReach) hands.Press(eyes.ExitBike, now);
+                hands.Stick(0f, 0f);
+                hands.Hold(BikeActions.Brake, true);
+                return;
+            }
+            else chasingAirFor = waitingAirFor = 0f;
+        }
+        else chasingAirFor = waitingAirFor = 0f;
         if (kind == PilotGoal.Fight && distance < (air ? DismountUnderHelicopter : crowd ? CrowdDismount : DismountWithin))
         {
             // Too close to fight well: ride clear first; soldiers' aim gets worse with distance.

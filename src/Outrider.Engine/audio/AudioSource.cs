@@ -174,15 +174,22 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    // A scene that silences its sources (a level's end) may still have soldiers firing: one warning a
+    // source until it is enabled again, not one a shot.
+    bool warnedDisabled;
+
     bool CanPlay(string what)
     {
         if (IsActiveAndEnabled) return true;
-        Log.Warning($"{this}: {what} on a disabled or inactive audio source is ignored.");
+        if (warnedDisabled) return false;
+        warnedDisabled = true;
+        Log.Warning($"{this}: {what} on a disabled or inactive audio source is ignored (further calls too, until it is enabled).");
         return false;
     }
 
     protected internal override void OnEnable()
     {
+        warnedDisabled = false;
         if (PlayOnAwake && clip != null) Play();
     }
 

@@ -61,21 +61,22 @@ public sealed class HelicopterFlight : Behaviour
         float dt = Time.DeltaTime;
         since += dt;
         along = (along + Pace * dt) % Perimeter;
-        var wanted = OnLoop(along);
-        wanted.Y = HeightSwing * MathF.Sin(since * MathF.Tau / SwingSeconds);
+        // The loop lies level over the street whatever tilt the vehicle stopped at: only its heading turns it.
+        var level = Quaternion.CreateFromAxisAngle(Vector3.UnitY, parent.EulerAngles.Y * MathEx.Deg2Rad);
+        var centre = parent.Position;
+        var wanted = centre + Vector3.Transform(OnLoop(along), level);
+        wanted.Y = centre.Y + HeightSwing * MathF.Sin(since * MathF.Tau / SwingSeconds);
         if (target?.Invoke() is { } player)
         {
-            var world = parent.TransformPoint(new Vector3(wanted.X, 0f, wanted.Z));
-            var flat = new Vector2(world.X - player.X, world.Z - player.Z);
+            var flat = new Vector2(wanted.X - player.X, wanted.Z - player.Z);
             wanted.Y -= Dive * MathF.Exp(-flat.LengthSquared() / (DiveReach * DiveReach));
         }
         // Never lower than the floor over the ground the vehicle stopped over.
-        float height = parent.Position.Y;
-        wanted.Y = MathF.Max(wanted.Y, Floor - height);
-        var at = Transform.LocalPosition;
+        wanted.Y = MathF.Max(wanted.Y, Floor);
+        var at = Transform.Position;
         var step = wanted - at;
         float most = MaxMove * dt;
-        Transform.LocalPosition = step.Length() <= most ? wanted : at + Vector3.Normalize(step) * most;
+        Transform.Position = step.Length() <= most ? wanted : at + Vector3.Normalize(step) * most;
     }
 
     float Perimeter => 4f * Reach + MathF.Tau * TurnRadius;

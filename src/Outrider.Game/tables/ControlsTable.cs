@@ -47,7 +47,8 @@ public static class ControlsTable
 
     /// <summary>
     /// The player's settings, with any bindings the controls page could not have made put right: two actions of one
-    /// section sharing a key or a button, or an action left with neither, go back to their defaults, with one log line.
+    /// section sharing a key or a button, an action left with neither, or one on a key its section may not have, go back to
+    /// their defaults, with one log line.
     /// A round that puts nothing back is the last.
     /// </summary>
     public static PlayerSettings LoadPlayerSettings()
@@ -68,7 +69,8 @@ public static class ControlsTable
             for (int i = 0; i < entries.Length; i++)
             {
                 var a = entries[i];
-                if (a.Action.Key == Key.None && a.Action.Pad == PadButton.None) again |= Restore(a.Action);
+                if ((a.Action.Key == Key.None && a.Action.Pad == PadButton.None) || ControlSections.Refuses(a.Section, a.Action.Key))
+                    again |= Restore(a.Action);
                 for (int j = i + 1; j < entries.Length; j++)
                 {
                     var b = entries[j];

@@ -238,6 +238,44 @@ public class AutoplayTests : EngineTest
         Assert.Equal(5, saved.chapters![0]!.unlockLevels);
     }
 
+    /// <summary>
+    /// A new installation's first level is the one after which the one-time controls screen comes, over a chase
+    /// already running: the helicopter's level, entered from the level selection, is won from there.
+    /// </summary>
+    [Fact]
+    public void ThePilotWinsTheHelicoptersLevelPlayedFirstOnANewInstallationWithTheControlsScreen()
+    {
+        var data = Path.Combine(DataDir, "new");
+        const string now = "2027-03-01T10:00:00";
+        var firstStart = Path.Combine(DataDir, "first.txt");
+        File.WriteAllLines(firstStart, ["expect-scene 0", "until-active Yes 5", "click Yes", "until-scene 1 10", "click Day1", "wait 0.5", "quit"]);
+        var errors = new StringWriter();
+        Assert.True(OutriderCommandLine.Run(["--headless", "--script", firstStart, "--data-dir", data, "--now", now], new StringWriter(), errors) == ExitCodes.Ok, errors.ToString());
+        // Every level open, as a player who has played them would find them; nothing played yet on this device.
+        App.DataPath = data;
+        var save = SaveLoadManager.LoadData()!;
+        foreach (var chapter in save.chapters!) (chapter!.isUnlock, chapter.unlockLevels) = (true, LevelTable.LevelsPerMode);
+        SaveLoadManager.SaveDate(save);
+        Assert.DoesNotContain(LevelManager.FirstTimeTutorialKey, File.ReadAllText(Path.Combine(data, Prefs.FileName)));
+
+        int level = LevelTable.LevelsPerMode;
+        var play = Path.Combine(DataDir, "play.txt");
+        File.WriteAllLines(play, ["until-scene 1 10", "click PlayBtn", "until-scene 2", "click Mode1Btn", $"click Level{level}",
+            "until-scene 3 5", "click btnSelect", "until-scene 4", "click btnSelect", "until-scene 5", "wait 1.2", "click AdClose",
+            "click btnSelect", "until-scene 6 5", "until-active AdClose 400", "quit"]);
+        var log = new StringWriter();
+        errors = new StringWriter();
+        int code = OutriderCommandLine.Run(["--headless", "--autoplay", "--seed", "3", "--script", play, "--data-dir", data, "--now", now], log, errors);
+
+        Assert.True(code == ExitCodes.Ok, errors.ToString());
+        var lines = log.ToString();
+        Assert.Contains($"Analytics: User_Started_Mode1_Level{level}", lines);
+        // The mission's button put the controls screen up once, and the pilot went on from there to the win.
+        Assert.Matches($"\"{LevelManager.FirstTimeTutorialKey}\": 1", File.ReadAllText(Path.Combine(data, Prefs.FileName)));
+        Assert.Contains("Hit the Enemy---->>>>>", lines);
+        Assert.True(lines.Contains($"Analytics: User_Completed_Mode1_Level{level}"), lines[Math.Max(0, lines.Length - 3000)..]);
+    }
+
     [Fact]
     public void ThePilotPlaysOnWhenThePlayerLeftItsKeysUnbound()
     {

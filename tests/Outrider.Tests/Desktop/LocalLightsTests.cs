@@ -52,4 +52,22 @@ public class LocalLightsTests : EngineTest
         Assert.Equal(-1f, locals.Direction[0].Z, 3);
         Assert.Equal(MathF.Cos(30f * MathF.PI / 180f), locals.Direction[0].W, 3);
     }
+
+    [Fact]
+    public void A_stretch_of_the_city_is_given_only_the_lights_whose_reach_touches_its_box()
+    {
+        Lamp("Flash", new Vector3(0f, 1f, 20f), range: 9f);
+        Lamp("Headlight", new Vector3(0f, 1f, 60f), LightKind.Spot, range: 40f);
+        var locals = new LocalLights();
+        locals.Gather(Light.All, View, 1f);
+        Assert.Equal(2, locals.Count);
+        int flash = locals.Position[0].W == 9f ? 1 : 2, head = 3 - flash;
+
+        Assert.Equal(locals.All, locals.Touching(new Vector3(-5f, 0f, 15f), new Vector3(5f, 10f, 70f)));
+        // A block just beside the flash (within its 9 m) and past it; one only the headlight's long reach gets to.
+        Assert.Equal(flash | head, locals.Touching(new Vector3(8f, 0f, 18f), new Vector3(20f, 10f, 30f)));
+        Assert.Equal(head, locals.Touching(new Vector3(10f, 0f, 18f), new Vector3(20f, 10f, 30f)));
+        Assert.Equal(head, locals.Touching(new Vector3(30f, 0f, 80f), new Vector3(60f, 10f, 90f)));
+        Assert.Equal(0, locals.Touching(new Vector3(300f, 0f, 300f), new Vector3(400f, 30f, 400f)));
+    }
 }

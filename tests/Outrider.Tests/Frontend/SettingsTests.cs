@@ -201,6 +201,8 @@ public class SettingsTests : FrontendTest
     [InlineData("""{"Pause": {"Key": "W"}}""", "Pause")]
     [InlineData("""{"Pause": {"Key": "None", "Pad": "None"}}""", "Pause")]
     [InlineData("""{"Pause": {"Key": "left mouse"}}""", "Pause")]
+    // ... also with the fire button moved off it: every click would still be back.
+    [InlineData("""{"Pause": {"Key": "left mouse"}, "Fire": {"Key": "right mouse"}}""", "Pause")]
     // Two riding actions on one key, a button on foot that is the pause button.
     [InlineData("""{"Throttle": {"Key": "I"}, "Reverse": {"Key": "I"}}""", "Throttle, Reverse")]
     [InlineData("""{"Throttle": {"Key": "S"}}""", "Throttle")]
@@ -257,6 +259,8 @@ public class SettingsTests : FrontendTest
     [InlineData("Fire", Key.Escape, null, false)]
     // A key used only on foot is free for riding.
     [InlineData("Brake", Key.R, null, false)]
+    // The left mouse presses the screens' buttons: the pause key cannot go there, whoever has it.
+    [InlineData("Pause", Key.Mouse0, null, false)]
     public void AKeyAnotherActionHasIsOfferedAsASwap(string action, Key key, string? other, bool swap)
     {
         OpenSettings();
@@ -268,8 +272,9 @@ public class SettingsTests : FrontendTest
         if (other == null)
         {
             Assert.False(Shown("BindClash"));
-            // Escape while waiting cancels; any other free key binds.
-            Assert.Equal(key == Key.Escape ? oldKey : key, mine.Key);
+            // Escape while waiting cancels, as does a key the action may not have; any other free key binds.
+            bool refused = key == Key.Escape || (mine == GameActions.Pause && key == Key.Mouse0);
+            Assert.Equal(refused ? oldKey : key, mine.Key);
             Assert.True(Shown("ControlsPage"));
             return;
         }

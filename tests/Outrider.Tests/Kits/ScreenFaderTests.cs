@@ -73,6 +73,22 @@ public class ScreenFaderTests : EngineTest
     }
 
     [Fact]
+    public void AChainAskedDuringALongFadeOutCutsItShortAndStartsFromTheCoverAsItIs()
+    {
+        Build();
+        fader.FadeInRunFadeOut(0.2f, runner, runner.Step("Capture", 0f), 5f);
+        Run(1.2f);
+        Assert.InRange(fader.Opacity, 0.75f, 0.85f);
+
+        fader.FadeInRunFadeOut(0.2f, runner, runner.Step("GetOff", 0f), 0.3f);
+        Run(0.1f);
+        Assert.Contains("GetOff starts at 1", runner.Journal);
+        Run(0.35f);
+        Assert.Equal(0f, fader.Opacity);
+        Assert.False(fader.IsBusy);
+    }
+
+    [Fact]
     public void FadesRunOnWhileTheGameIsPausedAndAGoneRoutineDoesNotHoldTheChain()
     {
         Build();

@@ -76,6 +76,8 @@ public class CombatSceneTests : EngineTest
         OnFoot(character: character);
         // The street crew ahead fights too: out of the way, so every hit is this soldier's.
         foreach (var crew in Manager.CurrentLevelData!.LevelObject!.GetComponentsInChildren<AI>()) crew.Owner.SetActive(false);
+        // Whatever the crew hit while the player got off is not this soldier's.
+        Health.hitPoints = 100f;
         var soldier = Soldier(-9f);
         var gun = soldier.GetComponent<EnemyWeapon>()!;
         float shots = -1f;

@@ -130,9 +130,10 @@ public class BikeMountTests : EngineTest
 
         s.Spawn.StartSpawn();
         Assert.Equal(2, s.Shows);
-        Run(2.5f); // the fader's steps queue: the switch waits for the dismount's long fade out
+        // The call cuts the dismount's long fade out short: the switch follows at once, not seconds later.
+        Run(0.2f);
         Assert.True(s.Player.ActiveSelf);
-        Run(1.5f);
+        Run(0.6f);
         Assert.True(s.Bike.ActiveSelf);
         Assert.False(s.Player.ActiveSelf);
         Assert.True(s.Rider.ActiveSelf);

@@ -9,10 +9,14 @@ namespace Outrider.Tests.Pursuit;
 /// <summary>A gang helicopter stopped to fight keeps flying over its street and makes runs at the player.</summary>
 public class HelicopterFlightTests : EngineTest
 {
-    [Fact]
-    public void AStoppedHelicopterFliesItsLoopRisingAndSinkingAndDivesOverThePlayerWithinItsReach()
+    /// <summary>Level, and stopped nose down and banked as it braked: the loop lies level over the street either way.</summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(25f, 10f)]
+    public void AStoppedHelicopterFliesItsLoopRisingAndSinkingAndDivesOverThePlayerWithinItsReach(float pitch, float roll)
     {
         var vehicle = EnemyVehicleBuilder.Build(EnemyVehicalType.Helecopter, new Vector3(0f, 14f, 0f), 0f, []);
+        vehicle.Transform.Rotation = MathEx.FromEuler(pitch, 0f, roll);
         var player = new SceneObject("Player");
         player.Transform.Position = new Vector3(3f, 0f, 10f);
         var check = vehicle.GetComponent<CheckDistance>()!;
@@ -48,6 +52,7 @@ public class HelicopterFlightTests : EngineTest
         Assert.True(maxZ - minZ > 70f, $"along the street {minZ:F0} to {maxZ:F0}");
         Assert.True(farthest <= flight.Reach + flight.TurnRadius + 1f, $"{farthest:F0} m out");
         Assert.True(high - low > 6f, $"height {low:F1} to {high:F1}");
+        Assert.True(high < 14f + 3.5f, $"up to {high:F1} m");
         Assert.True(low >= flight.Floor - 0.01f);
         // Its runs over the player come lower than its flight elsewhere.
         Assert.True(lowestOver < lowestAway - 1f, $"over the player at {lowestOver:F1} m, elsewhere at {lowestAway:F1} m");

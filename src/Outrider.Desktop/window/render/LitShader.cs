@@ -238,6 +238,13 @@ internal sealed class LitShader : IDisposable
     readonly int viewProjection, lightDirection, lightColor, ambientColor, eyePosition, fogColor, fogRange, nightLight, lampGrid, lampArea,
         lampMid, localCount, localPos, localColor, localDir, rim;
 
+    // The lights of this frame and the subset the shader holds now (-1: none set yet).
+    LocalLights? locals;
+    int lightsSet = -1;
+    readonly Vector4[] position = new Vector4[LocalLights.Capacity];
+    readonly Vector4[] color = new Vector4[LocalLights.Capacity];
+    readonly Vector4[] direction = new Vector4[LocalLights.Capacity];
+
     public Shader Shader { get; }
 
     /// <summary>False when the driver would not compile it (raylib then hands back its default shader).</summary>
@@ -290,15 +297,34 @@ internal sealed class LitShader : IDisposable
         Set(lampArea, light.LampArea);
         Raylib.SetShaderValue(Shader, lampMid, light.LampsBetween ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, rim, light.Rim, ShaderUniformDataType.Vec4);
-        int count = light.Locals?.Count ?? 0;
-        Raylib.SetShaderValue(Shader, localCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
+        locals = light.Locals;
+        lightsSet = -1;
+        UseLights(locals?.All ?? 0);
+    }
+
+    /// <summary>
+    /// Narrows the point and spot lights to those in <paramref name="mask"/> (bits by slot of this frame's lights) for the
+    /// next draws: every light costs each pixel its turn of the loop, whether it reaches the pixel or not.
+    /// </summary>
+    public void UseLights(int mask)
+    {
+        if (locals == null) mask = 0;
+        if (mask == lightsSet) return;
+        lightsSet = mask;
+        int count = 0;
+        for (int i = 0; mask >> i != 0; i++)
         {
-            var locals = light.Locals!;
-            Raylib.SetShaderValueV(Shader, localPos, locals.Position, ShaderUniformDataType.Vec4, count);
-            Raylib.SetShaderValueV(Shader, localColor, locals.Color, ShaderUniformDataType.Vec4, count);
-            Raylib.SetShaderValueV(Shader, localDir, locals.Direction, ShaderUniformDataType.Vec4, count);
+            if ((mask & (1 << i)) == 0) continue;
+            position[count] = locals!.Position[i];
+            color[count] = locals.Color[i];
+            direction[count] = locals.Direction[i];
+            count++;
         }
+        Raylib.SetShaderValue(Shader, localCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(Shader, localPos, position, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(Shader, localColor, color, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(Shader, localDir, direction, ShaderUniformDataType.Vec4, count);
     }
 
     void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);

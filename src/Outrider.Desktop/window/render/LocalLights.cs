@@ -19,8 +19,25 @@ internal sealed class LocalLights
     /// <summary>Direction of a spot (xyz) and the cosine of its half-angle (w); w below -1 for a point light.</summary>
     public readonly Vector4[] Direction = new Vector4[Capacity];
     readonly float[] score = new float[Capacity];
+    /// <summary>Where each light stands in the engine's world, to find what it reaches.</summary>
+    readonly Vector3[] place = new Vector3[Capacity];
 
     public int Count { get; private set; }
+
+    /// <summary>Every light kept this frame, as a set of bits by slot.</summary>
+    public int All => (1 << Count) - 1;
+
+    /// <summary>The lights (bits by slot) whose reach touches the box from <paramref name="min"/> to <paramref name="max"/>, in the engine's world.</summary>
+    public int Touching(Vector3 min, Vector3 max)
+    {
+        int mask = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            float reach = Position[i].W;
+            if (Vector3.DistanceSquared(place[i], Vector3.Clamp(place[i], min, max)) < reach * reach) mask |= 1 << i;
+        }
+        return mask;
+    }
 
     public const float PointMark = -2f;
 
@@ -51,6 +68,7 @@ internal sealed class LocalLights
             }
             else Count++;
             score[slot] = key;
+            place[slot] = at;
             var c = l.Color;
             Position[slot] = new Vector4(RenderView.Mirror(at), l.Range);
             Color[slot] = new Vector4(c.R * strength, c.G * strength, c.B * strength, 0f);

@@ -9,7 +9,34 @@ namespace Outrider.Desktop.Window.Render;
 /// </summary>
 internal sealed class ScaledView : IDisposable
 {
+    // The stretch covers every pixel of the window: a software rasteriser spends more on it than on anything
+    // else but the view, so it only samples (no tint, no blending: the view is opaque).
+    const string StretchVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 uv;
+        void main()
+        {
+            uv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string StretchFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(texture0, uv).rgb, 1.0);
+        }
+        """;
+
     RenderTexture2D target;
+    Shader stretch;
     bool drawing;
 
     public int Width { get; private set; }
@@ -47,9 +74,14 @@ internal sealed class ScaledView : IDisposable
         Raylib.EndTextureMode();
         // Render textures are stored bottom row first.
         var source = new Rectangle(0, 0, Width, -Height);
+        if (stretch.Id == 0) stretch = Raylib.LoadShaderFromMemory(StretchVertex, StretchFragment);
+        Raylib.BeginShaderMode(stretch);
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Color.White);
         // Drawn now, so the wait for the view's pixels is counted with the end of the frame, not the widgets after it.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndShaderMode();
     }
 
     void Release()
@@ -58,5 +90,10 @@ internal sealed class ScaledView : IDisposable
         target = default;
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        if (stretch.Id != 0 && stretch.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(stretch);
+        stretch = default;
+    }
 }

@@ -139,6 +139,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                 whole = d + 1;
             }
             if (count == 0) continue;
+            shader.UseLights(Reaching(light, c));
             Rlgl.EnableVertexArray(u.Vao);
             Rlgl.DrawVertexArrayElements(0, count, null);
             DrawCalls++;
@@ -158,6 +159,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                 int offset = 0;
                 for (int d = 0; d < f.Detail; d++) offset += c.IndexCounts[d];
                 if (f.Share != set) fading.SetFade(set = f.Share);
+                fading.UseLights(Reaching(light, c));
                 Rlgl.EnableVertexArray(u.Vao);
                 Rlgl.DrawVertexArrayElements(offset, c.IndexCounts[f.Detail], null);
                 DrawCalls++;
@@ -166,7 +168,12 @@ internal sealed unsafe class StaticBatches : IDisposable
             Rlgl.EnableShader(shader.Shader.Id);
         }
         Rlgl.DisableVertexArray();
+        // What is drawn after the city may stand anywhere in the view.
+        shader.UseLights(light.Locals?.All ?? 0);
     }
+
+    /// <summary>The lights that reach into the chunk; most of the city lies beyond every one of them.</summary>
+    static int Reaching(in SceneLighting light, StaticChunk c) => light.Locals?.Touching(c.Min, c.Max) ?? 0;
 
     /// <summary>Distance from the eye to the nearest point of the chunk's box.</summary>
     static float Nearest(StaticChunk c, Vector3 eye) => Vector3.Distance(eye, Vector3.Clamp(eye, c.Min, c.Max));

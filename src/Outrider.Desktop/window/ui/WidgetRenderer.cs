@@ -344,7 +344,7 @@ internal sealed class WidgetRenderer : IDisposable
         float px = t.FontSize * scale;
         c.Runs = RichText.Parse(t.Value, t.Bold, t.FontSize, t.RichText);
         var runs = c.Runs;
-        c.Lines = TextLayout.Lines(runs, width + 0.5f, t.Wrap, (s, run) => fonts.Width(s, px * runs[run].SizeFactor, runs[run].Bold));
+        c.Lines = TextLayout.Lines(runs.ConvertAll(r => r.Text), width + 0.5f, t.Wrap, (s, run) => fonts.Width(s, px * runs[run].SizeFactor, runs[run].Bold));
         return c;
     }
 

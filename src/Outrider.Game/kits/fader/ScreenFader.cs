@@ -8,7 +8,8 @@ namespace Outrider.Game.Kits.Fader;
 /// a fade in (the cover rises to black), a routine run on the caller's component while the screen is
 /// covered, a fade out (the cover clears). Fades run on unscaled time, so a paused game never leaves the
 /// screen black. When the queue runs dry with the screen still covered, the cover clears over the time of
-/// the last fade in: a lone fade in is a dip to black and back, never a screen left black for good.
+/// the last fade in: a lone fade in is a dip to black and back, never a screen left black for good. A fade
+/// out under way is cut short when another request waits, which then starts from the cover as it is.
 /// </summary>
 public sealed class ScreenFader : Behaviour
 {
@@ -121,6 +122,9 @@ public sealed class ScreenFader : Behaviour
     {
         var step = current!;
         if (step.Routine != null) return waiting == null || waiting.IsDone;
+        // A clearing cover gives way to whatever was asked after it: a dismount pressed during a capture's
+        // long fade out must not wait seconds behind it with the controls already switched.
+        if (step.Target < from && steps.Count > 0) return true;
         if (duration <= 0f)
         {
             Opacity = step.Target;

@@ -85,12 +85,19 @@ public class AudioSourceTests : EngineTest
         Assert.Empty(s.OneShots);
 
         s.Play();
+        s.PlayOneShot(Short);
+        s.Play();
         Assert.False(s.IsPlaying);
-        Assert.True(Log.Contains("disabled or inactive audio source"));
+        Assert.Single(Log.Lines, l => l.Contains("disabled or inactive audio source"));
 
         s.Enabled = true;
         Assert.True(s.IsPlaying);
         Assert.Equal(0f, s.PlaybackTime);
+
+        // Warned again after it was enabled and disabled once more.
+        s.Enabled = false;
+        s.Play();
+        Assert.Equal(2, Log.Lines.Count(l => l.Contains("disabled or inactive audio source")));
     }
 
     [Fact]
