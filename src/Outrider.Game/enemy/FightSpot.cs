@@ -124,8 +124,8 @@ internal sealed class FightSpot
 
         var fromPlayer = self - player;
         float bearing = MathF.Atan2(fromPlayer.Y, fromPlayer.X);
-        // Round the side they come from, not behind him: a group spreads into a front, it does not ring him.
-        for (int k = -4; k <= 4; k++)
+        // Round the side they come from, as far as abreast of him.
+        for (int k = -6; k <= 6; k++)
         {
             float a = bearing + k * (MathF.PI / 12f);
             Consider(player, self, new Vector2(MathF.Cos(a), MathF.Sin(a)) * want + player, default, false, want, old, leaving, isNear);
