@@ -8,8 +8,8 @@ namespace Outrider.Game.Enemy;
 /// Where a soldier fighting the player goes, instead of walking into him: a firing spot of its own round him, at its
 /// gun's reach, several metres and some degrees apart from its comrades' spots, and at the edge of a building or a
 /// container when one stands near (a step aside hides it again). Hurt, it ducks back into that cover for a moment, or
-/// out in the open moves on to another spot, as it does when the player closes in on it. Far from the fight it heads
-/// for its bearing round him, so a group fans out on the way in.
+/// out in the open moves on to another spot, as it does when the player closes in on it. Far from the fight it comes
+/// on straight at him.
 /// </summary>
 internal sealed class FightSpot
 {
@@ -89,6 +89,12 @@ internal sealed class FightSpot
         var self = Flat(soldier.Transform.Position);
         float range = soldier.shootRange;
         bool isNear = Vector2.Distance(self, p) < range + NearMargin;
+        // Far off it comes on straight, through whatever else is fighting on the way; it spreads once near.
+        if (!isNear)
+        {
+            Forget();
+            return player;
+        }
         if (duckWanted && soldier.AttackFinished)
         {
             duckWanted = false;
