@@ -73,10 +73,13 @@ internal sealed class FightSpot
         else moveOn = true;
     }
 
-    /// <summary>Whether the soldier saw the player this step; a spot with no view of him is given up after a while.</summary>
+    /// <summary>
+    /// Whether the soldier saw the player this step. A spot with no view of him is given up after a while, and so is
+    /// one it does not get to (a spot that keeps its bearing can move into a wall as he moves).
+    /// </summary>
     public void Saw(bool seeing)
     {
-        if (seeing || !Holds || !Chosen) unseenSince = -1f;
+        if (seeing || !Chosen) unseenSince = -1f;
         else if (unseenSince < 0f) unseenSince = Time.GameTime;
     }
 
@@ -107,7 +110,7 @@ internal sealed class FightSpot
             if (far) again = isNear || now > chosenAt + 3f;
             else again = Vector2.Distance(p, chosenFor) > (relative ? 3f * PlayerMoved : PlayerMoved)
                 || Vector2.Distance(self, p) < range * 0.4f && now > chosenAt + HoldSeconds
-                || unseenSince >= 0f && now > unseenSince + UnseenSeconds;
+                || unseenSince >= 0f && now > unseenSince + (Holds ? UnseenSeconds : 2f * UnseenSeconds);
         }
         if (again) Choose(p, self, isNear, player.Y);
         if (followsPlayer) return player;
@@ -138,8 +141,9 @@ internal sealed class FightSpot
         }
         if (isNear)
         {
-            // Where it stands, when that already does.
-            if (!leaving && fromPlayer.Length() <= range) Consider(player, self, self, hide, covered && chosen && !far, want, old, false, true, hold: true);
+            // Where it stands, when that already does; its cover only if it stands at the spot the cover was found for.
+            bool atCover = covered && chosen && !far && !followsPlayer && Vector2.Distance(self, spot) < ArriveRadius * 0.5f;
+            if (!leaving && fromPlayer.Length() <= range) Consider(player, self, self, hide, atCover, want, old, false, true, hold: true);
             foreach (var box in near) CoverSpots(player, self, box, want, old, leaving);
         }
 

@@ -32,7 +32,7 @@ public class EnemyGroupTests : EngineTest
             group.Add(soldier);
         }
         if (!hunters) scene.Arsenal.CurrentWeapon!.shootStartTime = 1.2f;
-        Run(16f);
+        Run(12f);
         var player = scene.Player.Transform.Position;
         foreach (var s in group) output.WriteLine($"{s.Transform.Position:F1} bearing {Bearing(s.Transform.Position, player):F0} distance {Vector3.Distance(s.Transform.Position, player):F1}");
         float least = float.MaxValue;
@@ -63,7 +63,7 @@ public class EnemyGroupTests : EngineTest
         float FromWall() => Vector2.Distance(Vector2.Clamp(Flat(), box.Min, box.Max), Flat());
 
         Run(12f);
-        output.WriteLine($"at {soldier.Transform.Position:F1}, {FromWall():F1} m from the wall, covered {soldier.Spot.Covered}");
+        output.WriteLine($"at {soldier.Transform.Position:F1}, {FromWall():F1} m from the wall, covered {soldier.Spot.Covered} spot {soldier.Spot.Where(Vector2.Zero):F1} holds {soldier.Spot.Holds} duck {soldier.Spot.Ducking}");
         Assert.True(FromWall() < 1.5f, $"{FromWall():F1} m from the wall");
         Assert.True(soldier.Transform.Position.Z > 10f, "on the far side of it");
         Assert.False(box.Crosses(Flat(), player), "it sees round the edge");
