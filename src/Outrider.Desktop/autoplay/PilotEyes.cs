@@ -266,6 +266,23 @@ internal sealed class PilotEyes
     }
 
     /// <summary>
+    /// Where a point shows on the screen against the crosshair in its middle: degrees to the right and up, as the
+    /// camera's field of view spreads the screen. False while it is off the screen or behind the camera.
+    /// </summary>
+    public static bool FromCrosshair(Vector3 point, out float right, out float up)
+    {
+        right = up = 0f;
+        var camera = Camera.Main;
+        if (camera == null || !camera.WorldToScreenPoint(point, out var px) || Screen.Width <= 0 || Screen.Height <= 0) return false;
+        float x = px.X / Screen.Width * 2f - 1f, y = 1f - px.Y / Screen.Height * 2f;
+        if (MathF.Abs(x) > 1f || MathF.Abs(y) > 1f) return false;
+        float tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        right = MathF.Atan(x * tanY * Camera.Aspect) * MathEx.Rad2Deg;
+        up = MathF.Atan(y * tanY) * MathEx.Rad2Deg;
+        return true;
+    }
+
+    /// <summary>
     /// The enemies the view picks out now (a helicopter's body): each one seen is remembered where and when it was
     /// seen. The view is searched a few times a second.
     /// </summary>
