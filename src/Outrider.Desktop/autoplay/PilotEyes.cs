@@ -5,6 +5,7 @@ using Outrider.Game.Kits.Minimap;
 using Outrider.Game.Kits.Motorbike;
 using Outrider.Game.Kits.Shooter;
 using Outrider.Game.Level;
+using Outrider.Game.Pursuit;
 using Outrider.Game.State;
 using static Outrider.Desktop.Autoplay.PilotMath;
 
@@ -265,6 +266,23 @@ internal sealed class PilotEyes
     }
 
     /// <summary>
+    /// Where a point shows on the screen against the crosshair in its middle: degrees to the right and up, as the
+    /// camera's field of view spreads the screen. False while it is off the screen or behind the camera.
+    /// </summary>
+    public static bool FromCrosshair(Vector3 point, out float right, out float up)
+    {
+        right = up = 0f;
+        var camera = Camera.Main;
+        if (camera == null || !camera.WorldToScreenPoint(point, out var px) || Screen.Width <= 0 || Screen.Height <= 0) return false;
+        float x = px.X / Screen.Width * 2f - 1f, y = 1f - px.Y / Screen.Height * 2f;
+        if (MathF.Abs(x) > 1f || MathF.Abs(y) > 1f) return false;
+        float tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        right = MathF.Atan(x * tanY * Camera.Aspect) * MathEx.Rad2Deg;
+        up = MathF.Atan(y * tanY) * MathEx.Rad2Deg;
+        return true;
+    }
+
+    /// <summary>
     /// The enemies the view picks out now (a helicopter's body): each one seen is remembered where and when it was
     /// seen. The view is searched a few times a second.
     /// </summary>
@@ -347,9 +365,9 @@ internal sealed class PilotEyes
     }
 
     /// <summary>
-    /// Whether a bike called now would stand in the open: it comes a step to the side (right if there is room,
-    /// else left) and some steps ahead of where the rider faces, so facing a wall or a car close by puts it
-    /// inside them. A player looks before calling.
+    /// Whether a bike called now would come: it comes a step to the side and some steps ahead of where the rider
+    /// faces, and facing a wall or a car close by leaves it no room. A player looks before calling, with the
+    /// spawner's own measure of the room.
     /// </summary>
     public bool RoomForBike()
     {
@@ -360,26 +378,16 @@ internal sealed class PilotEyes
         if (right.LengthSquared() < 1e-4f || ahead.LengthSquared() < 1e-4f) return false;
         right = Vector3.Normalize(right);
         ahead = Vector3.Normalize(ahead);
+        // Only the side the first probe picks counts: where the spawner would go on to the other side, the pilot waits for a clearer spot.
         float side;
         if (!Physics.Linecast(from, from + right)) side = 0.5f * BikeRoom;
         else if (!Physics.Linecast(from, from - BikeRoom * right)) side = -0.5f * BikeRoom;
         else return false;
-        var beside = from + right * side;
-        var spot = beside + ahead * BikeComesAhead;
-        // The bike's length round its spot, and a width either side of it, all clear.
-        var nose = spot + ahead * BikeReach;
-        var across = right * BikeReach;
-        return !Physics.Linecast(from, nose) && !Physics.Linecast(beside, nose)
-            && !Physics.Linecast(spot - across, spot + across)
-            && !Physics.Linecast(nose - across, nose + across)
-            && !Physics.Linecast(spot - ahead * BikeReach, nose);
+        return BikeSpawn.RoomAhead(from, right, ahead, side);
     }
 
-    /// <summary>
-    /// Where a called bike comes, as a player learns it: a metre to the right, or, with a wall there, a metre to
-    /// the left, some steps ahead; and the room it takes each way from its middle.
-    /// </summary>
-    const float BikeProbeHeight = 1f, BikeRoom = 2f, BikeComesAhead = 3f, BikeReach = 1.5f;
+    /// <summary>Where a called bike comes, as a player learns it: a metre to the right, or, with a wall there, a metre to the left.</summary>
+    const float BikeProbeHeight = 1f, BikeRoom = 2f;
 
     /// <summary>Whether nothing but the thing itself stands between the eye and a point on it.</summary>
     public static bool Sees(Vector3 from, Vector3 to, Transform thing) =>

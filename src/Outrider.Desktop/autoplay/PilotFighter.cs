@@ -240,43 +240,75 @@ internal sealed class PilotFighter
     /// <summary>How far from its marker a helicopter's body may fly.</summary>
     const float FlyingBodyReach = 60f;
 
-    /// <summary>The nearest walkable place round the foe from which a shot at it meets nothing else.</summary>
+    /// <summary>Places walked to for a shot that gave none from there: the next try goes elsewhere.</summary>
+    readonly List<Vector3> triedVantages = new();
+    Transform? vantageFoe;
+    const float SamePlace = 4f;
+    /// <summary>Within this distance of a street's middle a place is out on the street.</summary>
+    const float OnStreet = 6f;
+
+    /// <summary>
+    /// The nearest walkable place round the foe, not tried yet, from which the map shows open ground all the way to
+    /// where the foe stands (no block, wall or cover between; under a helicopter, out on a street), else the nearest
+    /// not tried: the pilot walks there and looks. It does not look from where it does not stand.
+    /// </summary>
     bool FindVantage(Vector3 target, Transform foe, Vector3 at, bool air, out Vector3 place)
     {
         place = at;
         var grid = eyes.Ground;
         if (grid == null) return false;
+        if (foe != vantageFoe)
+        {
+            vantageFoe = foe;
+            triedVantages.Clear();
+        }
         float near = air ? VantageUnderHelicopter : Math.Clamp(Flat(target - at).Length(), KeepAway * 0.7f, SoldierRange * 0.8f);
-        float best = float.MaxValue;
         var centre = new Vector3(target.X, at.Y, target.Z);
+        var under = grid.SamplePosition(centre, VantageSnap, out var foot) ? foot : centre;
+        float best = float.MaxValue, bestBlind = float.MaxValue;
+        var blind = at;
         for (int k = 0; k < VantageTries * 2; k++)
         {
             // A near ring and a far one: from further away a roof or a wall hides less of the sky.
             float radius = k < VantageTries ? near : near * FarRing;
             float a = k * (MathF.PI * 2f / VantageTries) + (k < VantageTries ? 0f : MathF.PI / VantageTries);
             var probe = centre + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius;
-            if (!grid.SamplePosition(probe, VantageSnap, out var spot)) continue;
-            var eyeThere = spot + new Vector3(0f, FootPlayerBuilder.EyeHeight, 0f);
-            if (!PilotEyes.ClearShot(eyeThere, target, foe, out _)) continue;
+            if (!grid.SamplePosition(probe, VantageSnap, out var spot) || Tried(spot)) continue;
+            // Under a helicopter the sky is open over the street it flies along.
+            bool open = grid.HasLineOfSight(spot, under) && (!air || Flat(StreetPlanner.City.NearestStreet(spot) - spot).Length() < OnStreet);
             // Walking is slow: a spot that is far to walk to counts for more than its distance.
             float d = Flat(spot - at).Length();
             if (grid.FindPath(at, spot, vantagePath)) d = PathLength(vantagePath);
-            if (d < best)
-            {
-                best = d;
-                place = spot;
-            }
+            if (open && d < best) (best, place) = (d, spot);
+            else if (!open && d < bestBlind) (bestBlind, blind) = (d, spot);
         }
-        return best < float.MaxValue;
+        if (best == float.MaxValue)
+        {
+            if (bestBlind == float.MaxValue) return false;
+            place = blind;
+        }
+        triedVantages.Add(place);
+        return true;
+    }
+
+    bool Tried(Vector3 spot)
+    {
+        foreach (var p in triedVantages)
+            if (Flat(p - spot).Length() < SamePlace) return true;
+        return false;
     }
 
     /// <summary>Turns and tilts the view toward the target with the second stick; true once the sights are on it.</summary>
     bool AimAt(Transform eye, Vector3 target, float distance)
     {
-        var dir = target - eye.Position;
-        var f = eye.Forward;
-        float yaw = TurnTo(HeadingOf(f), HeadingOf(dir));
-        float pitch = MathF.Atan2(dir.Y, Flat(dir).Length()) * MathEx.Rad2Deg - MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * MathEx.Rad2Deg;
+        // How far the target shows from the crosshair; off the screen, the turn toward where it is known to be.
+        if (!PilotEyes.FromCrosshair(target, out float yaw, out float pitch))
+        {
+            var dir = target - eye.Position;
+            var f = eye.Forward;
+            yaw = TurnTo(HeadingOf(f), HeadingOf(dir));
+            pitch = MathF.Atan2(dir.Y, Flat(dir).Length()) * MathEx.Rad2Deg - MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * MathEx.Rad2Deg;
+        }
         hands.Look(Math.Clamp(yaw * PilotHands.ViewGain, -1f, 1f), Math.Clamp(pitch * PilotHands.ViewGain, -1f, 1f));
         // Within a third of a body's width at this distance: rounds are few, a miss is a round lost.
         float slack = MathF.Max(LeastSlack, MathF.Atan2(HalfBody, MathF.Max(1f, distance)) * MathEx.Rad2Deg);

@@ -27,6 +27,8 @@ public static class LevelWatch
         var opener = App.Opener;
         bool clockSet = LocalClock.IsSet;
         bool echo = Log.EchoToConsole;
+        // The replay starts a world of its own, which clears the log in memory; the run's lines come back after it.
+        var kept = Log.Keep();
         Prefs.SaveIfDirty();
         PlayerSettings.SaveIfDirty();
         var dir = Directory.CreateTempSubdirectory("outrider-watch-").FullName;
@@ -57,6 +59,7 @@ public static class LevelWatch
         {
             App.DataPath = live.DataDir;
             App.PersistentDataPath = live.DataDir;
+            Log.BringBack(kept);
             Log.AttachFile(live.LogFilePath);
             Log.EchoToConsole = echo;
             LaunchOptions.Current = live;

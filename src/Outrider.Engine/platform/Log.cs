@@ -38,6 +38,32 @@ public static class Log
         for (int i = IndexOf(mark); i < lines.Count; i++) yield return lines[i];
     }
 
+    /// <summary>The lines kept in memory and the count written, as <see cref="Keep"/> found them.</summary>
+    public sealed class Kept
+    {
+        internal readonly string[] Lines;
+        internal readonly long Written;
+
+        internal Kept(string[] lines, long written) => (Lines, Written) = (lines, written);
+    }
+
+    /// <summary>What the in-memory capture holds now, for <see cref="BringBack"/> after a run inside the run has reset it.</summary>
+    public static Kept Keep()
+    {
+        lock (gate) return new Kept(lines.ToArray(), written);
+    }
+
+    /// <summary>Puts back the kept lines and count, dropping what came since: marks taken before <see cref="Keep"/> hold again.</summary>
+    public static void BringBack(Kept kept)
+    {
+        lock (gate)
+        {
+            lines.Clear();
+            lines.AddRange(kept.Lines);
+            written = kept.Written;
+        }
+    }
+
     /// <summary>Raised after each line has reached the other sinks.</summary>
     public static event Action<LogLevel, string>? LineWritten;
 

@@ -31,40 +31,15 @@ public static class TextMetrics
     {
         if (rich) value = StripTags(value, ref bold, ref fontSize);
         float px = fontSize;
+        var lines = TextLayout.Lines([value], boxWidth + 0.5f, wrap && boxWidth > 0f, (s, _) => Width(s, px, bold));
         float widest = 0f;
-        int lines = 0;
         bool tooWide = false;
-        foreach (var paragraph in value.Replace("\r\n", "\n").Split('\n'))
+        foreach (var line in lines)
         {
-            lines++;
-            if (!wrap || boxWidth <= 0f)
-            {
-                widest = MathF.Max(widest, Width(paragraph, px, bold));
-                continue;
-            }
-            float line = 0f;
-            int i = 0;
-            while (i < paragraph.Length)
-            {
-                int start = i;
-                while (i < paragraph.Length && paragraph[i] == ' ') i++;
-                while (i < paragraph.Length && paragraph[i] != ' ') i++;
-                var piece = paragraph[start..i];
-                float w = Width(piece, px, bold);
-                if (line + w <= boxWidth + 0.5f || line == 0f && w <= boxWidth + 0.5f)
-                {
-                    line += w;
-                    continue;
-                }
-                widest = MathF.Max(widest, line);
-                float word = Width(piece.TrimStart(' '), px, bold);
-                if (line > 0f) lines++;
-                if (word > boxWidth + 0.5f) tooWide = true;
-                line = word;
-            }
-            widest = MathF.Max(widest, line);
+            widest = MathF.Max(widest, line.Width);
+            tooWide |= line.WordBroken;
         }
-        return new Measured(widest, lines * px * LineSpacing, lines, tooWide);
+        return new Measured(widest, lines.Count * px * LineSpacing, lines.Count, tooWide);
     }
 
     /// <summary>True when the text's letters fit its box at its font size.</summary>

@@ -67,12 +67,7 @@ public sealed class BikeSpawn : RunBehaviour
         var right = probe.Transform.Right;
         var forward = probe.Transform.Forward;
 
-        float side;
-        // The right side is probed one unit out only; the left side the whole width. Either is taken only
-        // if the bike can stand where it really goes, ahead of that side.
-        if (!Physics.Linecast(from, from + right, out HitRight) && RoomAhead(from, right, forward, 0.5f * dis)) side = 0.5f * dis;
-        else if (!Physics.Linecast(from, from - dis * right, out HitLeft) && RoomAhead(from, right, forward, -0.5f * dis)) side = -0.5f * dis;
-        else
+        if (SideWithRoom(from, right, forward, dis, out HitRight, out HitLeft) is not { } side)
         {
             SceneObject.Destroy(probe);
             return false;
@@ -86,6 +81,19 @@ public sealed class BikeSpawn : RunBehaviour
         Vehical.GetComponent<BikeController>()?.PlaceAt(at, Vehical.Transform.EulerAngles.Y);
         SceneObject.Destroy(probe);
         return true;
+    }
+
+    /// <summary>
+    /// How far to the right of a player at <paramref name="from"/> a called bike goes (negative: to the left), or null
+    /// when neither side has room. The right side is probed one unit out only, the left side the whole width
+    /// <paramref name="dis"/>; either is taken only if the bike can stand where it really goes, ahead of that side.
+    /// </summary>
+    static float? SideWithRoom(Vector3 from, Vector3 right, Vector3 forward, float dis, out RaycastHit hitRight, out RaycastHit hitLeft)
+    {
+        hitLeft = default;
+        if (!Physics.Linecast(from, from + right, out hitRight) && RoomAhead(from, right, forward, 0.5f * dis)) return 0.5f * dis;
+        if (!Physics.Linecast(from, from - dis * right, out hitLeft) && RoomAhead(from, right, forward, -0.5f * dis)) return -0.5f * dis;
+        return null;
     }
 
     /// <summary>

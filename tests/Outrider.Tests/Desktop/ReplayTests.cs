@@ -43,6 +43,8 @@ public sealed class RecordedRuns : IDisposable
             click WatchReplay
             # A second on, so the second save has a name of its own (they are named to the second).
             wait 1.1
+            # The run's own log in memory is kept through the watch: its first lines are still there.
+            expect-log AdService: initialise: consent true
             expect-active LevelComplete
             expect-inactive LevelFailed
             click SaveReplay

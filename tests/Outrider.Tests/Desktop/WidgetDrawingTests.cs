@@ -19,15 +19,14 @@ public class WidgetDrawingTests
     [InlineData("", 100f, true, new[] { "" })]
     public void Text_breaks_into_lines(string text, float width, bool wrap, string[] expected)
     {
-        var runs = new List<TextRun> { new(text, null, false) };
-        Assert.Equal(expected, LineTexts(TextLayout.Lines(runs, width, wrap, Mono)));
+        Assert.Equal(expected, LineTexts(TextLayout.Lines([text], width, wrap, Mono)));
     }
 
     [Fact]
     public void Wrapped_lines_never_pass_the_width_and_keep_every_word()
     {
         var text = "The quick brown fox jumps over the lazy dog near the river bank";
-        var lines = TextLayout.Lines(new List<TextRun> { new(text, null, false) }, 120f, true, Mono);
+        var lines = TextLayout.Lines([text], 120f, true, Mono);
         Assert.All(lines, l => Assert.True(l.Width <= 120f));
         Assert.Equal(text.Split(' '), string.Join(" ", LineTexts(lines).Select(s => s.Trim())).Split(' '));
     }

@@ -85,4 +85,19 @@ public class LayoutTests : EngineTest
 
         Assert.Equal(new Widget[] { a, aChild, b, topImage }, Outrider.Engine.Widgets.DrawList);
     }
+
+    /// <summary>A text measured without a font takes the lines the window draws it in, a word too long for its box broken too.</summary>
+    [Theory]
+    [InlineData("Get off and take them down", 120f, false)]
+    [InlineData("Supercalifragilisticexpialidocious", 120f, true)]
+    [InlineData("A line\n\nand one after a blank", 400f, false)]
+    public void TextIsMeasuredInTheLinesTheWindowBreaksItInto(string value, float box, bool tooWide)
+    {
+        var measured = TextMetrics.Measure(value, 20, false, true, false, box);
+        var drawn = TextLayout.Lines([value], box + 0.5f, true, (s, _) => TextMetrics.Width(s, 20f, false));
+        Assert.Equal(drawn.Count, measured.Lines);
+        Assert.Equal(drawn.Max(l => l.Width), measured.Width, 3);
+        Assert.True(measured.Width <= box + 0.5f);
+        Assert.Equal(tooWide, measured.WordTooWide);
+    }
 }

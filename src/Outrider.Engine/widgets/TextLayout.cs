@@ -1,30 +1,34 @@
-namespace Outrider.Desktop.Window.Ui;
+namespace Outrider.Engine;
 
 /// <summary>A piece of one laid-out line: a run's text placed at an x offset from the line's start.</summary>
-internal readonly record struct PlacedText(string Text, int Run, float X, float Width);
+public readonly record struct PlacedText(string Text, int Run, float X, float Width);
 
 /// <summary>One line of laid-out text.</summary>
-internal sealed class TextLine
+public sealed class TextLine
 {
     public readonly List<PlacedText> Pieces = new();
     public float Width;
+    /// <summary>A word too long for any line was broken between characters onto this line.</summary>
+    public bool WordBroken;
 }
 
 /// <summary>
 /// Breaks styled runs into lines: at each newline, and (when wrapping) before a word that would pass the
-/// width. A single word longer than the width is broken between characters.
+/// width. A single word longer than the width is broken between characters. The window draws its texts so,
+/// and the measure of a text without a font (<see cref="TextMetrics"/>) lays them out the same way.
 /// </summary>
-internal static class TextLayout
+public static class TextLayout
 {
     /// <summary>Measures the width of some text in the style of a run.</summary>
     public delegate float Measure(string text, int run);
 
-    public static List<TextLine> Lines(IReadOnlyList<TextRun> runs, float maxWidth, bool wrap, Measure measure)
+    /// <summary>Lays out the runs' texts, in turn, at most <paramref name="maxWidth"/> wide when wrapping.</summary>
+    public static List<TextLine> Lines(IReadOnlyList<string> runs, float maxWidth, bool wrap, Measure measure)
     {
         var lines = new List<TextLine> { new() };
         for (int r = 0; r < runs.Count; r++)
         {
-            var parts = runs[r].Text.Replace("\r\n", "\n").Split('\n');
+            var parts = runs[r].Replace("\r\n", "\n").Split('\n');
             for (int p = 0; p < parts.Length; p++)
             {
                 if (p > 0) lines.Add(new TextLine());
@@ -81,6 +85,7 @@ internal static class TextLayout
                     line = new TextLine();
                     lines.Add(line);
                 }
+                line.WordBroken = true;
                 Append(line, chunk, run, measure(chunk, run));
                 from += n;
             }
