@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Outrider.Desktop.Sound;
 using Outrider.Desktop.Window.Render;
@@ -160,6 +161,21 @@ internal sealed class GameWindow : IDisposable
         Phases.Lap(FramePhase.Simulation);
         Show(readDevices);
         LastFrameAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (Scenes.LoadCount != compactedAfterLoad) CompactAfterLoad();
+    }
+
+    int compactedAfterLoad;
+
+    /// <summary>
+    /// Once a new scene has been built and drawn, gives back what its building left behind: a scene load makes tens of
+    /// megabytes of short-lived arrays (the city's pieces, the walking grid's bake, the merged meshes before they go to
+    /// the GPU), and without a compacting collection the heap would keep their room for the rest of the run.
+    /// </summary>
+    void CompactAfterLoad()
+    {
+        compactedAfterLoad = Scenes.LoadCount;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>

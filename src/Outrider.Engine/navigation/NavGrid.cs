@@ -12,8 +12,19 @@ public sealed class NavGrid
     static int currentLoad;
 
     readonly float[] heights;
-    readonly bool[] walkable;
-    readonly int[] region;
+    // One bit a cell, set where it is walkable, beside the count of walkable cells before each word of them: a cell's
+    // place among the walkable cells is then one look-up and a bit count away, so tables of the walkable cells alone
+    // (the landmarks' distances) need no room for the blocked ones.
+    readonly OpenWord[] open;
+
+    struct OpenWord
+    {
+        public ulong Bits;
+        public int Before;
+    }
+    // The island of each cell, as narrow as the count of islands allows; none when there is only one.
+    readonly ushort[]? region16;
+    readonly int[]? region32;
     readonly GridSearch search;
     int[] pathCells = new int[256];
     Vector2[] turnPoints = new Vector2[64];
@@ -31,11 +42,18 @@ public sealed class NavGrid
         AgentRadius = input.AgentRadius;
         HeightTolerance = input.HeightTolerance;
         this.heights = heights;
-        this.walkable = walkable;
+        open = new OpenWord[(walkable.Length + 63) >> 6];
+        for (int i = 0; i < walkable.Length; i++) if (walkable[i]) open[i >> 6].Bits |= 1UL << i;
+        for (int w = 0; w < open.Length; w++)
+        {
+            open[w].Before = WalkableCount;
+            WalkableCount += BitOperations.PopCount(open[w].Bits);
+        }
         Moves = NavMoves.Build(this);
-        region = new int[width * depth];
+        var region = new int[width * depth];
         RegionCount = NavRegions.Label(this, region);
-        for (int i = 0; i < walkable.Length; i++) if (walkable[i]) WalkableCount++;
+        if (RegionCount > ushort.MaxValue) region32 = region;
+        else if (RegionCount > 1) region16 = Array.ConvertAll(region, r => (ushort)r);
         // Tiny grids are searched quickly without; on the others the estimates keep mazes of walls cheap.
         if (WalkableCount >= LandmarkMinCells) Landmarks = NavLandmarks.Build(this, LandmarkCount);
         // Made with the grid, at the scene's load, so the first path of a level does not stop the game to make it.
@@ -100,13 +118,16 @@ public sealed class NavGrid
     /// <summary>Cells the last search expanded.</summary>
     internal int LastExpanded => search.LastExpanded;
 
+    /// <summary>Cells a search can touch before its buffers grow.</summary>
+    internal int SearchRoom => search.Room;
+
     internal float SearchWeight
     {
         get => search.Weight;
         set => search.Weight = value;
     }
 
-    public bool IsWalkable(int x, int z) => InRange(x, z) && walkable[z * Width + x];
+    public bool IsWalkable(int x, int z) => InRange(x, z) && Open(z * Width + x);
 
     /// <summary>Surface height of a walkable cell; NaN for a blocked one or outside the grid.</summary>
     public float HeightAt(int x, int z) => IsWalkable(x, z) ? heights[z * Width + x] : float.NaN;
@@ -150,7 +171,7 @@ public sealed class NavGrid
     /// <summary>Height of the surface under a point, smoothed between neighbouring cells; NaN off the walkable surface.</summary>
     public float SampleHeight(Vector3 position)
     {
-        if (!TryGetCell(position, out int x, out int z) || !walkable[z * Width + x]) return float.NaN;
+        if (!TryGetCell(position, out int x, out int z) || !Open(z * Width + x)) return float.NaN;
         return SmoothHeight(position.X, position.Z, x, z);
     }
 
@@ -163,7 +184,7 @@ public sealed class NavGrid
         corners.Clear();
         int s = NearestWalkable(from, 2, false, -1);
         if (s < 0) return false;
-        int t = NearestWalkable(to, GoalSearchRing, false, region[s]);
+        int t = NearestWalkable(to, GoalSearchRing, false, RegionOf(s));
         if (t < 0) return false;
         var start = PointInCell(from, s);
         var goal = PointInCell(to, t);
@@ -185,9 +206,20 @@ public sealed class NavGrid
     // ---- internals used by agents ----------------------------------------------------------
 
     internal bool InRange(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
-    internal bool WalkableIndex(int i) => walkable[i];
+    internal bool WalkableIndex(int i) => Open(i);
     internal float HeightIndex(int i) => heights[i];
-    internal int RegionOf(int i) => region[i];
+
+    internal int RegionOf(int i) =>
+        region16 != null ? region16[i] : region32 != null ? region32[i] : Open(i) ? 1 : 0;
+
+    bool Open(int i) => (open[i >> 6].Bits & (1UL << i)) != 0;
+
+    /// <summary>The place of walkable cell <paramref name="i"/> among the walkable cells, in cell order.</summary>
+    internal int Rank(int i)
+    {
+        ref readonly var word = ref open[i >> 6];
+        return word.Before + BitOperations.PopCount(word.Bits & ((1UL << i) - 1));
+    }
 
     internal int CellIndexOf(Vector3 p)
     {
@@ -218,7 +250,7 @@ public sealed class NavGrid
                     if ((uint)x < (uint)Width)
                     {
                         int i = z * Width + x;
-                        if (walkable[i] && (inRegion < 0 || region[i] == inRegion) &&
+                        if (Open(i) && (inRegion < 0 || RegionOf(i) == inRegion) &&
                             (!checkHeight || MathF.Abs(p.Y - heights[i]) <= HeightTolerance))
                         {
                             float ddx = OriginX + (x + 0.5f) * CellSize - p.X, ddz = OriginZ + (z + 0.5f) * CellSize - p.Z;
@@ -262,7 +294,7 @@ public sealed class NavGrid
     {
         if (!InRange(x, z)) return fallback;
         int i = z * Width + x;
-        return walkable[i] && MathF.Abs(heights[i] - fallback) <= MaxStepHeight ? heights[i] : fallback;
+        return Open(i) && MathF.Abs(heights[i] - fallback) <= MaxStepHeight ? heights[i] : fallback;
     }
 
     /// <summary>Walks the cells a segment crosses (in cell units); every one walkable, every step climbable.</summary>
@@ -272,7 +304,7 @@ public sealed class NavGrid
         int ex = (int)MathF.Floor(x1), ez = (int)MathF.Floor(z1);
         if (!InRange(x, z) || !InRange(ex, ez)) return false;
         int i = z * Width + x;
-        if (!walkable[i]) return false;
+        if (!Open(i)) return false;
         float dx = x1 - x0, dz = z1 - z0;
         int sx = dx > 0 ? 1 : -1, sz = dz > 0 ? 1 : -1;
         float tdx = dx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
@@ -300,7 +332,7 @@ public sealed class NavGrid
     {
         if (!InRange(x, z)) return false;
         int i = z * Width + x;
-        if (!walkable[i] || MathF.Abs(heights[i] - h) > MaxStepHeight) return false;
+        if (!Open(i) || MathF.Abs(heights[i] - h) > MaxStepHeight) return false;
         if (advance) h = heights[i];
         return true;
     }

@@ -4,6 +4,7 @@ namespace Outrider.Engine;
 /// Walking distances from a few far-apart landmark cells, worked out at the bake. The difference of two cells'
 /// distances to a landmark never exceeds the walk between them, so it is a safe estimate for A*; unlike the
 /// straight-line one it knows about walls, which keeps a search through a maze of streets from flooding the map.
+/// Only walkable cells have distances, kept in the order of the cells (a cell's rank on the grid finds its own).
 /// </summary>
 internal sealed class NavLandmarks
 {
@@ -16,9 +17,11 @@ internal sealed class NavLandmarks
     // Distances of every landmark for one cell sit side by side, so an estimate reads one cache line.
     readonly ushort[] distance;
     readonly int count;
+    readonly NavGrid grid;
 
-    NavLandmarks(ushort[] distance, int count)
+    NavLandmarks(NavGrid grid, ushort[] distance, int count)
     {
+        this.grid = grid;
         this.distance = distance;
         this.count = count;
     }
@@ -34,20 +37,19 @@ internal sealed class NavLandmarks
     /// </summary>
     public static NavLandmarks? Build(NavGrid grid, int count)
     {
-        int n = grid.Width * grid.Depth;
         if (count <= 0 || grid.RegionCount == 0) return null;
         var picks = Place(grid, count);
 
         // Distances of one cell side by side, for the search; landmarks never placed stay unknown. Each walk writes its
         // own place of every cell straight into them, so the bake holds no second copy of the map's distances.
-        var packed = new ushort[n * count];
+        var packed = new ushort[grid.WalkableCount * count];
         Array.Fill(packed, Unknown);
         Parallel.For(0, picks.Length, () => new Flood(grid), (k, _, flood) =>
         {
             flood.Run(picks[k], packed, count, k);
             return flood;
         }, _ => { });
-        return new NavLandmarks(packed, count);
+        return new NavLandmarks(grid, packed, count);
     }
 
     /// <summary>Farthest-point placement by straight-line distance over a lattice sample of the largest island.</summary>
@@ -101,9 +103,10 @@ internal sealed class NavLandmarks
     {
         int chosen = 0;
         Span<int> score = stackalloc int[pick.Length];
+        int atS = grid.Rank(s) * count, atT = grid.Rank(t) * count;
         for (int k = 0; k < count; k++)
         {
-            int ds = distance[s * count + k], dt = distance[t * count + k];
+            int ds = distance[atS + k], dt = distance[atT + k];
             if (ds == Unknown || dt == Unknown) continue;
             int value = Math.Abs(dt - ds);
             int at;
@@ -123,12 +126,12 @@ internal sealed class NavLandmarks
     }
 
     /// <summary>Distance of cell <paramref name="cell"/> to landmark <paramref name="k"/> in fifths of a cell, or <see cref="Unknown"/>.</summary>
-    public int Raw(int cell, int k) => distance[cell * count + k];
+    public int Raw(int cell, int k) => distance[grid.Rank(cell) * count + k];
 
     /// <summary>The best estimate of the walk from <paramref name="cell"/> to the goal over the chosen landmarks, in cells.</summary>
     public float Estimate(int cell, int[] pick, int[] goal, int chosen)
     {
-        int best = 0, at = cell * count;
+        int best = 0, at = grid.Rank(cell) * count;
         for (int i = 0; i < chosen; i++)
         {
             int dn = distance[at + pick[i]];
@@ -142,6 +145,7 @@ internal sealed class NavLandmarks
     /// <summary>Dijkstra with small whole costs over a ring of buckets: every cell is settled once, no heap.</summary>
     sealed class Flood
     {
+        readonly NavGrid grid;
         readonly byte[] moves;
         readonly int[] offset = new int[8];
         readonly int[][] buckets = new int[Diagonal + 1][];
@@ -149,6 +153,7 @@ internal sealed class NavLandmarks
 
         public Flood(NavGrid grid)
         {
+            this.grid = grid;
             moves = grid.Moves;
             int w = grid.Width;
             int[] ox = { -1, 1, 0, 0, -1, 1, -1, 1 }, oz = { 0, 0, -1, 1, -1, -1, 1, 1 };
@@ -156,11 +161,11 @@ internal sealed class NavLandmarks
             for (int b = 0; b < buckets.Length; b++) buckets[b] = new int[64];
         }
 
-        /// <summary>Walks from <paramref name="source"/>, writing each cell's distance at <c>cell * stride + place</c> of <paramref name="d"/> (filled with unknown).</summary>
+        /// <summary>Walks from <paramref name="source"/>, writing each cell's distance at <c>rank * stride + place</c> of <paramref name="d"/> (filled with unknown).</summary>
         public void Run(int source, ushort[] d, int stride, int place)
         {
             Array.Clear(fill);
-            d[source * stride + place] = 0;
+            d[grid.Rank(source) * stride + place] = 0;
             Add(0, source);
             int pending = 1;
             for (int dist = 0; pending > 0; dist++)
@@ -171,15 +176,16 @@ internal sealed class NavLandmarks
                 {
                     int c = buckets[slot][i];
                     pending--;
-                    if (d[c * stride + place] != dist) continue; // reached again later at a shorter distance
+                    if (d[grid.Rank(c) * stride + place] != dist) continue; // reached again later at a shorter distance
                     int mask = moves[c];
                     for (int k = 0; mask != 0; k++, mask >>= 1)
                     {
                         if ((mask & 1) == 0) continue;
                         int nb = c + offset[k];
                         int nd = dist + (k < 4 ? Straight : Diagonal);
-                        if (nd >= d[nb * stride + place]) continue;
-                        d[nb * stride + place] = (ushort)nd;
+                        int at = grid.Rank(nb) * stride + place;
+                        if (nd >= d[at]) continue;
+                        d[at] = (ushort)nd;
                         Add(nd % buckets.Length, nb);
                         pending++;
                     }

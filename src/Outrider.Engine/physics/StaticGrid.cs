@@ -61,8 +61,10 @@ internal sealed class StaticGrid
         Nz = Math.Clamp((int)MathF.Ceiling(ez * InvCell), 1, MaxCellsPerAxis);
 
         int cells = Nx * Nz;
-        if (CellStart.Length < cells + 1) CellStart = new int[cells + 1];
-        if (cursor.Length < cells) cursor = new int[cells];
+        // Rebuilt in play whenever a collider comes to rest (a fallen soldier, a dropped gun): the arrays are made with
+        // room for a quarter more than the scene's first build needs, so those rebuilds do not make them again.
+        if (CellStart.Length < cells + 1) CellStart = new int[WithRoom(cells + 1)];
+        if (cursor.Length < cells) cursor = new int[WithRoom(cells)];
         Array.Clear(CellStart, 0, cells + 1);
 
         int total = 0;
@@ -83,7 +85,7 @@ internal sealed class StaticGrid
             CellCount++;
         }
         for (int i = 0; i < cells; i++) CellStart[i + 1] += CellStart[i];
-        if (Items.Length < total) Items = new int[Math.Max(total, Items.Length * 2)];
+        if (Items.Length < total) Items = new int[Math.Max(WithRoom(total), Items.Length * 2)];
         Array.Copy(CellStart, cursor, cells);
         foreach (int slot in slots)
         {
@@ -95,6 +97,8 @@ internal sealed class StaticGrid
                     Items[cursor[z * Nx + x]++] = slot;
         }
     }
+
+    static int WithRoom(int needed) => needed + needed / 4;
 
     /// <summary>The cells a box covers, clamped to the grid.</summary>
     public void Range(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)

@@ -127,4 +127,24 @@ public class RidingSceneTests : EngineTest
         Assert.True(manager.PlayerMain.ActiveSelf);
         Assert.Null(manager.PlayerMain.Transform.Parent);
     }
+
+    /// <summary>The call button comes with the view on foot, while the bike is still there for half a second.</summary>
+    [Fact]
+    public void ACallAsSoonAsTheViewIsOnFootPutsTheRiderBackOnTheBike()
+    {
+        Play(level: 6, bike: 1, character: 1);
+        Run(1.5f);
+        var manager = LevelManager.Instance!;
+        var bike = manager.CurrentBike!;
+        Click("BikeExitBtn");
+        for (int i = 0; i < 120 && World.Find("BikeSpawnBtn") == null; i++) Frames(1);
+        Assert.True(bike.ActiveSelf);
+        Click("BikeSpawnBtn");
+        Run(8f);
+        Assert.True(bike.ActiveSelf);
+        Assert.False(manager.PlayerMain!.ActiveSelf);
+        Assert.Same(bike.Transform, manager.PlayerMain.Transform.Parent);
+        Assert.False(manager.OnFootInView);
+        Assert.NotNull(World.Find("BikeExitBtn"));
+    }
 }

@@ -120,6 +120,7 @@ internal sealed class SceneRenderer : IDisposable
             Emit(s, view, s.Center, s.BoundingRadius);
         }
         batch.Flush();
+        GlQueue.Send();
         phases?.Lap(FramePhase.MovingShapes);
 
         // The merged city after the moving shapes, which are mostly near (the bike before everything).

@@ -32,6 +32,7 @@ internal sealed class WidgetRenderer : IDisposable
     readonly List<Text> forget = new();
     readonly List<FillVertex> fill = new();
     long frame;
+    int laidOutLoad = -1;
 
     public WidgetRenderer(FontBook fonts) => this.fonts = fonts;
 
@@ -45,6 +46,7 @@ internal sealed class WidgetRenderer : IDisposable
         if (scale <= 0) return;
         var offset = Widgets.Offset;
         var list = Widgets.DrawList;
+        if (Scenes.LoadCount != laidOutLoad) LayOutAhead(scale);
         if (list.Count == 0) return;
 
         Rlgl.DisableBackfaceCulling();
@@ -346,12 +348,30 @@ internal sealed class WidgetRenderer : IDisposable
         return c;
     }
 
+    /// <summary>
+    /// Lays out every text of a newly loaded scene, shown or not, at the size it has now, and draws the pictures of its
+    /// images and buttons: a panel or a HUD that comes up in play then finds them ready, and making them does not
+    /// fall in the middle of a level.
+    /// </summary>
+    void LayOutAhead(float scale)
+    {
+        laidOutLoad = Scenes.LoadCount;
+        foreach (var t in World.FindObjectsOfType<Text>(includeInactive: true))
+            if (t.Value.Length > 0) Layout(t, t.Rect.Width * scale, scale);
+        foreach (var img in World.FindObjectsOfType<Image>(includeInactive: true))
+            if (img.Picture != null) pictures.Get(img.Picture);
+        pictures.Get(PictureArt.Kind.Panel);
+        foreach (var b in World.FindObjectsOfType<Button>(includeInactive: true))
+            if (b.Picture != null) pictures.Get(b.Picture);
+    }
+
+    /// <summary>Lets go of the layouts of texts that are gone; a text hidden for a while keeps its own.</summary>
     void ForgetUnseenTexts()
     {
         if (frame % 120 != 0) return;
         forget.Clear();
         foreach (var (t, c) in texts)
-            if (c.Seen < frame - 60 || !t.IsAlive) forget.Add(t);
+            if (!t.IsAlive) forget.Add(t);
         foreach (var t in forget) texts.Remove(t);
     }
 

@@ -77,6 +77,39 @@ public class NavGridTests : EngineTest
     }
 
     [Fact]
+    public void A_search_that_winds_through_most_of_the_grid_still_finds_its_way()
+    {
+        // Walls across a 100 x 100 m floor with the gap at alternate ends: the only way up snakes through every row,
+        // touching far more cells than the search's buffers start with.
+        var input = new NavBakeInput();
+        input.AddGround(NavBox.FromBounds(new Vector3(0, -1, 0), new Vector3(100, 0, 100)));
+        for (int row = 1; row < 10; row++)
+        {
+            float z = row * 10f;
+            if (row % 2 == 1) input.AddObstacle(NavBox.FromBounds(new Vector3(0, 0, z - 0.5f), new Vector3(92, 3, z + 0.5f)));
+            else input.AddObstacle(NavBox.FromBounds(new Vector3(8, 0, z - 0.5f), new Vector3(100, 3, z + 0.5f)));
+        }
+        var grid = NavGrid.Bake(input);
+        var corners = new List<Vector3>();
+        var from = new Vector3(5, 0, 5);
+        var to = new Vector3(5, 0, 95);
+        int room = grid.SearchRoom;
+
+        Assert.True(grid.FindPath(from, to, corners));
+
+        float length = 0;
+        for (int i = 1; i < corners.Count; i++)
+        {
+            Assert.True(grid.HasLineOfSight(corners[i - 1], corners[i]), $"leg {i} crosses a wall");
+            length += Vector3.Distance(corners[i - 1], corners[i]);
+        }
+        Assert.Equal(to, corners[^1]);
+        // Nine runs of about 88 m from gap to gap, and 90 m up through the gaps.
+        Assert.InRange(length, 9 * 88f + 60f, 9 * 88f + 160f);
+        Assert.True(grid.SearchRoom > room, "the search's buffers were big enough to start with");
+    }
+
+    [Fact]
     public void Straight_line_path_needs_no_search()
     {
         var grid = NavGrid.Bake(FloorWithWall());
