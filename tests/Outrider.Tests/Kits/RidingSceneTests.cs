@@ -115,6 +115,7 @@ public class RidingSceneTests : EngineTest
         Assert.Equal(left, bike.Transform.Position);
         Assert.NotNull(World.Find("BikeSpawnBtn"));
         Assert.NotNull(World.Find("BikeNoRoom"));
+        Assert.Null(LayoutRule.Report());
         Assert.True(manager.IsEqipedMode);
         Run(5f);
         Assert.Null(World.Find("BikeNoRoom"));
