@@ -129,7 +129,8 @@ internal sealed class FightSpot
         var cover = soldier.RegistryComponent?.cover;
         if (isNear) cover?.Near(player, range + 2f, near);
         // A solid he stands in (his point while he rides hugs the walls) is no cover from him.
-        near.RemoveAll(b => player.X > b.Min.X && player.X < b.Max.X && player.Y > b.Min.Y && player.Y < b.Max.Y);
+        for (int i = near.Count - 1; i >= 0; i--)
+            if (player.X > near[i].Min.X && player.X < near[i].Max.X && player.Y > near[i].Min.Y && player.Y < near[i].Max.Y) near.RemoveAt(i);
 
         var fromPlayer = self - player;
         float bearing = MathF.Atan2(fromPlayer.Y, fromPlayer.X);
