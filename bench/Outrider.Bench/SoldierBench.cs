@@ -21,14 +21,17 @@ public class SoldierBench
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f) });
+        // The walls are cover the soldiers pick their spots round, as the city's are.
+        var cover = new CoverMap();
         for (int i = 0; i < 20; i++)
         {
             var wall = new SceneObject("Wall" + i) { Layer = ShooterLayers.Walls };
             wall.Transform.Position = new Vector3(-60f + i * 6f, 1.5f, 40f);
             wall.AddComponent(new BoxCollider { Size = new Vector3(2f, 3f, 2f) });
+            cover.Add(wall.Transform.Position, new Vector3(2f, 3f, 2f));
         }
         NavGrid.BakeFromScene(1, 1 << ShooterLayers.Walls);
-        new SceneObject(EnemyRegistry.ObjectName).AddComponent<EnemyRegistry>();
+        new SceneObject(EnemyRegistry.ObjectName).AddComponent<EnemyRegistry>().cover = cover;
         var player = FootPlayerBuilder.Build("Player", Vector3.Zero).Transform.Find(FootPlayerBuilder.BodyName)!.Owner;
         player.GetComponent<PlayerHealth>()!.hitPoints = float.MaxValue;
         var arsenal = player.GetComponent<PlayerArsenal>();

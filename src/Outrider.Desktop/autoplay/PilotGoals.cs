@@ -64,7 +64,7 @@ internal sealed class PilotGoals
     }
 
     /// <summary>Still there to be fought: marked on the minimap, or a flyer seen and remembered (a soldier who fell lies there unmarked).</summary>
-    bool Present(Transform t) => PilotEyes.StillThere(t) && (PilotEyes.Marked(t) || eyes.Place(t, out var at) && eyes.Airborne(t));
+    bool Present(Transform t) => PilotEyes.StillThere(t) && (PilotEyes.Marked(t) || eyes.Place(t, out _) && eyes.Airborne(t));
 
     /// <summary>
     /// The objective a player would head for. A foe no longer on the minimap but still in the view is fought too.

@@ -14,7 +14,7 @@ public static class World
     static readonly List<SceneObject> pendingDestroy = new();
     static readonly List<Component> pendingComponentDestroy = new();
     static readonly List<(SceneObject obj, double at)> delayedDestroy = new();
-    static readonly Dictionary<(Type, string), MethodInfo[]> messageTargets = new();
+    static readonly Dictionary<(Type, string), MessageTarget[]> messageTargets = new();
     static double fixedAccumulator;
     static bool behavioursDirty;
 
@@ -488,9 +488,10 @@ public static class World
             var m = BestTarget(MessageTargets(c.GetType(), method), argument);
             if (m != null)
             {
-                object?[]? args = m.GetParameters().Length == 0 ? null : new[] { argument };
+                var (info, parameter) = m.Value;
+                object?[]? args = parameter == null ? null : new[] { argument };
                 object? result;
-                try { result = m.Invoke(c, args); }
+                try { result = info.Invoke(c, args); }
                 catch (TargetInvocationException e)
                 {
                     Log.Error($"Message {method} to {c} failed: {e.InnerException}");
@@ -501,25 +502,41 @@ public static class World
         }
     }
 
-    /// <summary>The overload that takes the argument when there is one that fits, else the parameterless one.</summary>
-    static MethodInfo? BestTarget(MethodInfo[] candidates, object? argument)
+    /// <summary>
+    /// Looks up, ahead, the receivers of <paramref name="method"/> on the object's components: the first
+    /// message to a type lists all its methods, hundreds of kilobytes a scene should spend while it loads,
+    /// not in the frame that sends it.
+    /// </summary>
+    public static void PrepareMessage(SceneObject target, string method)
     {
-        MethodInfo? none = null, one = null;
+        foreach (var c in target.Components) MessageTargets(c.GetType(), method);
+    }
+
+    /// <summary>A method a message may call, with the type of its one parameter (null when it takes none).</summary>
+    readonly record struct MessageTarget(MethodInfo Info, Type? Parameter);
+
+    /// <summary>The overload that takes the argument when there is one that fits, else the parameterless one.</summary>
+    static MessageTarget? BestTarget(MessageTarget[] candidates, object? argument)
+    {
+        MessageTarget? none = null, one = null;
         foreach (var m in candidates)
         {
-            var ps = m.GetParameters();
-            if (ps.Length == 0) none ??= m;
-            else if (argument == null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(argument)) one ??= m;
+            if (m.Parameter == null) none ??= m;
+            else if (argument == null ? !m.Parameter.IsValueType : m.Parameter.IsInstanceOfType(argument)) one ??= m;
         }
         return argument != null ? one ?? none : none ?? one;
     }
 
-    static MethodInfo[] MessageTargets([DynamicallyAccessedMembers(Component.FoundByName)] Type type, string name)
+    static MessageTarget[] MessageTargets([DynamicallyAccessedMembers(Component.FoundByName)] Type type, string name)
     {
         if (messageTargets.TryGetValue((type, name), out var found)) return found;
-        var list = new List<MethodInfo>();
+        var list = new List<MessageTarget>();
         foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            if (m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition) list.Add(m);
+        {
+            if (m.Name != name || m.IsGenericMethodDefinition) continue;
+            var ps = m.GetParameters();
+            if (ps.Length <= 1) list.Add(new MessageTarget(m, ps.Length == 0 ? null : ps[0].ParameterType));
+        }
         found = list.ToArray();
         messageTargets[(type, name)] = found;
         return found;

@@ -15,7 +15,9 @@ public static class TextMetrics
     /// <summary>One laid-out text: its lines' widths, and whether a single word was wider than the box.</summary>
     public readonly record struct Measured(float Width, float Height, int Lines, bool WordTooWide);
 
-    public static float Width(string text, float pixels, bool bold)
+    public static float Width(string text, float pixels, bool bold) => Width(text.AsSpan(), pixels, bold);
+
+    public static float Width(ReadOnlySpan<char> text, float pixels, bool bold)
     {
         float em = 0f;
         foreach (char c in text)
@@ -31,6 +33,8 @@ public static class TextMetrics
     {
         if (rich) value = StripTags(value, ref bold, ref fontSize);
         float px = fontSize;
+        if (OneLine(value, px, bold, wrap && boxWidth > 0f, boxWidth + 0.5f) is float width)
+            return new Measured(width, px * LineSpacing, 1, false);
         var lines = TextLayout.Lines([value], boxWidth + 0.5f, wrap && boxWidth > 0f, (s, _) => Width(s, px, bold));
         float widest = 0f;
         bool tooWide = false;
@@ -40,6 +44,31 @@ public static class TextMetrics
             tooWide |= line.WordBroken;
         }
         return new Measured(widest, lines.Count * px * LineSpacing, lines.Count, tooWide);
+    }
+
+    /// <summary>
+    /// The width of a text of one paragraph whose words all fit on its first line, summed word by word as the layout
+    /// sums them; null when it would take more than one line. Most texts measured in play are such (a count, a clock,
+    /// a distance), and measuring them so makes no lines.
+    /// </summary>
+    static float? OneLine(string value, float px, bool bold, bool wrapping, float maxWidth)
+    {
+        var text = value.AsSpan();
+        if (text.IndexOfAny('\n', '\r') >= 0) return null;
+        if (!wrapping) return Width(text, px, bold);
+        float line = 0f;
+        int i = 0;
+        while (i < text.Length)
+        {
+            // A word with the spaces before it, as the layout takes them.
+            int start = i;
+            while (i < text.Length && text[i] == ' ') i++;
+            while (i < text.Length && text[i] != ' ') i++;
+            float w = Width(text[start..i], px, bold);
+            if (line + w > maxWidth) return null;
+            line += w;
+        }
+        return line;
     }
 
     /// <summary>True when the text's letters fit its box at its font size.</summary>

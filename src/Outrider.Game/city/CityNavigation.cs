@@ -1,4 +1,5 @@
 using Outrider.Engine;
+using Outrider.Game.Kits.Shooter;
 
 namespace Outrider.Game.City;
 
@@ -13,6 +14,22 @@ public static class CityNavigation
 
     // Pure data from the map's constants: baked once per process on purpose, and never changed after.
     static NavGrid? baked;
+    static CoverMap? cover;
+
+    /// <summary>The map's solids a soldier can fight from behind: buildings, walls, containers, trunks (not the props, which hide no one).</summary>
+    public static CoverMap Cover => cover ??= CoverOf(CityPlanner.Shared);
+
+    public static CoverMap CoverOf(CityPlan plan)
+    {
+        var map = new CoverMap();
+        foreach (var group in plan.Groups)
+        {
+            if (group.Layer != CityLayers.Walls && group.Layer != CityLayers.Cover) continue;
+            foreach (var piece in group.Pieces)
+                if (piece.Solid && !piece.IsTurned) map.Add(group.Position + piece.Center, piece.Size);
+        }
+        return map;
+    }
 
     /// <summary>
     /// Makes the map's grid the loaded scene's, baking it the first time: the map is the same in every

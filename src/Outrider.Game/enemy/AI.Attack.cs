@@ -53,7 +53,7 @@ public sealed partial class AI
         if (huntPlayer)
         {
             speedAmt = runSpeed;
-            MoveTowards(target!.Transform.Position);
+            MoveTowards(PathPoint());
         }
 
         float dist = Vector3.Distance(Transform.Position, target!.Transform.Position);
@@ -74,11 +74,18 @@ public sealed partial class AI
             SearchTarget();
         }
 
-        if (CanSeeTarget())
+        bool sees = CanSeeTarget();
+        if (FightsPlayer) Spot.Saw(sees);
+        if (sees)
         {
             timeout = Now + AlertSeconds;
             if (dist > shootRange)
             {
+                if (!huntPlayer) SearchTarget();
+            }
+            else if (FightsPlayer && !Spot.Holds)
+            {
+                // In reach but not yet at its own spot: it goes on there rather than stop in its comrades' line.
                 if (!huntPlayer) SearchTarget();
             }
             else
@@ -93,7 +100,8 @@ public sealed partial class AI
             var toTarget = lastVisibleTargetPosition - EyePoint;
             toTarget.Y = 0f;
             float angle = MathEx.Angle(Transform.Forward, toTarget);
-            if (dist < shootRange && angle < shootAngle)
+            // Ducking back into cover, it holds its fire until it leans out again.
+            if (dist < shootRange && angle < shootAngle && !(FightsPlayer && Spot.Ducking))
             {
                 if (attackFinished) return AttackStep.Shoot;
                 speedAmt = 0f;

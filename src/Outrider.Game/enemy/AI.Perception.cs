@@ -159,7 +159,7 @@ public sealed partial class AI
         }
         if (huntPlayer) return;
         speedAmt = runSpeed;
-        MoveTowards(target!.Transform.Position);
+        MoveTowards(PathPoint());
     }
 
     /// <summary>

@@ -163,6 +163,7 @@ public sealed partial class AI : Behaviour, ISoldierBrain
         }
         attackedTime = Time.GameTime;
         downedByPlayer = fromPlayer;
+        if (fromPlayer && FightsPlayer) Spot.Hurt();
     }
 
     void ISoldierBrain.Killed()
@@ -193,6 +194,21 @@ public sealed partial class AI : Behaviour, ISoldierBrain
     internal AudioSource? FootStepsSource => footStepsFx;
 
     bool HasTarget => target != null && target.IsAlive;
+    /// <summary>The soldier fights the player on foot; a rider on the bike is run at, as he passes too fast to flank.</summary>
+    bool FightsPlayer => HasTarget && playerNode != null && (target == playerNode || target == LeanNode)
+        && playerWalker is { IsActiveAndEnabled: true };
+
+    FightSpot? spot;
+    /// <summary>Where the soldier stands to fight the player, apart from its comrades.</summary>
+    internal FightSpot Spot => spot ??= new FightSpot(this);
+
+    /// <summary>Where the soldier makes for: its own spot round the player it fights, else its target itself.</summary>
+    Vector3 PathPoint()
+    {
+        if (FightsPlayer) return Spot.Towards(playerNode!.Transform.Position);
+        spot?.Forget();
+        return target!.Transform.Position;
+    }
     float PlayerCapsuleHeight => playerWalker?.CapsuleHeight ?? 2f;
     Vector3 PlayerAimPoint => playerNode == null ? Vector3.Zero
         : playerNode.Transform.Position + playerNode.Transform.Up * (PlayerCapsuleHeight * 0.25f);

@@ -11,6 +11,9 @@ public sealed class EnemyRegistry : Behaviour
 
     public readonly List<AI> Npcs = new();
 
+    /// <summary>The solids round which soldiers fighting the player pick their spots; none on open ground.</summary>
+    public CoverMap? cover;
+
     public void Register(AI npc)
     {
         if (!Npcs.Contains(npc)) Npcs.Add(npc);

@@ -14,8 +14,15 @@ public sealed class ObjectiveMarker : Behaviour
     /// <summary>Reference units kept clear of the canvas edge.</summary>
     public const float EdgeMargin = 40f;
     const int MetresShown = 2000;
-    static readonly string[] metres = BuildMetres();
-    static readonly string[] kilometres = BuildKilometres();
+    static readonly string[] metres;
+    static readonly string[] kilometres;
+
+    // Made with the first marker, when the gameplay scene is built, not at its first reading in the middle of a level.
+    static ObjectiveMarker()
+    {
+        metres = BuildMetres();
+        kilometres = BuildKilometres();
+    }
 
     /// <summary>The marker's object, moved over the objective; its centre is on the goal.</summary>
     public Image? Marker;

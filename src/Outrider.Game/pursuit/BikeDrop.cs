@@ -142,6 +142,8 @@ public sealed class BikeDrop : RunBehaviour
             player.SetActive(true);
         }
         yield return new WaitSeconds(0.5f);
+        // A mount asked for meanwhile (the bike called back at once) has this bike to come to: it stays.
+        if (opened) yield break;
         HumanControls?.SetActive(true);
         SetListener(false);
         ChosenRider()?.SetActive(false);

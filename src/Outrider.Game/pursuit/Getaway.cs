@@ -19,6 +19,13 @@ public sealed class Getaway : Behaviour
 {
     /// <summary>Pace of the chaser's bike when it has none to read, metres a second.</summary>
     const float UnknownTopSpeed = 25f;
+    /// <summary>
+    /// Top speed of the shop's first bike, metres a second, that the distances and corners of a pace are set for. A
+    /// faster chaser meets them scaled up with his speed: the vehicle bolts from further off and takes its corners
+    /// faster, pulling away and braking harder, so the gap it keeps lasts as many seconds of his riding and a faster bike
+    /// alone does not catch it.
+    /// </summary>
+    const float PacedForTopSpeed = 25.3f;
     /// <summary>Traffic this far ahead in the lane is swerved round.</summary>
     const float TrafficLookAhead = 30f;
     const float LaneHalf = 2.5f;
@@ -48,6 +55,7 @@ public sealed class Getaway : Behaviour
     CarController? car;
     AIDriver? driver;
     Rigidbody? body;
+    float pull, brakes, cornerBraking;
 
     /// <summary>The share of the chaser's top speed it runs at now.</summary>
     public float ShareNow { get; private set; }
@@ -58,6 +66,8 @@ public sealed class Getaway : Behaviour
         car = GetComponent<CarController>();
         driver = GetComponent<AIDriver>();
         body = GetComponent<Rigidbody>();
+        if (car != null) (pull, brakes) = (car.Acceleration, car.Braking);
+        if (driver != null) cornerBraking = driver.CornerBraking;
         // Only a capture ends a chase; where there is none the vehicle leads the way to its route's end.
         drivesOn = DriveOn && CheckDistance.CapturesIn(GameManager.Instance.isSimpleMode);
     }
@@ -67,12 +77,16 @@ public sealed class Getaway : Behaviour
         if (check == null || car == null || driver == null || check.IsCaptured || body is { IsKinematic: true }) return;
         var chaser = PlayerPoint.Of(check.PlayerBike, check.Player);
         float top = check.PlayerBike?.GetComponent<BikeController>()?.Spec.TopSpeed ?? UnknownTopSpeed;
-        float gap = chaser == null ? float.MaxValue : Vector3.Distance(chaser.Transform.Position, Transform.Position);
+        float scale = MathF.Max(1f, top / PacedForTopSpeed);
+        float gap = chaser == null ? float.MaxValue : Vector3.Distance(chaser.Transform.Position, Transform.Position) / scale;
         ShareNow = pace.ShareAt(gap);
         // Off its planned run it drives streets it does not know, slower and with no spurt left: a good rider gains on it.
         if (OffItsRoute) ShareNow = pace.Share * OffRouteShare;
         car.MaxSpeed = top * ShareNow;
-        driver.CornerSpeed = pace.CornerSpeed;
+        driver.CornerSpeed = pace.CornerSpeed * scale;
+        car.Acceleration = pull * scale;
+        car.Braking = brakes * scale;
+        driver.CornerBraking = cornerBraking * scale;
         driver.Nudge = Swerve();
         // With the rider out of reach it lies low at the end of the streets it has driven, and bolts when he comes near.
         if (drivesOn && !driver.Loop && gap < GetawayPace.FarBehind * pace.SpurtDistance) DriveOnFrom(chaser!.Transform.Position);

@@ -32,6 +32,10 @@ public static class GameplayScene
         obj.AddComponent(riding.Spawn);
         obj.AddComponent(manager);
         GameplayWorld.HandRun(riding.Run);
+        // The scene's messages are looked up while it loads, not in the frame a level's start or a mount sends them.
+        World.PrepareMessage(obj, "StartSpawn");
+        World.PrepareMessage(manager.PlayerMain!, "OnPlaced");
+        foreach (var drop in riding.Drops) World.PrepareMessage(drop.Owner, "Act");
     }
 
     /// <summary>The camera that frames the level's bike behind the mission panel.</summary>

@@ -116,6 +116,7 @@ internal static class GameplayWorld
         CombatRules.Attach(root);
         // The soldiers' registry and the loadout, which arms the player when the scene is created.
         var registry = new SceneObject(EnemyRegistry.ObjectName).AddComponent<EnemyRegistry>();
+        registry.cover = CityNavigation.Cover;
         new SceneObject("Loadout").AddComponent<SetGuns>();
         return (new SceneObject("Bike Reach", root).AddComponent<BikeEnter>(), registry);
     }

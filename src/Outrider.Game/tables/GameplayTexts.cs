@@ -5,7 +5,7 @@ public static class GameplayTexts
 {
     // "{Action}" stands for the key the player has bound to it.
     public const string ControlsHint = "{Throttle}: throttle   {Reverse}: brake, reverse   {SteerLeft} {SteerRight}: steer   {Brake}: brake   {GetOff}: get off   {Pause}: pause";
-    public const string OnFootHint = "{WalkForward} {WalkLeft} {WalkBack} {WalkRight}: walk  {Run}: run  {Jump}: jump  mouse, {LookLeft} {LookRight}: look  {Fire}: fire  {Reload}: reload  {PreviousGun} {NextGun} 1-5: gun  {GetOn}: ride  {CallBike}: call bike  Tab: pointer";
+    public const string OnFootHint = "{WalkForward} {WalkLeft} {WalkBack} {WalkRight}: walk  {Run}: run  {Jump}: jump  mouse, {LookLeft} {LookRight}: look  {Fire}: fire  {Reload}: reload  {PreviousGun} {NextGun} 1-5: gun  {CallBike}: call bike  Tab: pointer";
     public const string OnFootInstruction = "GET OFF THE BIKE AND TAKE THEM DOWN!";
     public const string Health = "HEALTH";
     public const string Pause = "II";

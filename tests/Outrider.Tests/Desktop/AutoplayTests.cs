@@ -43,14 +43,14 @@ public class AutoplayTests : EngineTest
     /// <summary>A seed of its own for each level, so that the suite plays the levels under many.</summary>
     static int LevelSeed(bool mode1, int level) => (mode1 ? 100 : 200) + level * 7;
 
-    static void Load(bool mode1, int level, int? seed = null)
+    static void Load(bool mode1, int level, int? seed = null, int bike = 1)
     {
         if (seed is int s) GameRandom.Seed(s);
         var gm = GameManager.Instance;
         gm.isSimpleMode = mode1;
         gm.CurrentLevel = level;
         gm.SessionStatus = 1;
-        gm.CurrentBike = 1;
+        gm.CurrentBike = bike;
         gm.CurrentChracter = 1;
         Scenes.Load(6);
         Frames(1);
@@ -125,14 +125,18 @@ public class AutoplayTests : EngineTest
         Assert.Equal(DefaultGameData.StartCoins + reward, SaveLoadManager.LoadData()!.coins);
     }
 
-    /// <summary>The levels of mode 1 where the rider himself must catch a fleeing vehicle (a bus level's bus does the catching).</summary>
-    public static TheoryData<int> ChaseLevels()
+    /// <summary>
+    /// The levels of mode 1 where the rider himself must catch a fleeing vehicle (a bus level's bus does the catching),
+    /// each with every bike of the shop, the fastest included.
+    /// </summary>
+    public static TheoryData<int, int> ChaseLevelsByBike()
     {
-        var data = new TheoryData<int>();
+        var data = new TheoryData<int, int>();
         for (int level = 1; level <= LevelTable.LevelsPerMode; level++)
         {
             var content = Plan(true, level).Content;
-            if (content.Chases.Length > 0 || content.Sequence is { IsBusLevel: false }) data.Add(level);
+            if (content.Chases.Length > 0 || content.Sequence is { IsBusLevel: false })
+                for (int bike = 1; bike <= RidingBikes.All.Length; bike++) data.Add(level, bike);
         }
         return data;
     }
@@ -145,10 +149,10 @@ public class AutoplayTests : EngineTest
     }
 
     [Theory]
-    [MemberData(nameof(ChaseLevels))]
-    public void ARiderHoldingFullThrottleStraightAheadNeverCatchesTheGetaway(int level)
+    [MemberData(nameof(ChaseLevelsByBike))]
+    public void ARiderHoldingFullThrottleStraightAheadNeverCatchesTheGetaway(int level, int bike)
     {
-        Load(true, level);
+        Load(true, level, bike: bike);
         var plan = Plan(true, level);
         var eyes = new PilotEyes();
         float fastest = 0f;
@@ -163,12 +167,12 @@ public class AutoplayTests : EngineTest
             Input.SetGamepadAxis("Horizontal", 0f);
             Input.SetGamepadAxis("Vertical", 1f);
             World.Frame(Frame);
-            if (LevelManager.Instance!.CurrentBike?.GetComponent<BikeController>() is { } bike) fastest = MathF.Max(fastest, bike.Speed);
+            if (LevelManager.Instance!.CurrentBike?.GetComponent<BikeController>() is { } riding) fastest = MathF.Max(fastest, riding.Speed);
             var caught = World.FindObjectsOfType<CheckDistance>().FirstOrDefault(c => c.IsCaptured && !c.isHelicopter && !c.isbusLevel);
             Assert.True(caught == null, $"{caught?.Owner.Name} caught after {Time.GameTime:F1} s");
         }
         Input.SetGamepadAxis("Vertical", 0f);
-        output.WriteLine($"level {level}: {Time.GameTime:F1} s, rider at {Whereabouts()}, fastest {fastest:F1}, result {LevelManager.Instance!.IsResultPending}");
+        output.WriteLine($"level {level}, bike {bike}: {Time.GameTime:F1} s, rider at {Whereabouts()}, fastest {fastest:F1}, result {LevelManager.Instance!.IsResultPending}");
         // The rider did ride, flat out (unless the level was over first: the tutorial's messages can be clicked through).
         if (!LevelManager.Instance.IsResultPending) Assert.True(fastest > 0.9f * LevelManager.Instance!.CurrentBike!.GetComponent<BikeController>()!.Spec.TopSpeed, $"top speed reached {fastest:F1}");
     }

@@ -41,6 +41,14 @@ internal sealed class EnemyScene
         return wall;
     }
 
+    /// <summary>A wall the soldiers know to fight from behind (as the city's buildings and containers are).</summary>
+    public SceneObject CoverWall(Vector3 center, Vector3 boxSize)
+    {
+        Registry.cover ??= new CoverMap();
+        Registry.cover.Add(center, boxSize);
+        return Wall(center, boxSize);
+    }
+
     /// <summary>Bakes the walking grid from the ground and the walls on sight-blocking layers.</summary>
     public void Bake() => NavGrid.BakeFromScene(1 << GroundLayer, (1 << ShooterLayers.Walls) | (1 << ShooterLayers.Cover));
 

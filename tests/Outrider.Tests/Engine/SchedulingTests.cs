@@ -240,6 +240,30 @@ public class MessageTests : EngineTest
         Assert.True(rider.RoutineRan);
     }
 
+    class Spawner : Behaviour
+    {
+        public int Calls;
+        public void StartSpawn() => Calls++;
+    }
+
+    [Fact]
+    public void AMessagePreparedAtLoadIsSentWithoutListingTheTypesMethodsAgain()
+    {
+        var manager = new SceneObject("manager");
+        var spawner = manager.AddComponent<Spawner>();
+        World.Frame(Frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        World.PrepareMessage(manager, "StartSpawn");
+        long prepared = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        manager.SendMessage("StartSpawn");
+        long sent = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, spawner.Calls);
+        Assert.True(sent * 4 < prepared, $"the send allocated {sent} B, the look-up {prepared} B");
+    }
+
     [Fact]
     public void MessageWithoutReceiverIsNotAnError()
     {

@@ -188,6 +188,52 @@ public class BikeRideTests : EngineTest
         Assert.True(Vector3.Distance(at, bike.Transform.Position) > 15f, "the bike stayed against the wall");
     }
 
+    [Fact]
+    public void NearTopSpeedTheSpeedStreaksStayInTheOuterBandOfTheViewAndNoneShowWhenSlow()
+    {
+        var bike = FlatGroundWithBike(Spec);
+        var eye = new SceneObject("Cam");
+        var view = eye.AddComponent<Camera>();
+        var follow = eye.AddComponent(new FollowCamera { Target = bike.Transform });
+        bike.Owner.AddComponent(new BikeEffects { Camera = follow });
+        var streaks = new List<Shape>();
+        int shown = 0, seen = 0;
+        float innermost = float.MaxValue;
+        void Look()
+        {
+            if (streaks.Count == 0)
+                foreach (var s in Shape.All)
+                    if (s.Owner.Name == "Speed Streak") streaks.Add(s);
+            float tanY = MathF.Tan(view.FieldOfView * MathF.PI / 360f), tanX = tanY * Camera.Aspect;
+            var toEye = Quaternion.Inverse(eye.Transform.Rotation);
+            foreach (var s in streaks)
+            {
+                if (!s.Visible || s.Color.A < 0.01f) continue;
+                shown++;
+                var half = s.Transform.Forward * (s.Size.Z * 0.5f);
+                for (int k = 0; k <= 20; k++)
+                {
+                    var p = Vector3.Transform(s.Transform.Position + half * (1f - k / 10f) - eye.Transform.Position, toEye);
+                    if (p.Z < view.Near) continue;
+                    float across = MathF.Max(MathF.Abs(p.X / (p.Z * tanX)), MathF.Abs(p.Y / (p.Z * tanY)));
+                    if (across > 1f) continue;
+                    seen++;
+                    innermost = MathF.Min(innermost, across);
+                }
+            }
+        }
+
+        Ride(bike, new BikeInput(0.5f, 0f, false), 3f, Look);
+        Assert.True(bike.Speed < Spec.TopSpeed * 0.7f, $"speed {bike.Speed}");
+        Assert.Equal(0, shown);
+
+        Ride(bike, new BikeInput(1f, 0f, false), 12f);
+        Ride(bike, new BikeInput(1f, 0f, false), 2f, Look);
+        Assert.True(shown > 0 && seen > 0, "no streak shows at top speed");
+        // Lines a player would take for something standing in the street if they reached further in.
+        Assert.True(innermost >= 0.8f, $"a streak reaches in to {innermost:0.00} (0 the centre of the view, 1 its edge)");
+    }
+
     public static TheoryData<int> ShopBikes()
     {
         var data = new TheoryData<int>();

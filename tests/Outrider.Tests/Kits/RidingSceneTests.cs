@@ -59,17 +59,22 @@ public class RidingSceneTests : EngineTest
 
     static void Click(string name) => World.Find(name)!.GetComponent<Button>()!.Click();
 
-    [Fact]
-    public void TheExitButtonPutsThePlayerOnFootAndTheSpawnButtonBringsTheBikeBack()
+    /// <summary>Level 6 on the first bike, mounted, then the get-off button pressed: the manager and the bike.</summary>
+    static (LevelManager Manager, SceneObject Bike) RideThenGetOff()
     {
         Play(level: 6, bike: 1, character: 1);
         Run(1.5f);
         var manager = LevelManager.Instance!;
-        var bike = manager.CurrentBike!;
-        var player = manager.PlayerMain!;
         Assert.Null(World.Find("BikeSpawnBtn"));
-
         Click("BikeExitBtn");
+        return (manager, manager.CurrentBike!);
+    }
+
+    [Fact]
+    public void TheExitButtonPutsThePlayerOnFootAndTheSpawnButtonBringsTheBikeBack()
+    {
+        var (manager, bike) = RideThenGetOff();
+        var player = manager.PlayerMain!;
         Run(1.5f);
         Assert.True(manager.IsEqipedMode);
         Assert.False(bike.ActiveSelf);
@@ -94,11 +99,7 @@ public class RidingSceneTests : EngineTest
     [Fact]
     public void ACallWithoutRoomAheadLeavesTheBikeAwaySaysSoAndTheGetOnKeyDoesNothing()
     {
-        Play(level: 6, bike: 1, character: 1);
-        Run(1.5f);
-        var manager = LevelManager.Instance!;
-        var bike = manager.CurrentBike!;
-        Click("BikeExitBtn");
+        var (manager, bike) = RideThenGetOff();
         Run(6f);
         var body = manager.PlayerMain!.Transform.Find(FootPlayerBuilder.BodyName)!;
         var left = bike.Transform.Position;
@@ -115,6 +116,7 @@ public class RidingSceneTests : EngineTest
         Assert.Equal(left, bike.Transform.Position);
         Assert.NotNull(World.Find("BikeSpawnBtn"));
         Assert.NotNull(World.Find("BikeNoRoom"));
+        Assert.Null(LayoutRule.Report());
         Assert.True(manager.IsEqipedMode);
         Run(5f);
         Assert.Null(World.Find("BikeNoRoom"));
@@ -126,5 +128,21 @@ public class RidingSceneTests : EngineTest
         Assert.False(bike.ActiveSelf);
         Assert.True(manager.PlayerMain.ActiveSelf);
         Assert.Null(manager.PlayerMain.Transform.Parent);
+    }
+
+    /// <summary>The call button comes with the view on foot, while the bike is still there for half a second.</summary>
+    [Fact]
+    public void ACallAsSoonAsTheViewIsOnFootPutsTheRiderBackOnTheBike()
+    {
+        var (manager, bike) = RideThenGetOff();
+        for (int i = 0; i < 120 && World.Find("BikeSpawnBtn") == null; i++) Frames(1);
+        Assert.True(bike.ActiveSelf);
+        Click("BikeSpawnBtn");
+        Run(8f);
+        Assert.True(bike.ActiveSelf);
+        Assert.False(manager.PlayerMain!.ActiveSelf);
+        Assert.Same(bike.Transform, manager.PlayerMain.Transform.Parent);
+        Assert.False(manager.OnFootInView);
+        Assert.NotNull(World.Find("BikeExitBtn"));
     }
 }

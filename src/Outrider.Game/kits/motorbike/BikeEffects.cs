@@ -167,25 +167,35 @@ public sealed class BikeEffects : Behaviour
         return false;
     }
 
-    /// <summary>Thin lines rushing past near the view's edges, thickening towards top speed.</summary>
+    /// <summary>
+    /// Thin lines sliding out past the view's edges, stronger towards top speed. Each is laid along the view
+    /// with its far end in the outer band of the picture, wherever the camera's field of view and shape put
+    /// that band, and fades in and out as it slides, so none ever crosses the road or the buildings ahead.
+    /// </summary>
     void Streak(float speed)
     {
-        var cam = Camera;
-        if (cam == null) return;
+        var follow = Camera;
+        if (follow == null) return;
         if (streaks.Length == 0 && Streaks > 0)
         {
             streaks = new Transform[Streaks];
             streakShapes = new Shape[Streaks];
             for (int i = 0; i < Streaks; i++)
             {
-                var o = new SceneObject("Speed Streak", cam.Owner);
-                streakShapes[i] = o.AddComponent(new Shape { Size = new Vector3(0.025f, 0.025f, 2.5f), Color = StreakColor, Visible = false });
+                var o = new SceneObject("Speed Streak", follow.Owner);
+                streakShapes[i] = o.AddComponent(new Shape
+                {
+                    Size = new Vector3(StreakWidth, StreakWidth, StreakLength), Color = StreakColor, Finish = ShapeFinish.Glow, Visible = false,
+                });
                 streaks[i] = o.Transform;
             }
         }
         float top = MathF.Max(1f, bike!.Spec.TopSpeed);
         float amount = Math.Clamp((speed / top - 0.75f) / 0.25f, 0f, 1f);
-        streakTime += Time.DeltaTime * (8f + speed * 0.5f);
+        streakTime += Time.DeltaTime * (0.8f + speed * 0.08f);
+        var view = follow.GetComponent<Outrider.Engine.Camera>();
+        float tanY = MathF.Tan(Math.Clamp(view?.FieldOfView ?? 60f, 1f, 179f) * MathF.PI / 360f);
+        float tanX = tanY * Outrider.Engine.Camera.Aspect;
         for (int i = 0; i < streaks.Length; i++)
         {
             var t = streaks[i];
@@ -194,10 +204,25 @@ public sealed class BikeEffects : Behaviour
             shape.Visible = on;
             if (!on) continue;
             float angle = (i + 0.5f) / streaks.Length * MathF.PI * 2f + 0.3f * MathF.Sin(i * 7.1f);
-            // Round the view's rim, a little ahead of the camera, running back past it.
-            float z = 9f - ((streakTime + i * 1.7f) % 9f);
-            t.LocalPosition = new Vector3(MathF.Cos(angle) * 2.6f, MathF.Sin(angle) * 1.5f, z);
-            shape.Color = StreakColor.WithAlpha(StreakColor.A * amount);
+            // Towards the picture's edge in this direction: (x, y) reaches its border at 1.
+            float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+            float border = MathF.Max(MathF.Abs(cos), MathF.Abs(sin));
+            float phase = (streakTime + i * 0.37f) % 1f;
+            float reach = StreakInner + (StreakOuter - StreakInner) * phase;
+            // The far end at reach on the picture; the rest of the line runs out past its edge towards the camera.
+            float x = cos / border * reach * tanX * StreakFarEnd, y = sin / border * reach * tanY * StreakFarEnd;
+            t.LocalPosition = new Vector3(x, y, StreakFarEnd - StreakLength * 0.5f);
+            shape.Color = StreakColor.WithAlpha(StreakColor.A * amount * MathF.Sin(MathF.PI * phase));
         }
     }
+
+    const float StreakWidth = 0.015f, StreakLength = 2.5f;
+    /// <summary>How far ahead of the camera a streak's far end lies, in metres.</summary>
+    const float StreakFarEnd = 3f;
+
+    /// <summary>
+    /// Where a streak's far end slides on the picture, from the centre (0) to the edge (1) in its direction:
+    /// only the outer band, where lines rushing past read as speed.
+    /// </summary>
+    public const float StreakInner = 0.84f, StreakOuter = 1.04f;
 }
