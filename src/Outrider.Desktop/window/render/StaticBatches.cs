@@ -41,9 +41,6 @@ internal sealed unsafe class StaticBatches : IDisposable
         public int Compare(Faded a, Faded b) => a.Share.CompareTo(b.Share);
     }
 
-    /// <summary>Chunks drawn between two sends to the driver, so that its rasteriser starts on the nearest while the rest are drawn.</summary>
-    const int SentEvery = 4;
-
     /// <summary>Shares a fading detail is rounded to.</summary>
     const float FadeSteps = 8f;
 
@@ -146,7 +143,9 @@ internal sealed unsafe class StaticBatches : IDisposable
             Rlgl.EnableVertexArray(u.Vao);
             Rlgl.DrawVertexArrayElements(0, count, null);
             DrawCalls++;
-            if (DrawCalls % SentEvery == 0) GlQueue.Send();
+            // The nearer half goes to the driver, whose rasteriser starts on it while the rest is drawn; more sends
+            // than that cost a rasteriser of many threads more in hand-overs than they gain.
+            if (k == seen / 2) GlQueue.Send();
             ShapesDrawn += c.ShapeCount;
             VerticesDrawn += c.VertexEnds[whole - 1];
         }
