@@ -41,6 +41,7 @@ public sealed class TrafficDriver : Behaviour
     uint rng;
     float blocked, hornReady;
     float[] lastGap = [];
+    int lastWatched = -1;
     float makeWayFor;
 
     /// <summary>The traffic cars alive, for keeping distance.</summary>
@@ -106,7 +107,13 @@ public sealed class TrafficDriver : Behaviour
         var right = StreetGrid.RightOf(forward);
         float nearest = float.MaxValue, side = 0f;
         bool behind = false;
-        if (lastGap.Length != Watch.Count) lastGap = new float[Watch.Count];
+        // Who is watched changes as vehicles come and go: the gaps start afresh then, in a buffer that only grows.
+        if (Watch.Count != lastWatched)
+        {
+            if (lastGap.Length < Watch.Count) lastGap = new float[Math.Max(Watch.Count, 2 * lastGap.Length)];
+            else Array.Clear(lastGap);
+            lastWatched = Watch.Count;
+        }
         for (int i = 0; i < Watch.Count; i++)
         {
             var w = Watch[i];
