@@ -92,8 +92,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Wall-clock milliseconds the last frame took, from the end of the one before it.</summary>
     public double LastFrameMilliseconds { get; private set; }
 
-    /// <summary>Bytes the main thread allocated in the last frame.</summary>
-    public long LastFrameAllocated { get; private set; }
+    /// <summary>What the last frame allocated, collected and compiled.</summary>
+    public FrameCost Cost { get; } = new();
 
     /// <summary>Where the last frame's time went.</summary>
     public FramePhases Phases { get; } = new();
@@ -148,7 +148,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Runs one engine frame of <paramref name="seconds"/> and shows it. Devices feed the input unless a script does.</summary>
     public void Frame(float seconds, bool readDevices)
     {
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Cost.Start();
         Phases.Start();
         UpdateScreen();
         // While the game plays itself the devices are left unread, so the pilot's keys stay as it holds them.
@@ -160,7 +160,7 @@ internal sealed class GameWindow : IDisposable
         sound.Update();
         Phases.Lap(FramePhase.Simulation);
         Show(readDevices);
-        LastFrameAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Cost.Stop();
         if (Scenes.LoadCount != compactedAfterLoad) CompactAfterLoad();
     }
 
