@@ -29,6 +29,13 @@ internal sealed class FrameStats
         public double Seconds;
         public int Frames, Over, OverLater;
         public readonly List<LongFrame> Worst = new(WorstKept + 1);
+        // Over the watched half minute: the frames that compiled code and what they compiled; the collections by
+        // generation and their pauses; the frame that allocated most.
+        public int CompilingFrames, CompiledMethods;
+        public double CompileMilliseconds, MostCompileMilliseconds, PauseMilliseconds;
+        public readonly int[] Collections = new int[3];
+        public long MostAllocated;
+        public double MostAllocatedAt;
     }
 
     /// <summary>A frame over this is a visible stutter at 60 frames a second (it shows one picture for two refreshes or more).</summary>
@@ -78,7 +85,11 @@ internal sealed class FrameStats
         h.Seconds += seconds;
         if (at < 1) return;
         bool watched = at < 1 + WatchedSeconds;
-        if (watched) h.Frames++;
+        if (watched)
+        {
+            h.Frames++;
+            Tally(h, at, cost);
+        }
         if (milliseconds <= LongFrameMilliseconds) return;
         if (watched) h.Over++;
         else h.OverLater++;
@@ -92,6 +103,28 @@ internal sealed class FrameStats
         int i = worst.FindIndex(f => f.Milliseconds < milliseconds);
         worst.Insert(i < 0 ? worst.Count : i, frame);
         if (worst.Count > WorstKept) worst.RemoveAt(worst.Count - 1);
+    }
+
+    static void Tally(Hitches h, double at, FrameCost? cost)
+    {
+        if (cost == null) return;
+        if (cost.CompiledMethods > 0)
+        {
+            h.CompilingFrames++;
+            h.CompiledMethods += cost.CompiledMethods;
+            h.CompileMilliseconds += cost.CompileMilliseconds;
+            h.MostCompileMilliseconds = Math.Max(h.MostCompileMilliseconds, cost.CompileMilliseconds);
+        }
+        if (cost.CollectedGeneration >= 0)
+        {
+            h.Collections[cost.CollectedGeneration]++;
+            h.PauseMilliseconds += cost.PauseMilliseconds;
+        }
+        if (cost.Allocated > h.MostAllocated)
+        {
+            h.MostAllocated = cost.Allocated;
+            h.MostAllocatedAt = at;
+        }
     }
 
     /// <summary>Frames over the long-frame mark in the watched half minute after a scene's first second, and after it.</summary>
@@ -139,6 +172,9 @@ internal sealed class FrameStats
             string jit = f.CompiledMethods == 0 ? "nothing compiled" : $"{f.CompiledMethods} methods compiled ({f.CompileMilliseconds:F1} ms)";
             yield return $"      at {f.At:F2} s: {f.Milliseconds:F1} ms ({string.Join(", ", parts)}), {f.Allocated / 1024.0:F1} KB allocated, {gc}, {jit}";
         }
+        yield return $"    in those {WatchedSeconds:F0} s: {h.CompilingFrames} frames compiled {h.CompiledMethods} methods ({h.CompileMilliseconds:F1} ms, "
+            + $"at most {h.MostCompileMilliseconds:F1} ms in one); collections gen 0/1/2: {h.Collections[0]}/{h.Collections[1]}/{h.Collections[2]} "
+            + $"({h.PauseMilliseconds:F1} ms paused); most allocated in one frame {h.MostAllocated / 1024.0:F1} KB, at {h.MostAllocatedAt:F2} s";
     }
 
     /// <summary>Each phase's share of the frames' time and its mean per frame; null when none was timed.</summary>
