@@ -198,15 +198,17 @@ public sealed partial class AI : Behaviour, ISoldierBrain
     bool FightsPlayer => HasTarget && playerNode != null && (target == playerNode || target == LeanNode)
         && playerWalker is { IsActiveAndEnabled: true };
 
-    FightSpot? spot;
+    readonly FightSpot spot;
     /// <summary>Where the soldier stands to fight the player, apart from its comrades.</summary>
-    internal FightSpot Spot => spot ??= new FightSpot(this);
+    internal FightSpot Spot => spot;
+
+    public AI() => spot = new FightSpot(this);
 
     /// <summary>Where the soldier makes for: its own spot round the player it fights, else its target itself.</summary>
     Vector3 PathPoint()
     {
         if (FightsPlayer) return Spot.Towards(playerNode!.Transform.Position);
-        spot?.Forget();
+        spot.Forget();
         return target!.Transform.Position;
     }
     float PlayerCapsuleHeight => playerWalker?.CapsuleHeight ?? 2f;
