@@ -156,6 +156,9 @@ internal sealed class FrameStats
             foreach (var line in LongFrameLines(hitchesByScene[scene])) yield return line;
         }
         yield return $"Peak memory of the window: {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB (target at most 250 MB)";
+        yield return CodeWarmUp.Milliseconds > 0
+            ? $"Code compiled ahead of play: {CodeWarmUp.Prepared} methods in {CodeWarmUp.Milliseconds / 1000:F1} s"
+            : $"Code compiled ahead of play: {CodeWarmUp.Prepared} methods so far (not finished)";
     }
 
     /// <summary>The count of long frames, then one line for each of the worst: when, how long, its phases and what ran in it.</summary>

@@ -70,6 +70,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         var window = new GameWindow(renderer);
+        CodeWarmUp.Start();
         if (fullscreen) window.SetFullscreen(true);
         window.UpdateScreen();
         return window;

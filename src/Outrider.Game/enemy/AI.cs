@@ -202,6 +202,7 @@ public sealed partial class AI : Behaviour, ISoldierBrain
     /// <summary>Where the soldier stands to fight the player, apart from its comrades.</summary>
     internal FightSpot Spot => spot;
 
+    // Made with the soldier, not at first use: the first choice of a spot asks every comrade for theirs, and all would be made in that frame.
     public AI() => spot = new FightSpot(this);
 
     /// <summary>Where the soldier makes for: its own spot round the player it fights, else its target itself.</summary>

@@ -85,6 +85,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the shapes; the moving ones' time and the merged city's go to their phases of <paramref name="phases"/>.</summary>
+    // Optimised from the first call, so the code warm-up compiles it ahead: its long loops would otherwise have it
+    // compiled again, optimised, on the main thread in the middle of a frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void DrawShapes(ReadOnlySpan<ShapeDraw> shapes, in RenderView view, in SceneLighting light, FramePhases? phases = null)
     {
         batch.ResetCounters();
