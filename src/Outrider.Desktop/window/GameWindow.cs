@@ -154,7 +154,7 @@ internal sealed class GameWindow : IDisposable
         // While the game plays itself the devices are left unread, so the pilot's keys stay as it holds them.
         var pilot = Autoplay.Pilot.Current;
         pilot?.BeforeFrame();
-        if (readDevices && pilot is not { InControl: true }) InputFeed.Read();
+        if (readDevices && pilot is not { InControl: true }) InputFeed.Read(cursorLocked);
         UpdateCursor();
         Replay.FrameSeam.Run(seconds);
         sound.Update();

@@ -34,7 +34,8 @@ internal static class InputFeed
     /// <summary>How far an analogue trigger is pulled before it counts as pressed.</summary>
     const float TriggerPress = 0.5f;
 
-    public static void Read()
+    /// <summary>Reads the devices; <paramref name="pointerCaptured"/> says the window holds the pointer for looking round.</summary>
+    public static void Read(bool pointerCaptured)
     {
         ReadGamepad();
         for (int i = 0; i < Keys.Length; i++)
@@ -49,7 +50,10 @@ internal static class InputFeed
             Input.SetKey(key, down);
         }
 
-        Input.SetPointer(Raylib.GetMousePosition());
+        if (pointerCaptured)
+            Input.SetCapturedPointer(new System.Numerics.Vector2(Raylib.GetScreenWidth() / 2f, Raylib.GetScreenHeight() / 2f), Raylib.GetMouseDelta());
+        else
+            Input.SetPointer(Raylib.GetMousePosition());
         Input.AddScroll(Raylib.GetMouseWheelMove());
         for (int b = 0; b < 3; b++)
             Input.SetPointerButton(b, Raylib.IsMouseButtonDown((MouseButton)b));

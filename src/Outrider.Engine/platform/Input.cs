@@ -120,6 +120,18 @@ public static class Input
         pointerKnown = true;
     }
 
+    /// <summary>
+    /// A pointer the window has captured for looking round: only its movement counts, and it stands at
+    /// <paramref name="at"/>, the middle of the view where the crosshair is, so a press goes where the player aims
+    /// and not to a button under the hidden pointer's drifting place.
+    /// </summary>
+    public static void SetCapturedPointer(Vector2 at, Vector2 moved)
+    {
+        if (float.IsFinite(moved.X) && float.IsFinite(moved.Y)) PointerDelta += moved;
+        PointerPosition = at;
+        pointerKnown = true;
+    }
+
     public static void SetGamepadAxis(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);

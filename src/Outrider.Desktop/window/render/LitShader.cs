@@ -220,11 +220,15 @@ internal sealed class LitShader : IDisposable
                 lit += (base + 0.04) * moving;
                 if (marked)
                 {
-                    // Drawn towards a pale light whatever its paint, brightest at the edges turned from the eye: a
-                    // silhouette that stands out from the street as the light goes.
+                    // Drawn towards a light of its own paint, brightest at the edges turned from the eye: a silhouette
+                    // that stands out from the street as the light goes and still wears its colours (a crew's caps, a
+                    // gang car's paint). Greys and blacks, which have no colour to keep, go towards the pale rim.
                     vec3 toEye = normalize(eyePosition - worldPos);
                     float edge = 1.0 - abs(dot(n, toEye));
-                    lit = mix(lit, rim.rgb * (0.9 + 0.25 * edge), min(1.2 * rim.a, 0.92)) + rim.rgb * (edge * edge * 0.4 * rim.a);
+                    float top = max(base.r, max(base.g, base.b));
+                    float hue = clamp(1.5 * (top - min(base.r, min(base.g, base.b))) / max(top, 0.05), 0.0, 1.0);
+                    vec3 shown = mix(rim.rgb, base * (0.95 / max(top, 0.05)), 0.8 * hue);
+                    lit = mix(lit, shown * (0.9 + 0.25 * edge), min(1.2 * rim.a, 0.92)) + rim.rgb * (edge * edge * 0.4 * rim.a);
                 }
             }
             lit += glow;

@@ -152,6 +152,32 @@ public class HitTestingTests : EngineTest
     }
 
     [Fact]
+    public void APressThroughACapturedPointerGoesToTheMiddleOfTheViewNotToAButtonUnderItsLastPlace()
+    {
+        // The window hides a captured pointer and keeps only its movement; a shot fired then must not press
+        // whatever button the hidden pointer has drifted over.
+        var corner = AddButton("Pause", canvas, 20, 20, 120, 80);
+        int clicks = 0;
+        corner.OnClick.AddListener(() => clicks++);
+        var screenCorner = Outrider.Engine.Widgets.ReferenceToScreen(new Vector2(60, 60));
+        Input.SetPointer(screenCorner);
+        World.Frame(Frame);
+
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        Input.SetCapturedPointer(middle, new Vector2(4, -3));
+        Input.SetCapturedPointer(middle, new Vector2(2, 1));
+        Assert.Equal(new Vector2(6, -2), Input.PointerDelta);
+        Input.SetPointerButton(0, true);
+        World.Frame(Frame);
+        Input.SetCapturedPointer(middle, Vector2.Zero);
+        Input.SetPointerButton(0, false);
+        World.Frame(Frame);
+
+        Assert.Equal(0, clicks);
+        Assert.Equal(middle, Input.PointerPosition);
+    }
+
+    [Fact]
     public void AListenerThatFailsIsLoggedAndTheOthersStillRun()
     {
         var b = AddButton("Play", canvas);
