@@ -19,11 +19,7 @@ internal static class Screenshots
             if (note != null) Log.Warning("Screenshot " + note);
             if (!clear) return false;
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            bool ok;
-            try { ok = Raylib.ExportImage(image, full); }
-            finally { Raylib.UnloadImage(image); }
-            if (!ok)
+            if (!(ScreenPixels.Available ? Write(full) : WriteThroughLibrary(full)))
             {
                 Log.Warning($"Screenshot could not be written: {full}");
                 return false;
@@ -36,6 +32,36 @@ internal static class Screenshots
             Log.Warning($"Screenshot could not be written: {path}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Rows read from the screen at a time: a strip, not the whole screen, is all the memory a picture takes.</summary>
+    const int StripRows = 16;
+
+    /// <summary>Reads the screen a strip at a time from the top (the screen's rows run bottom-up) into a PNG file.</summary>
+    static bool Write(string path)
+    {
+        var scale = Raylib.GetWindowScaleDPI();
+        int width = (int)(Raylib.GetScreenWidth() * scale.X), height = (int)(Raylib.GetScreenHeight() * scale.Y);
+        var strip = new byte[width * 4 * StripRows];
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+        using var png = new PngWriter(file, width, height);
+        for (int top = height; top > 0;)
+        {
+            int rows = Math.Min(StripRows, top);
+            top -= rows;
+            ScreenPixels.Read(top, width, rows, strip);
+            for (int r = rows - 1; r >= 0; r--) png.WriteRgbaRow(strip.AsSpan(r * width * 4, width * 4));
+        }
+        png.Finish();
+        return true;
+    }
+
+    /// <summary>The drawing library's own way, which holds two copies of the screen and the encoded file at once.</summary>
+    static bool WriteThroughLibrary(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try { return Raylib.ExportImage(image, path); }
+        finally { Raylib.UnloadImage(image); }
     }
 
     /// <summary>A fresh file name in the data directory, for the screenshot key.</summary>

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Outrider.Desktop.Window.Render;
 
 /// <summary>
@@ -9,19 +7,10 @@ namespace Outrider.Desktop.Window.Render;
 /// </summary>
 internal static unsafe class GlQueue
 {
-    static readonly delegate* unmanaged<void> flush = Find();
+    static readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)GlLibrary.Export("glFlush");
 
     public static void Send()
     {
         if (flush != null) flush();
-    }
-
-    static delegate* unmanaged<void> Find()
-    {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var handle)) return null;
-        return NativeLibrary.TryGetExport(handle, "glFlush", out var address) ? (delegate* unmanaged<void>)address : null;
     }
 }
