@@ -248,25 +248,8 @@ internal sealed class GameWindow : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (Camera.Current != null)
         {
-            var cam = Camera.Current;
-            view.Begin(w, h, scaleChooser.Scale);
-            var v = SceneCapture.View(view.Width, view.Height)!.Value;
-            if (cam.Background is Engine.Color bg)
-            {
-                Raylib.ClearBackground(SceneCapture.ToRaylib(bg.WithAlpha(1f)));
-            }
-            else
-            {
-                Raylib.ClearBackground(SceneCapture.ToRaylib(RenderSettings.SkyBottom));
-                scene.DrawSky(v, SceneCapture.Pack(RenderSettings.SkyTop.WithAlpha(1f)), SceneCapture.Pack(RenderSettings.SkyBottom.WithAlpha(1f)));
-            }
-            SceneCapture.Shapes(shapes, movingOnly: true);
-            var light = SceneCapture.Lighting(v, locals);
-            Phases.Lap(FramePhase.SceneReading);
-            scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, light, Phases);
-            Phases.Lap(FramePhase.MovingShapes);
-            view.End(w, h);
-            Phases.Lap(FramePhase.EndOfFrame);
+            if (Scenes.LoadCount != warmedLoad) WarmView(w, h);
+            DrawView(w, h, scaleChooser.Scale);
             if (withWidgets) widgets.Draw();
             Phases.Lap(FramePhase.Widgets);
         }
@@ -277,6 +260,45 @@ internal sealed class GameWindow : IDisposable
             widgets.Draw();
             WidgetRenderer.DrawBars(w, h, Letterbox);
         }
+    }
+
+    void DrawView(int w, int h, float scale, bool warming = false)
+    {
+        view.Begin(w, h, scale);
+        var v = SceneCapture.View(view.Width, view.Height)!.Value;
+        if (Camera.Current!.Background is Engine.Color bg)
+        {
+            Raylib.ClearBackground(SceneCapture.ToRaylib(bg.WithAlpha(1f)));
+        }
+        else
+        {
+            Raylib.ClearBackground(SceneCapture.ToRaylib(RenderSettings.SkyBottom));
+            scene.DrawSky(v, SceneCapture.Pack(RenderSettings.SkyTop.WithAlpha(1f)), SceneCapture.Pack(RenderSettings.SkyBottom.WithAlpha(1f)));
+        }
+        SceneCapture.Shapes(shapes, movingOnly: true);
+        var light = SceneCapture.Lighting(v, locals);
+        Phases.Lap(FramePhase.SceneReading);
+        scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, light, Phases, warming);
+        Phases.Lap(FramePhase.MovingShapes);
+        view.End(w, h);
+        Phases.Lap(FramePhase.EndOfFrame);
+    }
+
+    int warmedLoad = -1;
+
+    /// <summary>
+    /// The first frame of a newly loaded scene draws its view twice before the frame itself, straight into the window and
+    /// scaled into a texture, each pass with a see-through one: the software rasteriser compiles its code for each new
+    /// pairing of a shader with a target and a blend the first time it meets it, a tenth of a second or more, which
+    /// would otherwise fall on the frame of play where the view first goes scaled or a see-through shape first shows.
+    /// The frame that follows draws over both.
+    /// </summary>
+    void WarmView(int w, int h)
+    {
+        warmedLoad = Scenes.LoadCount;
+        view.Prepare();
+        DrawView(w, h, 1f, warming: true);
+        DrawView(w, h, RenderScaleChooser.Steps[^1], warming: true);
     }
 
     void UpdateScreen()
