@@ -13,14 +13,20 @@ namespace Outrider.Desktop.Window;
 /// </summary>
 internal static class CodeWarmUp
 {
-    /// <summary>The assemblies warmed: the engine, the game, the window library's bindings and this program.</summary>
+    /// <summary>
+    /// The assemblies warmed: the engine, the game and this program. The window library's bindings are left out: most
+    /// are calls straight into the library, whose marshalling is made at the first call whatever is prepared ahead, and
+    /// compiling the few others would cost memory (some 2.5 MB) for little.
+    /// </summary>
     static readonly Assembly[] Assemblies =
     [
         typeof(Outrider.Engine.World).Assembly,
         typeof(Outrider.Game.Level.LevelManager).Assembly,
-        typeof(Raylib_cs.Raylib).Assembly,
         typeof(CodeWarmUp).Assembly,
     ];
+
+    /// <summary>This program's parts that never run while a scene plays: the command line and the tools.</summary>
+    static readonly string[] NotInPlay = ["Outrider.Desktop.Cli", "Outrider.Desktop.Tools"];
 
     const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic
         | BindingFlags.DeclaredOnly;
@@ -48,7 +54,8 @@ internal static class CodeWarmUp
             Type[] types;
             try { types = assembly.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-            foreach (var type in types) PrepareType(type);
+            foreach (var type in types)
+                if (!NotInPlay.Contains(type.Namespace)) PrepareType(type);
         }
         Milliseconds = clock.Elapsed.TotalMilliseconds;
     }
