@@ -299,6 +299,8 @@ internal sealed class GameWindow : IDisposable
         view.Prepare();
         DrawView(w, h, 1f, warming: true);
         DrawView(w, h, RenderScaleChooser.Steps[^1], warming: true);
+        // Its texture is not kept for a view drawn whole (a scaled one makes its own at its size).
+        view.Release();
     }
 
     void UpdateScreen()

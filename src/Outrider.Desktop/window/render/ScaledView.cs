@@ -90,7 +90,8 @@ internal sealed class ScaledView : IDisposable
         if (stretch.Id == 0) stretch = Raylib.LoadShaderFromMemory(StretchVertex, StretchFragment);
     }
 
-    void Release()
+    /// <summary>Lets go of the scaled target, which the next scaled frame makes again at its own size.</summary>
+    public void Release()
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
