@@ -248,7 +248,8 @@ internal sealed class GameWindow : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (Camera.Current != null)
         {
-            if (Scenes.LoadCount != warmedLoad) WarmView(w, h);
+            // Once the load's leavings are collected, so that what the passes take does not stack on them.
+            if (Scenes.LoadCount != warmedLoad && compactedAfterLoad == Scenes.LoadCount) WarmView(w, h);
             DrawView(w, h, scaleChooser.Scale);
             if (withWidgets) widgets.Draw();
             Phases.Lap(FramePhase.Widgets);
@@ -266,6 +267,9 @@ internal sealed class GameWindow : IDisposable
     {
         view.Begin(w, h, scale);
         var v = SceneCapture.View(view.Width, view.Height)!.Value;
+        // A warming pass lays the view on a corner of a few pixels: the rasteriser meets every pairing all the same, but
+        // bins next to nothing, and the passes add no memory of their own.
+        if (warming) Rlgl.Viewport(0, 0, WarmPixels, WarmPixels);
         if (Camera.Current!.Background is Engine.Color bg)
         {
             Raylib.ClearBackground(SceneCapture.ToRaylib(bg.WithAlpha(1f)));
@@ -287,21 +291,25 @@ internal sealed class GameWindow : IDisposable
     int warmedLoad = -1;
 
     /// <summary>
-    /// The first frame of a newly loaded scene draws its view twice before the frame itself, straight into the window and
-    /// scaled into a texture, each pass with a see-through one: the software rasteriser compiles its code for each new
-    /// pairing of a shader with a target and a blend the first time it meets it, a tenth of a second or more, which
-    /// would otherwise fall on the frame of play where the view first goes scaled or a see-through shape first shows.
-    /// The frame that follows draws over both.
+    /// The second frame of a newly loaded scene (the first after the load's compaction) draws its view twice before the
+    /// frame itself, straight into the window and scaled into a texture, each pass with a see-through one: the software
+    /// rasteriser compiles its code for each new pairing of a shader with a target and a blend the first time it meets
+    /// it, a tenth of a second or more, which would otherwise fall on the frame of play where the view first goes scaled
+    /// or a see-through shape first shows. The frame itself then draws over both.
     /// </summary>
     void WarmView(int w, int h)
     {
         warmedLoad = Scenes.LoadCount;
         view.Prepare();
-        DrawView(w, h, 1f, warming: true);
         DrawView(w, h, RenderScaleChooser.Steps[^1], warming: true);
+        DrawView(w, h, 1f, warming: true);
+        // The window's own pass leaves the few pixels set; the frame is drawn over the whole of it.
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         // Its texture is not kept for a view drawn whole (a scaled one makes its own at its size).
         view.Release();
     }
+
+    const int WarmPixels = 8;
 
     void UpdateScreen()
     {
