@@ -162,6 +162,41 @@ public class NavGridTests : EngineTest
         Assert.True(Height(grid, 15f, 9f) > Height(grid, 15f, 1f) + 1f);
     }
 
+    /// <summary>A stair of flat steps a centimetre apart: up to 256 different heights share a table, more keep a float a cell.</summary>
+    [Theory]
+    [InlineData(200)]
+    [InlineData(300)]
+    public void Every_step_of_a_stair_keeps_its_own_height(int steps)
+    {
+        var input = new NavBakeInput { CellSize = 1f };
+        for (int k = 0; k < steps; k++)
+            input.AddGround(NavBox.FromBounds(new Vector3(k, -1, 0), new Vector3(k + 1, k * 0.01f, 3)));
+        var grid = NavGrid.Bake(input);
+
+        for (int k = 0; k < steps; k++) Assert.Equal(k * 0.01f, Height(grid, k + 0.5f, 1.5f), 4);
+        // One step at a time is climbable, so the whole stair is one walk.
+        var corners = new List<Vector3>();
+        Assert.True(grid.FindPath(new Vector3(0.5f, 0, 1.5f), new Vector3(steps - 0.5f, 0, 1.5f), corners));
+        Assert.Equal((steps - 1) * 0.01f, corners[^1].Y, 3);
+    }
+
+    [Fact]
+    public void Islands_beyond_what_sixteen_bits_can_number_are_still_told_apart()
+    {
+        // Platforms of one cell, each a cell apart from the next: 260 x 260 islands.
+        const int side = 260;
+        var input = new NavBakeInput { CellSize = 1f };
+        for (int i = 0; i < side; i++)
+            for (int j = 0; j < side; j++)
+                input.AddGround(NavBox.FromBounds(new Vector3(2 * i, -1, 2 * j), new Vector3(2 * i + 1, 0, 2 * j + 1)));
+        var grid = NavGrid.Bake(input);
+
+        Assert.Equal(side * side, grid.RegionCount);
+        var corners = new List<Vector3>();
+        Assert.False(grid.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(2 * side - 1.5f, 0, 2 * side - 1.5f), corners));
+        Assert.True(grid.FindPath(new Vector3(0.4f, 0, 0.5f), new Vector3(0.6f, 0, 0.5f), corners));
+    }
+
     static bool Walkable(NavGrid grid, float x, float z) =>
         grid.TryGetCell(new Vector3(x, 0, z), out int cx, out int cz) && grid.IsWalkable(cx, cz);
 
