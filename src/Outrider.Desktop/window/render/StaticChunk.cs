@@ -82,6 +82,7 @@ internal sealed class StaticChunk
             if (!byCell.TryGetValue(key, out var list)) byCell[key] = list = new List<int>();
             list.Add(i);
         }
+        if (byCell.Count == 0 && large.Count == 0) return;
         var room = new Room();
         foreach (var key in byCell.Keys.OrderBy(k => k)) Add(sink, shapes, byCell[key], templates, room);
         Add(sink, shapes, large, templates, room);

@@ -110,6 +110,48 @@ public class NavGridTests : EngineTest
     }
 
     [Fact]
+    public void Every_landmark_holds_each_cells_exact_walk_to_it()
+    {
+        // A floor with walls and a gap in each, and a raised block to go round: walks that bend.
+        var input = new NavBakeInput();
+        input.AddGround(NavBox.FromBounds(new Vector3(0, -1, 0), new Vector3(60, 0, 40)));
+        input.AddObstacle(NavBox.FromBounds(new Vector3(0, 0, 13.5f), new Vector3(50, 3, 14.5f)));
+        input.AddObstacle(NavBox.FromBounds(new Vector3(10, 0, 26.5f), new Vector3(60, 3, 27.5f)));
+        input.AddObstacle(NavBox.FromBounds(new Vector3(25, 0, 3), new Vector3(31, 3, 9)));
+        var grid = NavGrid.Bake(input);
+        var landmarks = grid.Landmarks!;
+        Assert.Equal(NavGrid.LandmarkCount, landmarks.Count);
+
+        int w = grid.Width, n = w * grid.Depth;
+        int[] ox = { -1, 1, 0, 0, -1, 1, -1, 1 }, oz = { 0, 0, -1, 1, -1, -1, 1, 1 };
+        // Each landmark stands on a cell of its own, at distance 0 from itself.
+        var sources = Enumerable.Range(0, landmarks.Count)
+            .Select(k => Enumerable.Range(0, n).First(c => grid.WalkableIndex(c) && landmarks.Raw(c, k) == 0)).ToArray();
+        Assert.Equal(landmarks.Count, sources.Distinct().Count());
+        for (int k = 0; k < landmarks.Count; k++)
+        {
+            int source = sources[k];
+            // Dijkstra in fifths of a cell (5 straight, 7 diagonal) over the grid's own moves.
+            var walk = Enumerable.Repeat(int.MaxValue, n).ToArray();
+            var open = new PriorityQueue<int, int>();
+            walk[source] = 0;
+            open.Enqueue(source, 0);
+            while (open.TryDequeue(out int c, out int dc))
+            {
+                if (dc != walk[c]) continue;
+                for (int m = 0; m < 8; m++)
+                {
+                    if ((grid.Moves[c] & (1 << m)) == 0) continue;
+                    int next = c + oz[m] * w + ox[m], dn = dc + (m < 4 ? 5 : 7);
+                    if (dn < walk[next]) open.Enqueue(next, walk[next] = dn);
+                }
+            }
+            for (int c = 0; c < n; c++)
+                if (grid.WalkableIndex(c)) Assert.Equal(walk[c], landmarks.Raw(c, k));
+        }
+    }
+
+    [Fact]
     public void Straight_line_path_needs_no_search()
     {
         var grid = NavGrid.Bake(FloorWithWall());
