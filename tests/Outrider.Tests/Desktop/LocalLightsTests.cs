@@ -57,17 +57,42 @@ public class LocalLightsTests : EngineTest
     public void A_stretch_of_the_city_is_given_only_the_lights_whose_reach_touches_its_box()
     {
         Lamp("Flash", new Vector3(0f, 1f, 20f), range: 9f);
-        Lamp("Headlight", new Vector3(0f, 1f, 60f), LightKind.Spot, range: 40f);
+        Lamp("Floodlight", new Vector3(0f, 1f, 60f), range: 40f);
         var locals = new LocalLights();
         locals.Gather(Light.All, View, 1f);
         Assert.Equal(2, locals.Count);
         int flash = locals.Position[0].W == 9f ? 1 : 2, head = 3 - flash;
 
         Assert.Equal(locals.All, locals.Touching(new Vector3(-5f, 0f, 15f), new Vector3(5f, 10f, 70f)));
-        // A block just beside the flash (within its 9 m) and past it; one only the headlight's long reach gets to.
+        // A block just beside the flash (within its 9 m) and past it; one only the floodlight's long reach gets to.
         Assert.Equal(flash | head, locals.Touching(new Vector3(8f, 0f, 18f), new Vector3(20f, 10f, 30f)));
         Assert.Equal(head, locals.Touching(new Vector3(10f, 0f, 18f), new Vector3(20f, 10f, 30f)));
         Assert.Equal(head, locals.Touching(new Vector3(30f, 0f, 80f), new Vector3(60f, 10f, 90f)));
         Assert.Equal(0, locals.Touching(new Vector3(300f, 0f, 300f), new Vector3(400f, 30f, 400f)));
+    }
+
+    [Theory]
+    // A spot from (0, 1, 0) along +Z, 40 m, 60 degrees across: blocks ahead, beside its cone, behind it, above it.
+    [InlineData(-5f, 0f, 20f, 5f, 10f, 30f, true)]
+    [InlineData(15f, 0f, 30f, 25f, 10f, 39f, true)]
+    [InlineData(30f, 0f, 10f, 40f, 10f, 20f, false)]
+    [InlineData(-20f, 0f, -30f, 20f, 10f, -2f, false)]
+    [InlineData(-5f, 25f, 5f, 5f, 40f, 15f, false)]
+    public void A_spot_lights_only_the_stretches_its_cone_reaches(float x0, float y0, float z0, float x1, float y1, float z1, bool lit)
+    {
+        var head = Lamp("Headlight", new Vector3(0f, 1f, 0f), LightKind.Spot, range: 40f);
+        var locals = new LocalLights();
+        locals.Gather(Light.All, new RenderView(new Vector3(0f, 5f, -10f), Quaternion.Identity, 60f, 16f / 9f, 0.1f, 1000f, 0f, 720f), 1f);
+        Assert.Equal(1, locals.Count);
+        Assert.Equal(lit ? 1 : 0, locals.Touching(new Vector3(x0, y0, z0), new Vector3(x1, y1, z1)));
+
+        // The box round the cone holds every point the shader lights: sampled over the cone's rim and axis.
+        var (min, max) = LocalLights.ConeBox(head.Transform.Position, Vector3.UnitZ, MathF.Cos(30f * MathF.PI / 180f), 40f);
+        for (int k = 0; k < 64; k++)
+        {
+            float turn = k * MathF.Tau / 64f, off = 30f * MathF.PI / 180f * (k % 4) / 3f;
+            var p = head.Transform.Position + 40f * new Vector3(MathF.Sin(off) * MathF.Cos(turn), MathF.Sin(off) * MathF.Sin(turn), MathF.Cos(off));
+            Assert.Equal(p, Vector3.Clamp(p, min - new Vector3(1e-3f), max + new Vector3(1e-3f)));
+        }
     }
 }

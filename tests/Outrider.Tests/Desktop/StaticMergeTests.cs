@@ -101,6 +101,40 @@ public class StaticMergeTests : EngineTest
         }
     }
 
+    [Fact]
+    public void Streets_are_cut_where_they_cross_the_squares_edges_and_each_stretch_goes_with_its_square()
+    {
+        var street = Draw(new Vector3(50f, 0.02f, 30f), new Vector3(12f, 0.04f, 450f));
+        var ground = Draw(new Vector3(0f, -0.5f, 0f), new Vector3(1600f, 1f, 1600f));
+        var wall = Draw(new Vector3(0f, 10f, 300f), new Vector3(400f, 20f, 1f));
+        var painted = street with { Finish = ShapeFinish.Shops };
+
+        var pieces = new List<ShapeDraw>();
+        Assert.Equal(5, StaticChunk.CutAtSquares(street, StaticBatches.Cell, pieces));
+        // End to end over the same span, each within one square, the same street otherwise.
+        var spans = pieces.Select(p => (From: p.Center.Z - p.Size.Z / 2f, To: p.Center.Z + p.Size.Z / 2f)).ToArray();
+        Assert.Equal(-195f, spans[0].From, 3);
+        Assert.Equal(255f, spans[^1].To, 3);
+        for (int k = 0; k < spans.Length; k++)
+        {
+            if (k > 0) Assert.Equal(spans[k - 1].To, spans[k].From, 3);
+            Assert.Equal(MathF.Floor(spans[k].From / StaticBatches.Cell), MathF.Floor((spans[k].To - 0.01f) / StaticBatches.Cell));
+            Assert.Equal(street with { Size = pieces[k].Size, Offset = pieces[k].Offset }, pieces[k]);
+        }
+        // The ground fills the view past the last square drawn; a wall or a shop front keeps its windows' layout.
+        foreach (var whole in new[] { ground, wall, painted }) Assert.Equal(0, StaticChunk.CutAtSquares(whole, StaticBatches.Cell, pieces));
+
+        var post = Draw(new Vector3(60f, 1f, 40f), new Vector3(0.1f, 2f, 0.1f));
+        var chunks = StaticChunk.Merge(new[] { street, post }, _ => Box, StaticBatches.Cell);
+        Assert.Equal(5, chunks.Count);
+        Assert.All(chunks, c => Assert.InRange(c.Max.Z - c.Min.Z, 0f, StaticBatches.Cell + 1e-3f));
+        // Details fade by their distance: the street running through the post's square does not bring the post nearer.
+        var square = Assert.Single(chunks, c => c.ShapeCount == 2);
+        Assert.Equal(44f, square.Min.X, 3);
+        Assert.Equal(59.95f, square.StandingMin.X, 3);
+        Assert.Equal(60.05f, square.StandingMax.X, 3);
+    }
+
     static ShapeDraw Draw(Vector3 at, Vector3 size) => new()
     {
         Form = ShapeKind.Box,

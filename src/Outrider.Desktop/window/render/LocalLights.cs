@@ -21,6 +21,8 @@ internal sealed class LocalLights
     readonly float[] score = new float[Capacity];
     /// <summary>Where each light stands in the engine's world, to find what it reaches.</summary>
     readonly Vector3[] place = new Vector3[Capacity];
+    /// <summary>The box round what each light reaches, in the engine's world: a spot's cone, not the whole ball round it.</summary>
+    readonly Vector3[] reachMin = new Vector3[Capacity], reachMax = new Vector3[Capacity];
 
     public int Count { get; private set; }
 
@@ -34,10 +36,36 @@ internal sealed class LocalLights
         for (int i = 0; i < Count; i++)
         {
             float reach = Position[i].W;
-            if (Vector3.DistanceSquared(place[i], Vector3.Clamp(place[i], min, max)) < reach * reach) mask |= 1 << i;
+            if (Vector3.DistanceSquared(place[i], Vector3.Clamp(place[i], min, max)) >= reach * reach) continue;
+            if (!Overlap(min, max, reachMin[i], reachMax[i])) continue;
+            mask |= 1 << i;
         }
         return mask;
     }
+
+    static bool Overlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && bMin.X <= aMax.X && aMin.Y <= bMax.Y && bMin.Y <= aMax.Y && aMin.Z <= bMax.Z && bMin.Z <= aMax.Z;
+
+    /// <summary>
+    /// The box round a spot's cone of light from <paramref name="at"/> along <paramref name="axis"/> (a unit vector) out to
+    /// <paramref name="reach"/>: its tip, the rim of its cap, and the cap's farthest points along the axes the cone holds.
+    /// </summary>
+    public static (Vector3 Min, Vector3 Max) ConeBox(Vector3 at, Vector3 axis, float cosHalf, float reach)
+    {
+        float sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - cosHalf * cosHalf));
+        var rim = at + axis * (reach * cosHalf);
+        var spread = new Vector3(Across(axis.X), Across(axis.Y), Across(axis.Z)) * (reach * sinHalf);
+        var min = Vector3.Min(at, rim - spread);
+        var max = Vector3.Max(at, rim + spread);
+        for (int k = 0; k < 3; k++)
+        {
+            if (axis[k] >= cosHalf) max[k] = at[k] + reach;
+            if (-axis[k] >= cosHalf) min[k] = at[k] - reach;
+        }
+        return (min, max);
+    }
+
+    static float Across(float along) => MathF.Sqrt(MathF.Max(0f, 1f - along * along));
 
     public const float PointMark = -2f;
 
@@ -69,14 +97,20 @@ internal sealed class LocalLights
             else Count++;
             score[slot] = key;
             place[slot] = at;
+            if (l.Kind == LightKind.Spot)
+                (reachMin[slot], reachMax[slot]) = ConeBox(at, Vector3.Normalize(t.Forward), HalfAngleCosine(l), l.Range);
+            else
+                (reachMin[slot], reachMax[slot]) = (at - new Vector3(l.Range), at + new Vector3(l.Range));
             var c = l.Color;
             Position[slot] = new Vector4(RenderView.Mirror(at), l.Range);
             Color[slot] = new Vector4(c.R * strength, c.G * strength, c.B * strength, 0f);
             Direction[slot] = l.Kind == LightKind.Spot
-                ? new Vector4(RenderView.Mirror(t.Forward), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f))
+                ? new Vector4(RenderView.Mirror(t.Forward), HalfAngleCosine(l))
                 : new Vector4(0f, 0f, 0f, PointMark);
         }
     }
+
+    static float HalfAngleCosine(Light l) => MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f);
 
     public void Clear() => Count = 0;
 }

@@ -176,8 +176,8 @@ internal sealed unsafe class StaticBatches : IDisposable
     /// <summary>The lights that reach into the chunk; most of the city lies beyond every one of them.</summary>
     static int Reaching(in SceneLighting light, StaticChunk c) => light.Locals?.Touching(c.Min, c.Max) ?? 0;
 
-    /// <summary>Distance from the eye to the nearest point of the chunk's box.</summary>
-    static float Nearest(StaticChunk c, Vector3 eye) => Vector3.Distance(eye, Vector3.Clamp(eye, c.Min, c.Max));
+    /// <summary>Distance from the eye to the nearest point of the box of what stands in the chunk.</summary>
+    static float Nearest(StaticChunk c, Vector3 eye) => Vector3.Distance(eye, Vector3.Clamp(eye, c.StandingMin, c.StandingMax));
 
     void Release()
     {

@@ -28,6 +28,11 @@ internal sealed class StaticChunk
     public float Radius;
     /// <summary>Corners of the box round the chunk, in the engine's world.</summary>
     public Vector3 Min, Max;
+    /// <summary>
+    /// The box of the shapes that stand in the chunk, leaving out the stretches of streets cut into it: what the
+    /// distance of its details is measured to, as a street running past does not bring its posts and benches nearer.
+    /// </summary>
+    public Vector3 StandingMin, StandingMax;
     public int ShapeCount;
     /// <summary>Indices of each detail's run, in the order of <see cref="StaticDetail"/>.</summary>
     public readonly int[] IndexCounts = new int[DetailCount];
@@ -73,19 +78,65 @@ internal sealed class StaticChunk
     {
         var byCell = new Dictionary<(int, int), List<int>>();
         var large = new List<int>();
+        var pieces = new List<ShapeDraw>();
         for (int i = 0; i < shapes.Length; i++)
         {
             ref readonly var s = ref shapes[i];
-            if (s.BoundingRadius > cell) { large.Add(i); continue; }
-            var c = s.Center;
-            var key = ((int)MathF.Floor(c.X / cell), (int)MathF.Floor(c.Z / cell));
-            if (!byCell.TryGetValue(key, out var list)) byCell[key] = list = new List<int>();
-            list.Add(i);
+            if (s.BoundingRadius <= cell) File(byCell, s, i, cell);
+            else if (CutAtSquares(s, cell, pieces) == 0) large.Add(i);
         }
+        // The pieces number on after the shapes, so each is drawn after the buildings of its square.
+        for (int k = 0; k < pieces.Count; k++) File(byCell, pieces[k], shapes.Length + k, cell);
         if (byCell.Count == 0 && large.Count == 0) return;
         var room = new Room();
-        foreach (var key in byCell.Keys.OrderBy(k => k)) Add(sink, shapes, byCell[key], templates, room);
-        Add(sink, shapes, large, templates, room);
+        var cut = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pieces);
+        foreach (var key in byCell.Keys.OrderBy(k => k)) Add(sink, shapes, cut, byCell[key], templates, room);
+        Add(sink, shapes, cut, large, templates, room);
+    }
+
+    static void File(Dictionary<(int, int), List<int>> byCell, in ShapeDraw s, int index, float cell)
+    {
+        var c = s.Center;
+        var key = ((int)MathF.Floor(c.X / cell), (int)MathF.Floor(c.Z / cell));
+        if (!byCell.TryGetValue(key, out var list)) byCell[key] = list = new List<int>();
+        list.Add(index);
+    }
+
+    /// <summary>Height below which a shape counts as lying flat on the ground (a street, its paint).</summary>
+    public const float FlatBelow = 0.5f;
+
+    /// <summary>
+    /// Cuts a plain flat shape on the ground that runs across squares but is no wider than one (a street) where
+    /// it crosses their edges, into <paramref name="pieces"/>; returns how many, 0 when it stays whole. Each
+    /// stretch then goes with its square: culled with it, and lit only by the lights that reach that square.
+    /// The ground itself stays whole, as it must fill the view beyond the farthest square drawn.
+    /// </summary>
+    public static int CutAtSquares(in ShapeDraw s, float cell, List<ShapeDraw> pieces)
+    {
+        if (s.Form is not (ShapeKind.Box or ShapeKind.Plane) || s.Finish != ShapeFinish.Plain || s.HasOutline) return 0;
+        var r = Quaternion.Normalize(s.Rotation);
+        if (MathF.Abs(r.W) < 0.99999f) return 0;
+        var extent = s.Size * s.Scale;
+        if (s.Size.X <= 0f || s.Size.Z <= 0f || s.Scale.X <= 0f || s.Scale.Z <= 0f || MathF.Abs(extent.Y) > FlatBelow) return 0;
+        var centre = s.Center;
+        if (centre.Y > FlatBelow) return 0;
+        bool alongX = extent.X > extent.Z;
+        float length = alongX ? extent.X : extent.Z, width = alongX ? extent.Z : extent.X;
+        if (length <= cell || width > cell) return 0;
+        float from = (alongX ? centre.X : centre.Z) - length / 2f, to = from + length;
+        float origin = alongX ? s.Position.X : s.Position.Z, scale = alongX ? s.Scale.X : s.Scale.Z;
+        int count = 0;
+        for (float a = from; a < to; count++)
+        {
+            float b = MathF.Min((MathF.Floor(a / cell) + 1f) * cell, to);
+            var piece = s;
+            float size = (b - a) / scale, offset = ((a + b) / 2f - origin) / scale;
+            if (alongX) { piece.Size.X = size; piece.Offset.X = offset; }
+            else { piece.Size.Z = size; piece.Offset.Z = offset; }
+            pieces.Add(piece);
+            a = b;
+        }
+        return count;
     }
 
     /// <summary>Space for one chunk being written, kept across chunks so a merge allocates little besides the chunks themselves.</summary>
@@ -95,17 +146,18 @@ internal sealed class StaticChunk
         public readonly ushort[] Indices = new ushort[ShapeBatch.IndexCapacity];
     }
 
-    static void Add(Sink sink, ReadOnlySpan<ShapeDraw> shapes, List<int> members, Func<ShapeDraw, ShapeTemplate> templates, Room room)
+    static void Add(Sink sink, ReadOnlySpan<ShapeDraw> shapes, ReadOnlySpan<ShapeDraw> pieces, List<int> members,
+                    Func<ShapeDraw, ShapeTemplate> templates, Room room)
     {
         // Whole shapes first, the ones that fade soonest last.
         var byDetail = new List<(int Shape, StaticDetail Detail)>(members.Count);
-        foreach (int i in members) byDetail.Add((i, DetailOf(shapes[i])));
+        foreach (int i in members) byDetail.Add((i, DetailOf(i < shapes.Length ? shapes[i] : pieces[i - shapes.Length])));
         byDetail.Sort((a, b) => a.Detail != b.Detail ? a.Detail.CompareTo(b.Detail) : a.Shape.CompareTo(b.Shape));
 
         var piece = new Piece();
         foreach (var (i, detail) in byDetail)
         {
-            ref readonly var s = ref shapes[i];
+            ref readonly var s = ref i < shapes.Length ? ref shapes[i] : ref pieces[i - shapes.Length];
             var template = templates(s);
             var size = ShapeMesher.Size(template, s);
             if (size.Vertices > ShapeBatch.VertexCapacity || size.Indices > ShapeBatch.IndexCapacity) continue;
@@ -121,6 +173,9 @@ internal sealed class StaticChunk
                 var p = room.Vertices[piece.VertexCount + k].Position;
                 piece.Lo = Vector3.Min(piece.Lo, p);
                 piece.Hi = Vector3.Max(piece.Hi, p);
+                if (i >= shapes.Length) continue;
+                piece.StandingLo = Vector3.Min(piece.StandingLo, p);
+                piece.StandingHi = Vector3.Max(piece.StandingHi, p);
             }
             piece.VertexCount += written.Vertices;
             piece.IndexCount += written.Indices;
@@ -135,6 +190,7 @@ internal sealed class StaticChunk
     {
         public int VertexCount, IndexCount, Shapes;
         public Vector3 Lo = new(float.MaxValue), Hi = new(float.MinValue);
+        public Vector3 StandingLo = new(float.MaxValue), StandingHi = new(float.MinValue);
         public readonly int[] Counts = new int[DetailCount];
         public readonly int[] Ends = new int[DetailCount];
 
@@ -143,6 +199,9 @@ internal sealed class StaticChunk
             // Vertices are in OpenGL space; the centre and box go back to the engine's, where the view culls.
             var a = RenderView.Mirror(Lo);
             var b = RenderView.Mirror(Hi);
+            // A chunk of street stretches alone stands where they lie.
+            var sa = StandingLo.X <= StandingHi.X ? RenderView.Mirror(StandingLo) : a;
+            var sb = StandingLo.X <= StandingHi.X ? RenderView.Mirror(StandingHi) : b;
             var chunk = new StaticChunk
             {
                 Vertices = Array.Empty<GpuVertex>(),
@@ -151,6 +210,8 @@ internal sealed class StaticChunk
                 Radius = (Hi - Lo).Length() / 2f,
                 Min = Vector3.Min(a, b),
                 Max = Vector3.Max(a, b),
+                StandingMin = Vector3.Min(sa, sb),
+                StandingMax = Vector3.Max(sa, sb),
                 ShapeCount = Shapes,
             };
             Counts.CopyTo(chunk.IndexCounts, 0);
