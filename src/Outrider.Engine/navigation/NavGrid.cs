@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 
 namespace Outrider.Engine;
@@ -50,17 +51,21 @@ public sealed class NavGrid
             WalkableCount += BitOperations.PopCount(open[w].Bits);
         }
         Moves = NavMoves.Build(this);
+        // Once coded, the bake's float heights are room to spare: the islands are numbered and the landmarks' walks
+        // measured in it, so a city's bake does not hold a dozen megabytes more of arrays of their own meanwhile.
+        var scratch = this.heights.Coded ? heights : new float[heights.Length];
+        var narrow = MemoryMarshal.Cast<float, ushort>(scratch.AsSpan())[..heights.Length];
+        narrow.Clear();
         // Numbered in 16 bits unless the islands outnumber them; a grid of one island keeps no numbers at all.
-        var narrow = new ushort[width * depth];
         RegionCount = NavRegions.Label(this, narrow);
         if (RegionCount < 0)
         {
             region32 = new int[width * depth];
-            RegionCount = NavRegions.Label(this, region32);
+            RegionCount = NavRegions.Label<int>(this, region32);
         }
-        else if (RegionCount > 1) region16 = narrow;
+        else if (RegionCount > 1) region16 = narrow.ToArray();
         // Tiny grids are searched quickly without; on the others the estimates keep mazes of walls cheap.
-        if (WalkableCount >= LandmarkMinCells) Landmarks = NavLandmarks.Build(this, LandmarkCount);
+        if (WalkableCount >= LandmarkMinCells) Landmarks = NavLandmarks.Build(this, LandmarkCount, scratch);
         // Made with the grid, at the scene's load, so the first path of a level does not stop the game to make it.
         search = new GridSearch(this);
     }

@@ -16,6 +16,9 @@ internal readonly struct NavHeights
         this.values = values;
     }
 
+    /// <summary>False when the grid has too many heights for the table and keeps the floats it was given.</summary>
+    public bool Coded => code != null;
+
     public float this[int cell] => code != null ? values[code[cell]] : values[cell];
 
     /// <summary>The heights of the walkable cells of <paramref name="heights"/>, exactly as they are there.</summary>

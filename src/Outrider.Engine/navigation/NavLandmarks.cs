@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Outrider.Engine;
 
@@ -42,21 +43,24 @@ internal sealed class NavLandmarks
     /// the ones before, and measures the walk from each. Each group of four is measured by a thread of its own, which
     /// alone writes the bytes the group shares; a walk is measured exactly and only then packed.
     /// </summary>
-    public static NavLandmarks? Build(NavGrid grid, int count)
+    public static NavLandmarks? Build(NavGrid grid, int count, float[] scratch)
     {
         if (count <= 0 || grid.RegionCount == 0) return null;
         var picks = Place(grid, count);
-        int groups = (count + PerGroup - 1) / PerGroup, stride = groups * GroupBytes;
+        int groups = (count + PerGroup - 1) / PerGroup, stride = groups * GroupBytes, cells = grid.WalkableCount;
         // A byte to spare at the end, so the last group reads as a whole word.
-        var packed = new byte[grid.WalkableCount * stride + 1];
+        var packed = new byte[cells * stride + 1];
+        // Each group's walk in progress has its own stretch of the scratch room.
+        if ((long)scratch.Length * 2 < (long)groups * cells) scratch = new float[(groups * cells + 1) / 2];
         Parallel.For(0, groups, () => new Flood(grid), (g, _, flood) =>
         {
+            var d = MemoryMarshal.Cast<float, ushort>(scratch.AsSpan()).Slice(g * cells, cells);
             for (int k = g * PerGroup; k < Math.Min(count, (g + 1) * PerGroup); k++)
             {
                 // Landmarks never placed stay unknown.
-                if (k < picks.Length) flood.Run(picks[k]);
-                else flood.Clear();
-                flood.Pack(packed, stride, k);
+                if (k < picks.Length) flood.Run(picks[k], d);
+                else d.Fill(ushort.MaxValue);
+                Flood.Pack(d, packed, stride, k);
             }
             return flood;
         }, _ => { });
@@ -165,26 +169,20 @@ internal sealed class NavLandmarks
         readonly int[] offset = new int[8];
         readonly int[][] buckets = new int[Diagonal + 1][];
         readonly int[] fill = new int[Diagonal + 1];
-        // The walk being measured, exactly, by the rank of each walkable cell.
-        readonly ushort[] d;
-
         public Flood(NavGrid grid)
         {
             this.grid = grid;
             moves = grid.Moves;
-            d = new ushort[grid.WalkableCount];
             int w = grid.Width;
             int[] ox = { -1, 1, 0, 0, -1, 1, -1, 1 }, oz = { 0, 0, -1, 1, -1, -1, 1, 1 };
             for (int k = 0; k < 8; k++) offset[k] = oz[k] * w + ox[k];
             for (int b = 0; b < buckets.Length; b++) buckets[b] = new int[64];
         }
 
-        public void Clear() => Array.Fill(d, ushort.MaxValue);
-
-        /// <summary>Walks from <paramref name="source"/>, leaving each cell's distance in fifths (unreached ones unknown).</summary>
-        public void Run(int source)
+        /// <summary>Walks from <paramref name="source"/>, leaving in <paramref name="d"/> each walkable cell's distance in fifths, by its rank (unreached ones unknown).</summary>
+        public void Run(int source, Span<ushort> d)
         {
-            Clear();
+            d.Fill(ushort.MaxValue);
             Array.Clear(fill);
             d[grid.Rank(source)] = 0;
             Add(0, source);
@@ -216,7 +214,7 @@ internal sealed class NavLandmarks
         }
 
         /// <summary>Writes the walk as landmark <paramref name="k"/>'s 14 bits of every cell; longer walks count as unknown.</summary>
-        public void Pack(byte[] packed, int stride, int k)
+        public static void Pack(ReadOnlySpan<ushort> d, byte[] packed, int stride, int k)
         {
             int bit = (k & 3) * Bits, offset = (k >> 2) * GroupBytes + (bit >> 3), shift = bit & 7;
             for (int r = 0, at = offset; r < d.Length; r++, at += stride)

@@ -9,7 +9,7 @@ internal static class NavRegions
     /// Writes an island number (0 for blocked cells, 1 and up for islands) per cell of <paramref name="region"/> (all
     /// zero); returns the island count, or -1 when the islands outnumber what <typeparamref name="T"/> can hold.
     /// </summary>
-    public static int Label<T>(NavGrid grid, T[] region) where T : unmanaged, IBinaryInteger<T>, IMinMaxValue<T>
+    public static int Label<T>(NavGrid grid, Span<T> region) where T : unmanaged, IBinaryInteger<T>, IMinMaxValue<T>
     {
         int w = grid.Width, d = grid.Depth;
         float step = grid.MaxStepHeight;
@@ -30,14 +30,14 @@ internal static class NavRegions
                 int cx = c % w, cz = c / w;
                 float h = grid.HeightIndex(c);
                 // Orthogonal links are enough: a diagonal move needs both orthogonal cells open anyway.
-                if (cx > 0) Visit(c - 1);
-                if (cx < w - 1) Visit(c + 1);
-                if (cz > 0) Visit(c - w);
-                if (cz < d - 1) Visit(c + w);
-
-                void Visit(int n)
+                for (int side = 0; side < 4; side++)
                 {
-                    if (region[n] != T.Zero || !grid.WalkableIndex(n) || MathF.Abs(grid.HeightIndex(n) - h) > step) return;
+                    int n;
+                    if (side == 0) { if (cx == 0) continue; n = c - 1; }
+                    else if (side == 1) { if (cx == w - 1) continue; n = c + 1; }
+                    else if (side == 2) { if (cz == 0) continue; n = c - w; }
+                    else { if (cz == d - 1) continue; n = c + w; }
+                    if (region[n] != T.Zero || !grid.WalkableIndex(n) || MathF.Abs(grid.HeightIndex(n) - h) > step) continue;
                     region[n] = label;
                     queue.Add(n);
                 }
