@@ -46,6 +46,7 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         RaylibLog.Install();
+        NativeHeap.GiveBackLargeBlocks();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         RaylibLog.Opening = true;
         using (StderrSilencer.Begin())
@@ -70,6 +71,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         var window = new GameWindow(renderer);
+        CodeWarmUp.Start();
         if (fullscreen) window.SetFullscreen(true);
         window.UpdateScreen();
         return window;
@@ -92,8 +94,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Wall-clock milliseconds the last frame took, from the end of the one before it.</summary>
     public double LastFrameMilliseconds { get; private set; }
 
-    /// <summary>Bytes the main thread allocated in the last frame.</summary>
-    public long LastFrameAllocated { get; private set; }
+    /// <summary>What the last frame allocated, collected and compiled.</summary>
+    public FrameCost Cost { get; } = new();
 
     /// <summary>Where the last frame's time went.</summary>
     public FramePhases Phases { get; } = new();
@@ -148,7 +150,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Runs one engine frame of <paramref name="seconds"/> and shows it. Devices feed the input unless a script does.</summary>
     public void Frame(float seconds, bool readDevices)
     {
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Cost.Start();
         Phases.Start();
         UpdateScreen();
         // While the game plays itself the devices are left unread, so the pilot's keys stay as it holds them.
@@ -160,7 +162,7 @@ internal sealed class GameWindow : IDisposable
         sound.Update();
         Phases.Lap(FramePhase.Simulation);
         Show(readDevices);
-        LastFrameAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Cost.Stop();
         if (Scenes.LoadCount != compactedAfterLoad) CompactAfterLoad();
     }
 
@@ -247,25 +249,8 @@ internal sealed class GameWindow : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (Camera.Current != null)
         {
-            var cam = Camera.Current;
-            view.Begin(w, h, scaleChooser.Scale);
-            var v = SceneCapture.View(view.Width, view.Height)!.Value;
-            if (cam.Background is Engine.Color bg)
-            {
-                Raylib.ClearBackground(SceneCapture.ToRaylib(bg.WithAlpha(1f)));
-            }
-            else
-            {
-                Raylib.ClearBackground(SceneCapture.ToRaylib(RenderSettings.SkyBottom));
-                scene.DrawSky(v, SceneCapture.Pack(RenderSettings.SkyTop.WithAlpha(1f)), SceneCapture.Pack(RenderSettings.SkyBottom.WithAlpha(1f)));
-            }
-            SceneCapture.Shapes(shapes, movingOnly: true);
-            var light = SceneCapture.Lighting(v, locals);
-            Phases.Lap(FramePhase.SceneReading);
-            scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, light, Phases);
-            Phases.Lap(FramePhase.MovingShapes);
-            view.End(w, h);
-            Phases.Lap(FramePhase.EndOfFrame);
+            if (Scenes.LoadCount != warmedLoad) WarmView(w, h);
+            DrawView(w, h, scaleChooser.Scale);
             if (withWidgets) widgets.Draw();
             Phases.Lap(FramePhase.Widgets);
         }
@@ -276,6 +261,45 @@ internal sealed class GameWindow : IDisposable
             widgets.Draw();
             WidgetRenderer.DrawBars(w, h, Letterbox);
         }
+    }
+
+    void DrawView(int w, int h, float scale, bool warming = false)
+    {
+        view.Begin(w, h, scale);
+        var v = SceneCapture.View(view.Width, view.Height)!.Value;
+        if (Camera.Current!.Background is Engine.Color bg)
+        {
+            Raylib.ClearBackground(SceneCapture.ToRaylib(bg.WithAlpha(1f)));
+        }
+        else
+        {
+            Raylib.ClearBackground(SceneCapture.ToRaylib(RenderSettings.SkyBottom));
+            scene.DrawSky(v, SceneCapture.Pack(RenderSettings.SkyTop.WithAlpha(1f)), SceneCapture.Pack(RenderSettings.SkyBottom.WithAlpha(1f)));
+        }
+        SceneCapture.Shapes(shapes, movingOnly: true);
+        var light = SceneCapture.Lighting(v, locals);
+        Phases.Lap(FramePhase.SceneReading);
+        scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, light, Phases, warming);
+        Phases.Lap(FramePhase.MovingShapes);
+        view.End(w, h);
+        Phases.Lap(FramePhase.EndOfFrame);
+    }
+
+    int warmedLoad = -1;
+
+    /// <summary>
+    /// The first frame of a newly loaded scene draws its view twice before the frame itself, straight into the window and
+    /// scaled into a texture, each pass with a see-through one: the software rasteriser compiles its code for each new
+    /// pairing of a shader with a target and a blend the first time it meets it, a tenth of a second or more, which
+    /// would otherwise fall on the frame of play where the view first goes scaled or a see-through shape first shows.
+    /// The frame that follows draws over both.
+    /// </summary>
+    void WarmView(int w, int h)
+    {
+        warmedLoad = Scenes.LoadCount;
+        view.Prepare();
+        DrawView(w, h, 1f, warming: true);
+        DrawView(w, h, RenderScaleChooser.Steps[^1], warming: true);
     }
 
     void UpdateScreen()

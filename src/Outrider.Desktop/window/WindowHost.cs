@@ -75,7 +75,7 @@ internal static class WindowHost
                 // A scene that moves on by itself (a loading screen) is measured for as long as it stays.
                 if (Scenes.ActiveIndex != index) break;
                 window.Frame(1f / 60f, readDevices: false);
-                if (i >= BenchWarmUpFrames) stats.Add(index, window.LastFrameMilliseconds, window.LastDrawCalls, window.Phases, window.LastFrameAllocated);
+                if (i >= BenchWarmUpFrames) stats.Add(index, window.LastFrameMilliseconds, window.LastDrawCalls, window.Phases, window.Cost, 1f / 60f);
             }
             if (stats.Count(index) == 0) error.WriteLine($"outrider: scene {index} left before it could be measured");
         }

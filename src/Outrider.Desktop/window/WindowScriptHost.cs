@@ -26,7 +26,7 @@ internal sealed class WindowScriptHost(GameWindow window, FrameStats? stats) : I
         }
         int scene = Scenes.ActiveIndex;
         window.Frame(seconds, readDevices: false);
-        stats?.Add(scene, window.LastFrameMilliseconds, window.LastDrawCalls, window.Phases, window.LastFrameAllocated);
+        stats?.Add(scene, window.LastFrameMilliseconds, window.LastDrawCalls, window.Phases, window.Cost, seconds);
     }
 
     /// <summary>A relative path is taken from the data directory, so a run's pictures stay with the run.</summary>

@@ -11,7 +11,7 @@ public sealed class NavGrid
     static NavGrid? current;
     static int currentLoad;
 
-    readonly float[] heights;
+    readonly NavHeights heights;
     // One bit a cell, set where it is walkable, beside the count of walkable cells before each word of them: a cell's
     // place among the walkable cells is then one look-up and a bit count away, so tables of the walkable cells alone
     // (the landmarks' distances) need no room for the blocked ones.
@@ -41,7 +41,7 @@ public sealed class NavGrid
         AgentHeight = input.AgentHeight;
         AgentRadius = input.AgentRadius;
         HeightTolerance = input.HeightTolerance;
-        this.heights = heights;
+        this.heights = NavHeights.Of(heights, walkable);
         open = new OpenWord[(walkable.Length + 63) >> 6];
         for (int i = 0; i < walkable.Length; i++) if (walkable[i]) open[i >> 6].Bits |= 1UL << i;
         for (int w = 0; w < open.Length; w++)
@@ -50,10 +50,15 @@ public sealed class NavGrid
             WalkableCount += BitOperations.PopCount(open[w].Bits);
         }
         Moves = NavMoves.Build(this);
-        var region = new int[width * depth];
-        RegionCount = NavRegions.Label(this, region);
-        if (RegionCount > ushort.MaxValue) region32 = region;
-        else if (RegionCount > 1) region16 = Array.ConvertAll(region, r => (ushort)r);
+        // Numbered in 16 bits unless the islands outnumber them; a grid of one island keeps no numbers at all.
+        var narrow = new ushort[width * depth];
+        RegionCount = NavRegions.Label(this, narrow);
+        if (RegionCount < 0)
+        {
+            region32 = new int[width * depth];
+            RegionCount = NavRegions.Label(this, region32);
+        }
+        else if (RegionCount > 1) region16 = narrow;
         // Tiny grids are searched quickly without; on the others the estimates keep mazes of walls cheap.
         if (WalkableCount >= LandmarkMinCells) Landmarks = NavLandmarks.Build(this, LandmarkCount);
         // Made with the grid, at the scene's load, so the first path of a level does not stop the game to make it.

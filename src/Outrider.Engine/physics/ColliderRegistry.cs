@@ -362,6 +362,9 @@ internal sealed class ColliderRegistry
         if (pendingCount > 0 && (freshPending || !step || stepsSinceRebuild >= RebuildInterval)) RebuildGrid();
     }
 
+    // Optimised from the first call, so the code warm-up compiles it ahead: its long loops would otherwise have it
+    // compiled again, optimised, on the main thread in the middle of a frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void RebuildGrid()
     {
         gridSlots.Clear();

@@ -463,6 +463,9 @@ internal sealed class Simulation
     }
 
     /// <summary>Lists which colliders of the grid each trigger of the grid overlaps; flags and activity are checked at use.</summary>
+    // Optimised from the first call, so the code warm-up compiles it ahead: its long loops would otherwise have it
+    // compiled again, optimised, on the main thread in the middle of a frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void FindStillPairs()
     {
         stillVersion = r.StillVersion;

@@ -33,6 +33,9 @@ internal sealed class StaticGrid
     /// <summary>Colliders held in cells (the oversized ones not counted).</summary>
     public int CellCount { get; private set; }
 
+    // Optimised from the first call, so the code warm-up compiles it ahead: its long loops would otherwise have it
+    // compiled again, optimised, on the main thread in the middle of a frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Build(ColliderShape[] shapes, List<int> slots)
     {
         OversizedCount = 0;

@@ -198,15 +198,18 @@ public sealed partial class AI : Behaviour, ISoldierBrain
     bool FightsPlayer => HasTarget && playerNode != null && (target == playerNode || target == LeanNode)
         && playerWalker is { IsActiveAndEnabled: true };
 
-    FightSpot? spot;
+    readonly FightSpot spot;
     /// <summary>Where the soldier stands to fight the player, apart from its comrades.</summary>
-    internal FightSpot Spot => spot ??= new FightSpot(this);
+    internal FightSpot Spot => spot;
+
+    // Made with the soldier, not at first use: the first choice of a spot asks every comrade for theirs, and all would be made in that frame.
+    public AI() => spot = new FightSpot(this);
 
     /// <summary>Where the soldier makes for: its own spot round the player it fights, else its target itself.</summary>
     Vector3 PathPoint()
     {
         if (FightsPlayer) return Spot.Towards(playerNode!.Transform.Position);
-        spot?.Forget();
+        spot.Forget();
         return target!.Transform.Position;
     }
     float PlayerCapsuleHeight => playerWalker?.CapsuleHeight ?? 2f;

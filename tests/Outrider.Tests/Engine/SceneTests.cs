@@ -111,4 +111,40 @@ public class SceneTests : EngineTest
         Assert.Single(World.FindObjectsOfType<Holder>());
         Assert.Equal(2, World.FindObjectsOfType<Holder>(includeInactive: true).Length);
     }
+
+    class Marker : Behaviour;
+
+    /// <summary>
+    /// A search through a scene of many objects (a level's start looks for the bike's touch controls among thousands)
+    /// costs nothing per object passed: a miss allocates nothing, and a walk of every component a few bytes at most.
+    /// </summary>
+    [Fact]
+    public void SearchingAWholeSceneAllocatesNothingPerObjectPassed()
+    {
+        Scenes.Load(1);
+        var root = new SceneObject("root");
+        for (int i = 0; i < 2000; i++)
+        {
+            var o = new SceneObject("piece " + i, i % 2 == 0 ? root : null);
+            o.AddComponent<Marker>();
+            new SceneObject("part", o);
+        }
+        World.Frame(Frame);
+        root.SetActive(false);
+        root.SetActive(true);
+        World.FindObjectOfType<Holder>(includeInactive: true);
+        root.GetComponentInChildren<Holder>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var missed = World.FindObjectOfType<Holder>(includeInactive: true);
+        var missedBelow = root.GetComponentInChildren<Holder>();
+        root.SetActive(false);
+        root.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Null(missed);
+        Assert.Null(missedBelow);
+        Assert.Equal(1000, root.GetComponentsInChildren<Marker>().Length);
+        Assert.True(allocated < 256, $"the searches allocated {allocated} B");
+    }
 }

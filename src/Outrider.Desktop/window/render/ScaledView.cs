@@ -74,7 +74,7 @@ internal sealed class ScaledView : IDisposable
         Raylib.EndTextureMode();
         // Render textures are stored bottom row first.
         var source = new Rectangle(0, 0, Width, -Height);
-        if (stretch.Id == 0) stretch = Raylib.LoadShaderFromMemory(StretchVertex, StretchFragment);
+        Prepare();
         Raylib.BeginShaderMode(stretch);
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, Color.White);
@@ -82,6 +82,12 @@ internal sealed class ScaledView : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>Compiles the stretch, which a scene's load does rather than the first frame the view is scaled.</summary>
+    public void Prepare()
+    {
+        if (stretch.Id == 0) stretch = Raylib.LoadShaderFromMemory(StretchVertex, StretchFragment);
     }
 
     void Release()

@@ -84,8 +84,15 @@ internal sealed class SceneRenderer : IDisposable
         v.FaceInfo = default;
     }
 
-    /// <summary>Draws the shapes; the moving ones' time and the merged city's go to their phases of <paramref name="phases"/>.</summary>
-    public void DrawShapes(ReadOnlySpan<ShapeDraw> shapes, in RenderView view, in SceneLighting light, FramePhases? phases = null)
+    /// <summary>
+    /// Draws the shapes; the moving ones' time and the merged city's go to their phases of <paramref name="phases"/>. While
+    /// <paramref name="warming"/>, a view with nothing see-through draws its nearest shape again as if it were, so that
+    /// the rasteriser has met that pass too.
+    /// </summary>
+    // Optimised from the first call, so the code warm-up compiles it ahead: its long loops would otherwise have it
+    // compiled again, optimised, on the main thread in the middle of a frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void DrawShapes(ReadOnlySpan<ShapeDraw> shapes, in RenderView view, in SceneLighting light, FramePhases? phases = null, bool warming = false)
     {
         batch.ResetCounters();
         Drawn = 0;
@@ -129,6 +136,7 @@ internal sealed class SceneRenderer : IDisposable
         Drawn += statics.ShapesDrawn;
         phases?.Lap(FramePhase.StaticDraw);
 
+        if (warming && seeThroughCount == 0 && opaqueCount > 0) Keep(ref seeThrough, ref seeThroughDistance, ref seeThroughCount, opaque[0], 0f);
         if (seeThroughCount > 0)
         {
             // Far to near, so each blends over what lies behind it.

@@ -51,26 +51,24 @@ internal sealed unsafe class StaticBatches : IDisposable
         builtVersion = Shape.StaticVersion;
         Release();
         SceneCapture.StaticShapes(shapes);
-        foreach (var c in StaticChunk.Merge(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shapes), templates, Cell))
-            chunks.Add(Upload(c));
+        StaticChunk.Merge(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shapes), templates, Cell,
+            (c, vertices, indices) => chunks.Add(Upload(c, vertices, indices)));
         shapes.Clear();
         shapes.TrimExcess();
     }
 
-    static Uploaded Upload(StaticChunk c)
+    static Uploaded Upload(StaticChunk c, ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<ushort> indices)
     {
         uint vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         uint vbo, ebo;
-        fixed (GpuVertex* v = c.Vertices)
-            vbo = Rlgl.LoadVertexBuffer(v, c.Vertices.Length * GpuVertex.Stride, false);
-        GpuVertex.DescribeAttributes();
-        fixed (ushort* ix = c.Indices)
-            ebo = Rlgl.LoadVertexBufferElement(ix, c.Indices.Length * sizeof(ushort), false);
-        Rlgl.DisableVertexArray();
         // The GPU keeps its own copy; only the counts and bounds stay here.
-        c.Vertices = Array.Empty<GpuVertex>();
-        c.Indices = Array.Empty<ushort>();
+        fixed (GpuVertex* v = vertices)
+            vbo = Rlgl.LoadVertexBuffer(v, vertices.Length * GpuVertex.Stride, false);
+        GpuVertex.DescribeAttributes();
+        fixed (ushort* ix = indices)
+            ebo = Rlgl.LoadVertexBufferElement(ix, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
         return new Uploaded(vao, vbo, ebo, c);
     }
 

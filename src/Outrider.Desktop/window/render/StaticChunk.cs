@@ -127,6 +127,25 @@ internal sealed class StaticChunk
     /// </summary>
     public static List<StaticChunk> Merge(ReadOnlySpan<ShapeDraw> shapes, Func<ShapeDraw, ShapeTemplate> templates, float cell)
     {
+        var chunks = new List<StaticChunk>();
+        Merge(shapes, templates, cell, (chunk, vertices, indices) =>
+        {
+            chunk.Vertices = vertices.ToArray();
+            chunk.Indices = indices.ToArray();
+            chunks.Add(chunk);
+        });
+        return chunks;
+    }
+
+    /// <summary>Takes each chunk as it is closed, its vertices and indices still in the merge's own room (gone after the call).</summary>
+    public delegate void Sink(StaticChunk chunk, ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<ushort> indices);
+
+    /// <summary>
+    /// Merges as above and hands each chunk to <paramref name="sink"/> without copies of its own: a chunk sent
+    /// straight to the GPU from there leaves no arrays of the whole city behind.
+    /// </summary>
+    public static void Merge(ReadOnlySpan<ShapeDraw> shapes, Func<ShapeDraw, ShapeTemplate> templates, float cell, Sink sink)
+    {
         var byCell = new Dictionary<(int, int), List<int>>();
         var large = new List<int>();
         var pieces = new List<ShapeDraw>();
@@ -138,12 +157,11 @@ internal sealed class StaticChunk
         }
         // The pieces number on after the shapes, so each is drawn after the buildings of its square.
         for (int k = 0; k < pieces.Count; k++) File(byCell, pieces[k], shapes.Length + k, cell);
-        var chunks = new List<StaticChunk>();
+        if (byCell.Count == 0 && large.Count == 0) return;
         var room = new Room();
         var cut = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pieces);
-        foreach (var key in byCell.Keys.OrderBy(k => k)) Add(chunks, shapes, cut, byCell[key], templates, room);
-        Add(chunks, shapes, cut, large, templates, room);
-        return chunks;
+        foreach (var key in byCell.Keys.OrderBy(k => k)) Add(sink, shapes, cut, byCell[key], templates, room);
+        Add(sink, shapes, cut, large, templates, room);
     }
 
     static void File(Dictionary<(int, int), List<int>> byCell, in ShapeDraw s, int index, float cell)
@@ -198,7 +216,7 @@ internal sealed class StaticChunk
         public readonly ushort[] Indices = new ushort[ShapeBatch.IndexCapacity];
     }
 
-    static void Add(List<StaticChunk> chunks, ReadOnlySpan<ShapeDraw> shapes, ReadOnlySpan<ShapeDraw> pieces, List<int> members,
+    static void Add(Sink sink, ReadOnlySpan<ShapeDraw> shapes, ReadOnlySpan<ShapeDraw> pieces, List<int> members,
                     Func<ShapeDraw, ShapeTemplate> templates, Room room)
     {
         // Whole shapes first, the ones that fade soonest last.
@@ -215,7 +233,7 @@ internal sealed class StaticChunk
             if (size.Vertices > ShapeBatch.VertexCapacity || size.Indices > ShapeBatch.IndexCapacity) continue;
             if (piece.VertexCount + size.Vertices > ShapeBatch.VertexCapacity || piece.IndexCount + size.Indices > ShapeBatch.IndexCapacity)
             {
-                chunks.Add(piece.Close(room));
+                piece.Close(room, sink);
                 piece = new Piece();
             }
             var written = ShapeMesher.Write(s, template, room.Vertices.AsSpan(piece.VertexCount), room.Indices.AsSpan(piece.IndexCount),
@@ -235,7 +253,7 @@ internal sealed class StaticChunk
             for (int d = (int)detail; d < DetailCount; d++) piece.Ends[d] = piece.VertexCount;
             piece.Shapes++;
         }
-        if (piece.Shapes > 0) chunks.Add(piece.Close(room));
+        if (piece.Shapes > 0) piece.Close(room, sink);
     }
 
     sealed class Piece
@@ -246,7 +264,7 @@ internal sealed class StaticChunk
         public readonly int[] Counts = new int[DetailCount];
         public readonly int[] Ends = new int[DetailCount];
 
-        public StaticChunk Close(Room room)
+        public void Close(Room room, Sink sink)
         {
             // Vertices are in OpenGL space; the centre and box go back to the engine's, where the view culls.
             var a = RenderView.Mirror(Lo);
@@ -259,8 +277,8 @@ internal sealed class StaticChunk
             SortByFacing(room.Indices.AsSpan(0, Counts[0]), room.Vertices, facingCounts, facingPlanes);
             var chunk = new StaticChunk
             {
-                Vertices = room.Vertices.AsSpan(0, VertexCount).ToArray(),
-                Indices = room.Indices.AsSpan(0, IndexCount).ToArray(),
+                Vertices = Array.Empty<GpuVertex>(),
+                Indices = Array.Empty<ushort>(),
                 Center = RenderView.Mirror((Lo + Hi) / 2f),
                 Radius = (Hi - Lo).Length() / 2f,
                 Min = Vector3.Min(a, b),
@@ -273,7 +291,7 @@ internal sealed class StaticChunk
             facingCounts.CopyTo(chunk.FacingCounts, 0);
             facingPlanes.CopyTo(chunk.FacingPlanes, 0);
             Ends.CopyTo(chunk.VertexEnds, 0);
-            return chunk;
+            sink(chunk, room.Vertices.AsSpan(0, VertexCount), room.Indices.AsSpan(0, IndexCount));
         }
     }
 }
