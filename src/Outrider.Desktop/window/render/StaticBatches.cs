@@ -139,7 +139,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             if (count == 0) continue;
             shader.UseLights(Reaching(light, c));
             Rlgl.EnableVertexArray(u.Vao);
-            Rlgl.DrawVertexArrayElements(0, count, null);
+            DrawSeen(c, whole, view.GlPosition);
             DrawCalls++;
             // The nearer half goes to the driver, whose rasteriser starts on it while the rest is drawn; more sends
             // than that cost a rasteriser of many threads more in hand-overs than they gain.
@@ -171,6 +171,42 @@ internal sealed unsafe class StaticBatches : IDisposable
         Rlgl.DisableVertexArray();
         // What is drawn after the city may stand anywhere in the view.
         shader.UseLights(light.Locals?.All ?? 0);
+    }
+
+    /// <summary>
+    /// Draws the chunk's runs up to <paramref name="details"/>, leaving out the parts of its whole shapes that all face
+    /// away from the eye: the rasteriser would cull their triangles, but only after working out their vertices.
+    /// </summary>
+    static void DrawSeen(StaticChunk c, int details, Vector3 eye)
+    {
+        Span<int> starts = stackalloc int[GlRanges.Most];
+        Span<int> counts = stackalloc int[GlRanges.Most];
+        int ranges = 0, at = 0;
+        for (int g = 0; g < StaticChunk.FacingCount; g++)
+        {
+            int n = c.FacingCounts[g];
+            if (n > 0 && c.MaySee((StaticChunk.Facing)g, eye)) Range(starts, counts, ref ranges, at, n);
+            at += n;
+        }
+        for (int d = 1; d < details; d++)
+        {
+            Range(starts, counts, ref ranges, at, c.IndexCounts[d]);
+            at += c.IndexCounts[d];
+        }
+        if (ranges > 0) GlRanges.Draw(starts[..ranges], counts[..ranges]);
+    }
+
+    /// <summary>Adds a stretch of indices, joined to the last one where it carries straight on.</summary>
+    static void Range(Span<int> starts, Span<int> counts, ref int ranges, int start, int count)
+    {
+        if (count == 0) return;
+        if (ranges > 0 && starts[ranges - 1] + counts[ranges - 1] == start)
+        {
+            counts[ranges - 1] += count;
+            return;
+        }
+        starts[ranges] = start;
+        counts[ranges++] = count;
     }
 
     /// <summary>The lights that reach into the chunk; most of the city lies beyond every one of them.</summary>
