@@ -46,6 +46,7 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         RaylibLog.Install();
+        NativeHeap.GiveBackLargeBlocks();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         RaylibLog.Opening = true;
         using (StderrSilencer.Begin())

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 
 namespace Outrider.Engine;
@@ -11,7 +12,7 @@ public sealed class NavGrid
     static NavGrid? current;
     static int currentLoad;
 
-    readonly float[] heights;
+    readonly NavHeights heights;
     // One bit a cell, set where it is walkable, beside the count of walkable cells before each word of them: a cell's
     // place among the walkable cells is then one look-up and a bit count away, so tables of the walkable cells alone
     // (the landmarks' distances) need no room for the blocked ones.
@@ -41,7 +42,7 @@ public sealed class NavGrid
         AgentHeight = input.AgentHeight;
         AgentRadius = input.AgentRadius;
         HeightTolerance = input.HeightTolerance;
-        this.heights = heights;
+        this.heights = NavHeights.Of(heights, walkable);
         open = new OpenWord[(walkable.Length + 63) >> 6];
         for (int i = 0; i < walkable.Length; i++) if (walkable[i]) open[i >> 6].Bits |= 1UL << i;
         for (int w = 0; w < open.Length; w++)
@@ -50,12 +51,21 @@ public sealed class NavGrid
             WalkableCount += BitOperations.PopCount(open[w].Bits);
         }
         Moves = NavMoves.Build(this);
-        var region = new int[width * depth];
-        RegionCount = NavRegions.Label(this, region);
-        if (RegionCount > ushort.MaxValue) region32 = region;
-        else if (RegionCount > 1) region16 = Array.ConvertAll(region, r => (ushort)r);
+        // Once coded, the bake's float heights are room to spare: the islands are numbered and the landmarks' walks
+        // measured in it, so a city's bake does not hold a dozen megabytes more of arrays of their own meanwhile.
+        var scratch = this.heights.Coded ? heights : new float[heights.Length];
+        var narrow = MemoryMarshal.Cast<float, ushort>(scratch.AsSpan())[..heights.Length];
+        narrow.Clear();
+        // Numbered in 16 bits unless the islands outnumber them; a grid of one island keeps no numbers at all.
+        RegionCount = NavRegions.Label(this, narrow);
+        if (RegionCount < 0)
+        {
+            region32 = new int[width * depth];
+            RegionCount = NavRegions.Label<int>(this, region32);
+        }
+        else if (RegionCount > 1) region16 = narrow.ToArray();
         // Tiny grids are searched quickly without; on the others the estimates keep mazes of walls cheap.
-        if (WalkableCount >= LandmarkMinCells) Landmarks = NavLandmarks.Build(this, LandmarkCount);
+        if (WalkableCount >= LandmarkMinCells) Landmarks = NavLandmarks.Build(this, LandmarkCount, scratch);
         // Made with the grid, at the scene's load, so the first path of a level does not stop the game to make it.
         search = new GridSearch(this);
     }

@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+
 namespace Outrider.Engine;
 
 /// <summary>
@@ -11,19 +14,23 @@ internal sealed class NavLandmarks
     // Distances in fifths of a cell: 5 straight, 7 diagonal (slightly under 5 * sqrt 2, so estimates stay on the safe side).
     const int Straight = 5, Diagonal = 7;
     const float Unit = 1f / Straight;
-    /// <summary>Distances are kept in 16 bits: a walk of more than 13,000 cells tells nothing.</summary>
-    const ushort Unknown = ushort.MaxValue;
 
-    // Distances of every landmark for one cell sit side by side, so an estimate reads one cache line.
-    readonly ushort[] distance;
-    readonly int count;
+    // A distance takes 14 bits, four of them side by side in 7 bytes: a city's walks fit (the longest across the map is
+    // some 13,000 fifths) in seven eighths of the room of 16-bit numbers, and a walk longer than 3,276 cells tells
+    // nothing anyway. The distances of every landmark for one cell sit together, so an estimate reads one cache line.
+    const int Bits = 14, PerGroup = 4, GroupBytes = Bits * PerGroup / 8;
+    const int Unknown = (1 << Bits) - 1;
+
+    readonly byte[] distance;
+    readonly int count, stride;
     readonly NavGrid grid;
 
-    NavLandmarks(NavGrid grid, ushort[] distance, int count)
+    NavLandmarks(NavGrid grid, byte[] distance, int count, int stride)
     {
         this.grid = grid;
         this.distance = distance;
         this.count = count;
+        this.stride = stride;
     }
 
     public int Count => count;
@@ -33,23 +40,31 @@ internal sealed class NavLandmarks
 
     /// <summary>
     /// Places <paramref name="count"/> landmarks on the largest island, each as far in a straight line as can be from
-    /// the ones before, and measures the walk from each. The walks are independent, so they run side by side.
+    /// the ones before, and measures the walk from each. Each group of four is measured by a thread of its own, which
+    /// alone writes the bytes the group shares; a walk is measured exactly and only then packed.
     /// </summary>
-    public static NavLandmarks? Build(NavGrid grid, int count)
+    public static NavLandmarks? Build(NavGrid grid, int count, float[] scratch)
     {
         if (count <= 0 || grid.RegionCount == 0) return null;
         var picks = Place(grid, count);
-
-        // Distances of one cell side by side, for the search; landmarks never placed stay unknown. Each walk writes its
-        // own place of every cell straight into them, so the bake holds no second copy of the map's distances.
-        var packed = new ushort[grid.WalkableCount * count];
-        Array.Fill(packed, Unknown);
-        Parallel.For(0, picks.Length, () => new Flood(grid), (k, _, flood) =>
+        int groups = (count + PerGroup - 1) / PerGroup, stride = groups * GroupBytes, cells = grid.WalkableCount;
+        // A byte to spare at the end, so the last group reads as a whole word.
+        var packed = new byte[cells * stride + 1];
+        // Each group's walk in progress has its own stretch of the scratch room.
+        if ((long)scratch.Length * 2 < (long)groups * cells) scratch = new float[(groups * cells + 1) / 2];
+        Parallel.For(0, groups, () => new Flood(grid), (g, _, flood) =>
         {
-            flood.Run(picks[k], packed, count, k);
+            var d = MemoryMarshal.Cast<float, ushort>(scratch.AsSpan()).Slice(g * cells, cells);
+            for (int k = g * PerGroup; k < Math.Min(count, (g + 1) * PerGroup); k++)
+            {
+                // Landmarks never placed stay unknown.
+                if (k < picks.Length) flood.Run(picks[k], d);
+                else d.Fill(ushort.MaxValue);
+                Flood.Pack(d, packed, stride, k);
+            }
             return flood;
         }, _ => { });
-        return new NavLandmarks(grid, packed, count);
+        return new NavLandmarks(grid, packed, count, stride);
     }
 
     /// <summary>Farthest-point placement by straight-line distance over a lattice sample of the largest island.</summary>
@@ -103,10 +118,10 @@ internal sealed class NavLandmarks
     {
         int chosen = 0;
         Span<int> score = stackalloc int[pick.Length];
-        int atS = grid.Rank(s) * count, atT = grid.Rank(t) * count;
+        int atS = grid.Rank(s) * stride, atT = grid.Rank(t) * stride;
         for (int k = 0; k < count; k++)
         {
-            int ds = distance[atS + k], dt = distance[atT + k];
+            int ds = Read(atS, k), dt = Read(atT, k);
             if (ds == Unknown || dt == Unknown) continue;
             int value = Math.Abs(dt - ds);
             int at;
@@ -126,15 +141,19 @@ internal sealed class NavLandmarks
     }
 
     /// <summary>Distance of cell <paramref name="cell"/> to landmark <paramref name="k"/> in fifths of a cell, or <see cref="Unknown"/>.</summary>
-    public int Raw(int cell, int k) => distance[grid.Rank(cell) * count + k];
+    public int Raw(int cell, int k) => Read(grid.Rank(cell) * stride, k);
+
+    /// <summary>Distance to landmark <paramref name="k"/> of the cell whose distances start at byte <paramref name="at"/>.</summary>
+    int Read(int at, int k) =>
+        (int)(BinaryPrimitives.ReadUInt64LittleEndian(distance.AsSpan(at + (k >> 2) * GroupBytes)) >> ((k & 3) * Bits)) & Unknown;
 
     /// <summary>The best estimate of the walk from <paramref name="cell"/> to the goal over the chosen landmarks, in cells.</summary>
     public float Estimate(int cell, int[] pick, int[] goal, int chosen)
     {
-        int best = 0, at = grid.Rank(cell) * count;
+        int best = 0, at = grid.Rank(cell) * stride;
         for (int i = 0; i < chosen; i++)
         {
-            int dn = distance[at + pick[i]];
+            int dn = Read(at, pick[i]);
             if (dn == Unknown) continue;
             int v = Math.Abs(goal[i] - dn);
             if (v > best) best = v;
@@ -150,7 +169,6 @@ internal sealed class NavLandmarks
         readonly int[] offset = new int[8];
         readonly int[][] buckets = new int[Diagonal + 1][];
         readonly int[] fill = new int[Diagonal + 1];
-
         public Flood(NavGrid grid)
         {
             this.grid = grid;
@@ -161,11 +179,12 @@ internal sealed class NavLandmarks
             for (int b = 0; b < buckets.Length; b++) buckets[b] = new int[64];
         }
 
-        /// <summary>Walks from <paramref name="source"/>, writing each cell's distance at <c>rank * stride + place</c> of <paramref name="d"/> (filled with unknown).</summary>
-        public void Run(int source, ushort[] d, int stride, int place)
+        /// <summary>Walks from <paramref name="source"/>, leaving in <paramref name="d"/> each walkable cell's distance in fifths, by its rank (unreached ones unknown).</summary>
+        public void Run(int source, Span<ushort> d)
         {
+            d.Fill(ushort.MaxValue);
             Array.Clear(fill);
-            d[grid.Rank(source) * stride + place] = 0;
+            d[grid.Rank(source)] = 0;
             Add(0, source);
             int pending = 1;
             for (int dist = 0; pending > 0; dist++)
@@ -176,14 +195,14 @@ internal sealed class NavLandmarks
                 {
                     int c = buckets[slot][i];
                     pending--;
-                    if (d[grid.Rank(c) * stride + place] != dist) continue; // reached again later at a shorter distance
+                    if (d[grid.Rank(c)] != dist) continue; // reached again later at a shorter distance
                     int mask = moves[c];
                     for (int k = 0; mask != 0; k++, mask >>= 1)
                     {
                         if ((mask & 1) == 0) continue;
                         int nb = c + offset[k];
                         int nd = dist + (k < 4 ? Straight : Diagonal);
-                        int at = grid.Rank(nb) * stride + place;
+                        int at = grid.Rank(nb);
                         if (nd >= d[at]) continue;
                         d[at] = (ushort)nd;
                         Add(nd % buckets.Length, nb);
@@ -191,6 +210,19 @@ internal sealed class NavLandmarks
                     }
                 }
                 fill[slot] = 0;
+            }
+        }
+
+        /// <summary>Writes the walk as landmark <paramref name="k"/>'s 14 bits of every cell; longer walks count as unknown.</summary>
+        public static void Pack(ReadOnlySpan<ushort> d, byte[] packed, int stride, int k)
+        {
+            int bit = (k & 3) * Bits, offset = (k >> 2) * GroupBytes + (bit >> 3), shift = bit & 7;
+            for (int r = 0, at = offset; r < d.Length; r++, at += stride)
+            {
+                uint v = (uint)Math.Min((int)d[r], Unknown) << shift;
+                packed[at] |= (byte)v;
+                packed[at + 1] |= (byte)(v >> 8);
+                if (shift + Bits > 16) packed[at + 2] |= (byte)(v >> 16);
             }
         }
 

@@ -37,7 +37,13 @@ public static class CityNavigation
     /// </summary>
     public static NavGrid Install()
     {
-        if (baked == null) baked = Bake();
+        if (baked == null)
+        {
+            baked = Bake();
+            // The bake leaves tens of megabytes of working arrays behind (every cell's height as a float, its walkable
+            // flag, its island): given back now, the rest of the scene is not built on top of their room.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         else NavGrid.Current = baked;
         return baked;
     }

@@ -102,6 +102,40 @@ public class StaticMergeTests : EngineTest
     }
 
     [Fact]
+    public void The_parts_of_a_chunk_an_eye_is_told_it_cannot_see_hold_only_triangles_facing_away_from_it()
+    {
+        var shapes = new List<ShapeDraw>();
+        for (int i = 0; i < 12; i++)
+            shapes.Add(Draw(new Vector3(10f + 7f * (i % 4), 6f + i, 10f + 25f * (i / 4)), new Vector3(5f, 12f + 2f * i, 6f)));
+        shapes.Add(Draw(new Vector3(50f, 8f, 50f), new Vector3(8f, 16f, 8f)) with { Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f) });
+        shapes.Add(Draw(new Vector3(70f, 3f, 80f), new Vector3(6f, 6f, 6f)) with { Form = ShapeKind.Sphere });
+        var chunk = Assert.Single(StaticChunk.Merge(shapes.ToArray(), d => d.Form == ShapeKind.Sphere ? ShapeTemplate.Sphere(6, 10) : Box, StaticBatches.Cell));
+
+        Assert.Equal(chunk.IndexCounts[0], chunk.FacingCounts.Sum());
+        Assert.All(chunk.FacingCounts.Where((_, g) => g != (int)StaticChunk.Facing.Other), n => Assert.True(n > 0));
+        var rng = new Random(5);
+        for (int e = 0; e < 200; e++)
+        {
+            // Eyes round the chunk and among its blocks, in OpenGL space (Z mirrored).
+            var eye = new Vector3(rng.NextSingle() * 140f - 20f, rng.NextSingle() * 40f + 1f, -(rng.NextSingle() * 140f - 20f));
+            int at = 0;
+            for (int g = 0; g < StaticChunk.FacingCount; g++)
+            {
+                bool told = chunk.MaySee((StaticChunk.Facing)g, eye);
+                for (int k = at; k < at + chunk.FacingCounts[g]; k += 3)
+                {
+                    var a = chunk.Vertices[chunk.Indices[k]].Position;
+                    var b = chunk.Vertices[chunk.Indices[k + 1]].Position;
+                    var c = chunk.Vertices[chunk.Indices[k + 2]].Position;
+                    bool front = Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) > 0f;
+                    if (front) Assert.True(told, $"a triangle facing the eye at {eye} left out with part {(StaticChunk.Facing)g}");
+                }
+                at += chunk.FacingCounts[g];
+            }
+        }
+    }
+
+    [Fact]
     public void Streets_are_cut_where_they_cross_the_squares_edges_and_each_stretch_goes_with_its_square()
     {
         var street = Draw(new Vector3(50f, 0.02f, 30f), new Vector3(12f, 0.04f, 450f));

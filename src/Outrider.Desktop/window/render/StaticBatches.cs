@@ -51,26 +51,24 @@ internal sealed unsafe class StaticBatches : IDisposable
         builtVersion = Shape.StaticVersion;
         Release();
         SceneCapture.StaticShapes(shapes);
-        foreach (var c in StaticChunk.Merge(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shapes), templates, Cell))
-            chunks.Add(Upload(c));
+        StaticChunk.Merge(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shapes), templates, Cell,
+            (c, vertices, indices) => chunks.Add(Upload(c, vertices, indices)));
         shapes.Clear();
         shapes.TrimExcess();
     }
 
-    static Uploaded Upload(StaticChunk c)
+    static Uploaded Upload(StaticChunk c, ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<ushort> indices)
     {
         uint vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         uint vbo, ebo;
-        fixed (GpuVertex* v = c.Vertices)
-            vbo = Rlgl.LoadVertexBuffer(v, c.Vertices.Length * GpuVertex.Stride, false);
-        GpuVertex.DescribeAttributes();
-        fixed (ushort* ix = c.Indices)
-            ebo = Rlgl.LoadVertexBufferElement(ix, c.Indices.Length * sizeof(ushort), false);
-        Rlgl.DisableVertexArray();
         // The GPU keeps its own copy; only the counts and bounds stay here.
-        c.Vertices = Array.Empty<GpuVertex>();
-        c.Indices = Array.Empty<ushort>();
+        fixed (GpuVertex* v = vertices)
+            vbo = Rlgl.LoadVertexBuffer(v, vertices.Length * GpuVertex.Stride, false);
+        GpuVertex.DescribeAttributes();
+        fixed (ushort* ix = indices)
+            ebo = Rlgl.LoadVertexBufferElement(ix, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
         return new Uploaded(vao, vbo, ebo, c);
     }
 
@@ -141,7 +139,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             if (count == 0) continue;
             shader.UseLights(Reaching(light, c));
             Rlgl.EnableVertexArray(u.Vao);
-            Rlgl.DrawVertexArrayElements(0, count, null);
+            DrawSeen(c, whole, view.GlPosition);
             DrawCalls++;
             // The nearer half goes to the driver, whose rasteriser starts on it while the rest is drawn; more sends
             // than that cost a rasteriser of many threads more in hand-overs than they gain.
@@ -173,6 +171,42 @@ internal sealed unsafe class StaticBatches : IDisposable
         Rlgl.DisableVertexArray();
         // What is drawn after the city may stand anywhere in the view.
         shader.UseLights(light.Locals?.All ?? 0);
+    }
+
+    /// <summary>
+    /// Draws the chunk's runs up to <paramref name="details"/>, leaving out the parts of its whole shapes that all face
+    /// away from the eye: the rasteriser would cull their triangles, but only after working out their vertices.
+    /// </summary>
+    static void DrawSeen(StaticChunk c, int details, Vector3 eye)
+    {
+        Span<int> starts = stackalloc int[GlRanges.Most];
+        Span<int> counts = stackalloc int[GlRanges.Most];
+        int ranges = 0, at = 0;
+        for (int g = 0; g < StaticChunk.FacingCount; g++)
+        {
+            int n = c.FacingCounts[g];
+            if (n > 0 && c.MaySee((StaticChunk.Facing)g, eye)) Range(starts, counts, ref ranges, at, n);
+            at += n;
+        }
+        for (int d = 1; d < details; d++)
+        {
+            Range(starts, counts, ref ranges, at, c.IndexCounts[d]);
+            at += c.IndexCounts[d];
+        }
+        if (ranges > 0) GlRanges.Draw(starts[..ranges], counts[..ranges]);
+    }
+
+    /// <summary>Adds a stretch of indices, joined to the last one where it carries straight on.</summary>
+    static void Range(Span<int> starts, Span<int> counts, ref int ranges, int start, int count)
+    {
+        if (count == 0) return;
+        if (ranges > 0 && starts[ranges - 1] + counts[ranges - 1] == start)
+        {
+            counts[ranges - 1] += count;
+            return;
+        }
+        starts[ranges] = start;
+        counts[ranges++] = count;
     }
 
     /// <summary>The lights that reach into the chunk; most of the city lies beyond every one of them.</summary>

@@ -38,6 +38,76 @@ internal sealed class StaticChunk
     public readonly int[] IndexCounts = new int[DetailCount];
     /// <summary>Vertices used up to the end of each detail's run, so a run draws only its own.</summary>
     public readonly int[] VertexEnds = new int[DetailCount];
+    /// <summary>
+    /// The whole shapes' run is in turn split by the way its triangles face, in the order of <see cref="Facing"/>:
+    /// the indices of each part, and the plane nearest to being seen of each side's part (OpenGL space): the least X of
+    /// those that face +X, the greatest X of those that face -X, and so on. An eye on the far side of that plane
+    /// sees none of them, and their vertices need not be sent.
+    /// </summary>
+    public readonly int[] FacingCounts = new int[FacingCount];
+    public readonly float[] FacingPlanes = new float[FacingCount];
+
+    public const int FacingCount = 5;
+
+    /// <summary>
+    /// A whole shape's triangles by the way they face, in OpenGL space. The order keeps what one eye sees of a chunk
+    /// in few unbroken stretches: the two sides it may see from a corner are neighbours, or neighbours of the rest.
+    /// </summary>
+    public enum Facing { PlusX, PlusZ, Other, MinusX, MinusZ }
+
+    /// <summary>Whether an eye at <paramref name="eye"/> (OpenGL space) may see any triangle of the part facing <paramref name="f"/>.</summary>
+    public bool MaySee(Facing f, Vector3 eye)
+    {
+        // A hair of slack: a side seen edge-on is seen by no one, but rounding must never drop one that shows.
+        const float Slack = 0.01f;
+        float plane = FacingPlanes[(int)f];
+        return f switch
+        {
+            Facing.PlusX => eye.X > plane - Slack,
+            Facing.MinusX => eye.X < plane + Slack,
+            Facing.PlusZ => eye.Z > plane - Slack,
+            Facing.MinusZ => eye.Z < plane + Slack,
+            _ => true,
+        };
+    }
+
+    /// <summary>Puts the triangles of <paramref name="run"/> in the order of <see cref="Facing"/>, counting each part and finding its plane.</summary>
+    static void SortByFacing(Span<ushort> run, GpuVertex[] vertices, int[] counts, float[] planes)
+    {
+        for (int g = 0; g < FacingCount; g++)
+            planes[g] = g is (int)Facing.PlusX or (int)Facing.PlusZ ? float.MaxValue : g is (int)Facing.Other ? 0f : float.MinValue;
+        int triangles = run.Length / 3;
+        var groups = new byte[triangles];
+        for (int t = 0; t < triangles; t++)
+        {
+            var a = vertices[run[3 * t]].Position;
+            var b = vertices[run[3 * t + 1]].Position;
+            var c = vertices[run[3 * t + 2]].Position;
+            // The way the triangle's front faces, as the rasteriser culls it: counter-clockwise seen from the front.
+            var n = Vector3.Cross(b - a, c - a);
+            float len = n.Length();
+            var g = Facing.Other;
+            if (len > 0f && MathF.Abs(n.X) > 0.999f * len) g = n.X > 0f ? Facing.PlusX : Facing.MinusX;
+            else if (len > 0f && MathF.Abs(n.Z) > 0.999f * len) g = n.Z > 0f ? Facing.PlusZ : Facing.MinusZ;
+            groups[t] = (byte)g;
+            counts[(int)g] += 3;
+            float lo = g is Facing.PlusX or Facing.MinusX ? MathF.Min(a.X, MathF.Min(b.X, c.X)) : MathF.Min(a.Z, MathF.Min(b.Z, c.Z));
+            float hi = g is Facing.PlusX or Facing.MinusX ? MathF.Max(a.X, MathF.Max(b.X, c.X)) : MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
+            if (g is Facing.PlusX or Facing.PlusZ) planes[(int)g] = MathF.Min(planes[(int)g], lo);
+            else if (g is Facing.MinusX or Facing.MinusZ) planes[(int)g] = MathF.Max(planes[(int)g], hi);
+        }
+        var copy = run.ToArray();
+        Span<int> at = stackalloc int[FacingCount];
+        for (int g = 1; g < FacingCount; g++) at[g] = at[g - 1] + counts[g - 1];
+        for (int t = 0; t < triangles; t++)
+        {
+            int to = at[groups[t]];
+            run[to] = copy[3 * t];
+            run[to + 1] = copy[3 * t + 1];
+            run[to + 2] = copy[3 * t + 2];
+            at[groups[t]] += 3;
+        }
+    }
 
     /// <summary>The middle one of a shape's three extents: a post is as thin as its width, a wall as its height.</summary>
     public static StaticDetail DetailOf(in ShapeDraw s)
@@ -57,6 +127,25 @@ internal sealed class StaticChunk
     /// </summary>
     public static List<StaticChunk> Merge(ReadOnlySpan<ShapeDraw> shapes, Func<ShapeDraw, ShapeTemplate> templates, float cell)
     {
+        var chunks = new List<StaticChunk>();
+        Merge(shapes, templates, cell, (chunk, vertices, indices) =>
+        {
+            chunk.Vertices = vertices.ToArray();
+            chunk.Indices = indices.ToArray();
+            chunks.Add(chunk);
+        });
+        return chunks;
+    }
+
+    /// <summary>Takes each chunk as it is closed, its vertices and indices still in the merge's own room (gone after the call).</summary>
+    public delegate void Sink(StaticChunk chunk, ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<ushort> indices);
+
+    /// <summary>
+    /// Merges as above and hands each chunk to <paramref name="sink"/> without copies of its own: a chunk sent
+    /// straight to the GPU from there leaves no arrays of the whole city behind.
+    /// </summary>
+    public static void Merge(ReadOnlySpan<ShapeDraw> shapes, Func<ShapeDraw, ShapeTemplate> templates, float cell, Sink sink)
+    {
         var byCell = new Dictionary<(int, int), List<int>>();
         var large = new List<int>();
         var pieces = new List<ShapeDraw>();
@@ -68,12 +157,11 @@ internal sealed class StaticChunk
         }
         // The pieces number on after the shapes, so each is drawn after the buildings of its square.
         for (int k = 0; k < pieces.Count; k++) File(byCell, pieces[k], shapes.Length + k, cell);
-        var chunks = new List<StaticChunk>();
+        if (byCell.Count == 0 && large.Count == 0) return;
         var room = new Room();
         var cut = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pieces);
-        foreach (var key in byCell.Keys.OrderBy(k => k)) Add(chunks, shapes, cut, byCell[key], templates, room);
-        Add(chunks, shapes, cut, large, templates, room);
-        return chunks;
+        foreach (var key in byCell.Keys.OrderBy(k => k)) Add(sink, shapes, cut, byCell[key], templates, room);
+        Add(sink, shapes, cut, large, templates, room);
     }
 
     static void File(Dictionary<(int, int), List<int>> byCell, in ShapeDraw s, int index, float cell)
@@ -128,7 +216,7 @@ internal sealed class StaticChunk
         public readonly ushort[] Indices = new ushort[ShapeBatch.IndexCapacity];
     }
 
-    static void Add(List<StaticChunk> chunks, ReadOnlySpan<ShapeDraw> shapes, ReadOnlySpan<ShapeDraw> pieces, List<int> members,
+    static void Add(Sink sink, ReadOnlySpan<ShapeDraw> shapes, ReadOnlySpan<ShapeDraw> pieces, List<int> members,
                     Func<ShapeDraw, ShapeTemplate> templates, Room room)
     {
         // Whole shapes first, the ones that fade soonest last.
@@ -145,7 +233,7 @@ internal sealed class StaticChunk
             if (size.Vertices > ShapeBatch.VertexCapacity || size.Indices > ShapeBatch.IndexCapacity) continue;
             if (piece.VertexCount + size.Vertices > ShapeBatch.VertexCapacity || piece.IndexCount + size.Indices > ShapeBatch.IndexCapacity)
             {
-                chunks.Add(piece.Close(room));
+                piece.Close(room, sink);
                 piece = new Piece();
             }
             var written = ShapeMesher.Write(s, template, room.Vertices.AsSpan(piece.VertexCount), room.Indices.AsSpan(piece.IndexCount),
@@ -165,7 +253,7 @@ internal sealed class StaticChunk
             for (int d = (int)detail; d < DetailCount; d++) piece.Ends[d] = piece.VertexCount;
             piece.Shapes++;
         }
-        if (piece.Shapes > 0) chunks.Add(piece.Close(room));
+        if (piece.Shapes > 0) piece.Close(room, sink);
     }
 
     sealed class Piece
@@ -176,7 +264,7 @@ internal sealed class StaticChunk
         public readonly int[] Counts = new int[DetailCount];
         public readonly int[] Ends = new int[DetailCount];
 
-        public StaticChunk Close(Room room)
+        public void Close(Room room, Sink sink)
         {
             // Vertices are in OpenGL space; the centre and box go back to the engine's, where the view culls.
             var a = RenderView.Mirror(Lo);
@@ -184,10 +272,13 @@ internal sealed class StaticChunk
             // A chunk of street stretches alone stands where they lie.
             var sa = StandingLo.X <= StandingHi.X ? RenderView.Mirror(StandingLo) : a;
             var sb = StandingLo.X <= StandingHi.X ? RenderView.Mirror(StandingHi) : b;
+            var facingCounts = new int[FacingCount];
+            var facingPlanes = new float[FacingCount];
+            SortByFacing(room.Indices.AsSpan(0, Counts[0]), room.Vertices, facingCounts, facingPlanes);
             var chunk = new StaticChunk
             {
-                Vertices = room.Vertices.AsSpan(0, VertexCount).ToArray(),
-                Indices = room.Indices.AsSpan(0, IndexCount).ToArray(),
+                Vertices = Array.Empty<GpuVertex>(),
+                Indices = Array.Empty<ushort>(),
                 Center = RenderView.Mirror((Lo + Hi) / 2f),
                 Radius = (Hi - Lo).Length() / 2f,
                 Min = Vector3.Min(a, b),
@@ -197,8 +288,10 @@ internal sealed class StaticChunk
                 ShapeCount = Shapes,
             };
             Counts.CopyTo(chunk.IndexCounts, 0);
+            facingCounts.CopyTo(chunk.FacingCounts, 0);
+            facingPlanes.CopyTo(chunk.FacingPlanes, 0);
             Ends.CopyTo(chunk.VertexEnds, 0);
-            return chunk;
+            sink(chunk, room.Vertices.AsSpan(0, VertexCount), room.Indices.AsSpan(0, IndexCount));
         }
     }
 }

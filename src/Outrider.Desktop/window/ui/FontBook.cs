@@ -22,7 +22,16 @@ internal sealed class FontBook : IDisposable
     const char FirstAccented = '\u00A0', LastAccented = '\u017F';
 
     readonly FontSearch.Found? files;
-    readonly Dictionary<(int size, bool bold, bool full), Font> loaded = new();
+    readonly Dictionary<(int size, bool bold, bool full), Loaded> loaded = new();
+    readonly List<(int size, bool bold, bool full)> unused = new();
+    // Scenes loaded so far; each atlas remembers the scene it was last asked for in.
+    int scene;
+
+    sealed class Loaded(Font font)
+    {
+        public readonly Font Font = font;
+        public int LastScene;
+    }
 
     public FontBook(FontSearch.Found? found)
     {
@@ -42,9 +51,13 @@ internal sealed class FontBook : IDisposable
         bool useBold = bold && files.Value.Bold != null;
         int size = Math.Clamp((int)MathF.Ceiling(pixels / SizeStep) * SizeStep, SizeStep * 2, LargestSize);
         bool full = text.AsSpan().IndexOfAnyInRange(FirstAccented, LastAccented) >= 0;
-        if (loaded.TryGetValue((size, useBold, full), out var font)) return font;
+        if (loaded.TryGetValue((size, useBold, full), out var known))
+        {
+            known.LastScene = scene;
+            return known.Font;
+        }
         string file = useBold ? files.Value.Bold! : files.Value.Regular;
-        font = FontAtlas.Load(file, size, full ? FullCodepoints : PlainCodepoints);
+        var font = FontAtlas.Load(file, size, full ? FullCodepoints : PlainCodepoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Warning($"Font {file} could not be loaded; text uses the built-in font.");
@@ -54,8 +67,27 @@ internal sealed class FontBook : IDisposable
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
-        loaded[(size, useBold, full)] = font;
+        loaded[(size, useBold, full)] = new Loaded(font) { LastScene = scene };
         return font;
+    }
+
+    /// <summary>A new scene is being laid out: what it asks for from now on counts as its own.</summary>
+    public void BeginScene() => scene++;
+
+    /// <summary>
+    /// Lets go of the atlases neither the scene before nor the new one (laid out by now) asked for: the titles of the
+    /// first screens, at the largest sizes, would otherwise hold megabytes through every level.
+    /// </summary>
+    public void ReleaseUnused()
+    {
+        unused.Clear();
+        foreach (var (key, entry) in loaded)
+            if (entry.LastScene < scene - 1) unused.Add(key);
+        foreach (var key in unused)
+        {
+            Unload(loaded[key].Font);
+            loaded.Remove(key);
+        }
     }
 
     /// <summary>Extra space between letters: the built-in bitmap font needs some, the TrueType fonts none.</summary>
@@ -91,8 +123,12 @@ internal sealed class FontBook : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in loaded.Values)
-            if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+        foreach (var entry in loaded.Values) Unload(entry.Font);
         loaded.Clear();
+    }
+
+    static void Unload(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
     }
 }

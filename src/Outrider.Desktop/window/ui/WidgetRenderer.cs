@@ -356,8 +356,10 @@ internal sealed class WidgetRenderer : IDisposable
     void LayOutAhead(float scale)
     {
         laidOutLoad = Scenes.LoadCount;
+        fonts.BeginScene();
         foreach (var t in World.FindObjectsOfType<Text>(includeInactive: true))
             if (t.Value.Length > 0) Layout(t, t.Rect.Width * scale, scale);
+        fonts.ReleaseUnused();
         foreach (var img in World.FindObjectsOfType<Image>(includeInactive: true))
             if (img.Picture != null) pictures.Get(img.Picture);
         pictures.Get(PictureArt.Kind.Panel);

@@ -110,6 +110,48 @@ public class NavGridTests : EngineTest
     }
 
     [Fact]
+    public void Every_landmark_holds_each_cells_exact_walk_to_it()
+    {
+        // A floor with walls and a gap in each, and a raised block to go round: walks that bend.
+        var input = new NavBakeInput();
+        input.AddGround(NavBox.FromBounds(new Vector3(0, -1, 0), new Vector3(60, 0, 40)));
+        input.AddObstacle(NavBox.FromBounds(new Vector3(0, 0, 13.5f), new Vector3(50, 3, 14.5f)));
+        input.AddObstacle(NavBox.FromBounds(new Vector3(10, 0, 26.5f), new Vector3(60, 3, 27.5f)));
+        input.AddObstacle(NavBox.FromBounds(new Vector3(25, 0, 3), new Vector3(31, 3, 9)));
+        var grid = NavGrid.Bake(input);
+        var landmarks = grid.Landmarks!;
+        Assert.Equal(NavGrid.LandmarkCount, landmarks.Count);
+
+        int w = grid.Width, n = w * grid.Depth;
+        int[] ox = { -1, 1, 0, 0, -1, 1, -1, 1 }, oz = { 0, 0, -1, 1, -1, -1, 1, 1 };
+        // Each landmark stands on a cell of its own, at distance 0 from itself.
+        var sources = Enumerable.Range(0, landmarks.Count)
+            .Select(k => Enumerable.Range(0, n).First(c => grid.WalkableIndex(c) && landmarks.Raw(c, k) == 0)).ToArray();
+        Assert.Equal(landmarks.Count, sources.Distinct().Count());
+        for (int k = 0; k < landmarks.Count; k++)
+        {
+            int source = sources[k];
+            // Dijkstra in fifths of a cell (5 straight, 7 diagonal) over the grid's own moves.
+            var walk = Enumerable.Repeat(int.MaxValue, n).ToArray();
+            var open = new PriorityQueue<int, int>();
+            walk[source] = 0;
+            open.Enqueue(source, 0);
+            while (open.TryDequeue(out int c, out int dc))
+            {
+                if (dc != walk[c]) continue;
+                for (int m = 0; m < 8; m++)
+                {
+                    if ((grid.Moves[c] & (1 << m)) == 0) continue;
+                    int next = c + oz[m] * w + ox[m], dn = dc + (m < 4 ? 5 : 7);
+                    if (dn < walk[next]) open.Enqueue(next, walk[next] = dn);
+                }
+            }
+            for (int c = 0; c < n; c++)
+                if (grid.WalkableIndex(c)) Assert.Equal(walk[c], landmarks.Raw(c, k));
+        }
+    }
+
+    [Fact]
     public void Straight_line_path_needs_no_search()
     {
         var grid = NavGrid.Bake(FloorWithWall());
@@ -160,6 +202,41 @@ public class NavGridTests : EngineTest
         Assert.True(Walkable(grid, 6.6f, 9.6f));
         // The ramp climbs with Z.
         Assert.True(Height(grid, 15f, 9f) > Height(grid, 15f, 1f) + 1f);
+    }
+
+    /// <summary>A stair of flat steps a centimetre apart: up to 256 different heights share a table, more keep a float a cell.</summary>
+    [Theory]
+    [InlineData(200)]
+    [InlineData(300)]
+    public void Every_step_of_a_stair_keeps_its_own_height(int steps)
+    {
+        var input = new NavBakeInput { CellSize = 1f };
+        for (int k = 0; k < steps; k++)
+            input.AddGround(NavBox.FromBounds(new Vector3(k, -1, 0), new Vector3(k + 1, k * 0.01f, 3)));
+        var grid = NavGrid.Bake(input);
+
+        for (int k = 0; k < steps; k++) Assert.Equal(k * 0.01f, Height(grid, k + 0.5f, 1.5f), 4);
+        // One step at a time is climbable, so the whole stair is one walk.
+        var corners = new List<Vector3>();
+        Assert.True(grid.FindPath(new Vector3(0.5f, 0, 1.5f), new Vector3(steps - 0.5f, 0, 1.5f), corners));
+        Assert.Equal((steps - 1) * 0.01f, corners[^1].Y, 3);
+    }
+
+    [Fact]
+    public void Islands_beyond_what_sixteen_bits_can_number_are_still_told_apart()
+    {
+        // Platforms of one cell, each a cell apart from the next: 260 x 260 islands.
+        const int side = 260;
+        var input = new NavBakeInput { CellSize = 1f };
+        for (int i = 0; i < side; i++)
+            for (int j = 0; j < side; j++)
+                input.AddGround(NavBox.FromBounds(new Vector3(2 * i, -1, 2 * j), new Vector3(2 * i + 1, 0, 2 * j + 1)));
+        var grid = NavGrid.Bake(input);
+
+        Assert.Equal(side * side, grid.RegionCount);
+        var corners = new List<Vector3>();
+        Assert.False(grid.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(2 * side - 1.5f, 0, 2 * side - 1.5f), corners));
+        Assert.True(grid.FindPath(new Vector3(0.4f, 0, 0.5f), new Vector3(0.6f, 0, 0.5f), corners));
     }
 
     static bool Walkable(NavGrid grid, float x, float z) =>
