@@ -21,6 +21,7 @@ public class WindowScriptsHeadlessTests : EngineTest
         { "city-screens.txt", "fight-save", ["--now", SaveDay] },
         { "bench-fight.txt", "fight-save", ["--now", SaveDay] },
         { "bench-ride.txt", "fight-save", ["--now", SaveDay] },
+        { "bench-level.txt", "fight-save", ["--now", SaveDay, "--autoplay"] },
         { "comforts-screens.txt", "after-tutorial", ["--now", "2027-03-01T10:20:00"] },
         { "frontend-screens.txt", "empty", [] },
         { "frontend-screens-android.txt", "empty", ["--platform", "android"] },
