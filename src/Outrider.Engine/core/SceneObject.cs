@@ -27,7 +27,7 @@ public sealed class SceneObject
     }
 
     public Transform Transform { get; }
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyView<Component> Components => new(components);
 
     /// <summary>False once the object has been destroyed (at the end of the frame of its destruction).</summary>
     public bool IsAlive { get; internal set; } = true;
@@ -107,11 +107,9 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        // By index: a foreach over the interface would box an enumerator at every level of the tree.
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        foreach (var child in Transform.Children)
         {
-            var found = children[i].Owner.GetComponentInChildren<T>(includeInactive);
+            var found = child.Owner.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -129,9 +127,8 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in components)
             if (c is T t && !c.Destroyed) list.Add(t);
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            children[i].Owner.CollectInChildren(list, includeInactive);
+        foreach (var child in Transform.Children)
+            child.Owner.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -15,7 +15,7 @@ public sealed class Transform
     public SceneObject Owner { get; }
     public string Name => Owner.Name;
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => children;
+    public ReadOnlyView<Transform> Children => new(children);
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public Transform Root => Parent == null ? this : Parent.Root;

@@ -392,13 +392,10 @@ public static class World
 
     static void DisableTree(SceneObject o)
     {
-        // By index: the lists are read through interfaces, whose enumerators would be boxed for every object.
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.EnableCalled) Disable(b, true);
-        var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].Owner.ActiveSelf) DisableTree(children[i].Owner);
+        foreach (var c in o.Components)
+            if (c is Behaviour b && b.EnableCalled) Disable(b, true);
+        foreach (var child in o.Transform.Children)
+            if (child.Owner.ActiveSelf) DisableTree(child.Owner);
     }
 
     /// <summary>The two-phase start of a freshly built scene: every component wakes and enables, then every one starts.</summary>
@@ -459,10 +456,8 @@ public static class World
         foreach (var o in objects)
         {
             if (!Findable(o, includeInactive)) continue;
-            // By index: a foreach over the interface would box an enumerator for every object of the scene.
-            var comps = o.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is T t && !comps[i].Destroyed && !comps[i].DestroyRequested) return t;
+            foreach (var c in o.Components)
+                if (c is T t && !c.Destroyed && !c.DestroyRequested) return t;
         }
         return null;
     }
@@ -473,9 +468,8 @@ public static class World
         foreach (var o in objects)
         {
             if (!Findable(o, includeInactive)) continue;
-            var comps = o.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is T t && !comps[i].Destroyed && !comps[i].DestroyRequested) list.Add(t);
+            foreach (var c in o.Components)
+                if (c is T t && !c.Destroyed && !c.DestroyRequested) list.Add(t);
         }
         return list.ToArray();
     }
