@@ -76,11 +76,12 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lampArea;
         // Lamps halfway between the crossings, on one side of every street (1: on).
         uniform float lampMid;
+        #if LIGHTS > 0
         // Point and spot lights: position and reach; colour; spot direction and cosine of its half-angle (below -1: all round).
-        uniform int localCount;
-        uniform vec4 localPos[6];
-        uniform vec4 localColor[6];
-        uniform vec4 localDir[6];
+        uniform vec4 localPos[LIGHTS];
+        uniform vec4 localColor[LIGHTS];
+        uniform vec4 localDir[LIGHTS];
+        #endif
         // The rim of a marked shape: colour and strength.
         uniform vec4 rim;
         out vec4 finalColor;
@@ -94,6 +95,28 @@ internal sealed class LitShader : IDisposable
             float p = max(1.0 - dot(d, d) / (reach * reach), 0.0);
             return p * p;
         }
+
+        #if LIGHTS > 0
+        // One point or spot light on a pixel facing n. The lights are spelt out one by one, each with a fixed slot: a
+        // loop over a count set at draw time costs a software rasteriser more than the lights themselves.
+        vec3 Local(int i, vec3 n)
+        {
+            vec3 to = localPos[i].xyz - worldPos;
+            float reach = localPos[i].w;
+            float d2 = dot(to, to);
+            vec3 l = to * inversesqrt(max(d2, 1e-4));
+            float fall = max(1.0 - d2 / (reach * reach), 0.0);
+            float cone = 1.0;
+            if (localDir[i].w > -1.5)
+            {
+                float c = dot(-l, localDir[i].xyz);
+                cone = clamp((c - localDir[i].w) / max(0.35 * (1.0 - localDir[i].w), 0.001), 0.0, 1.0);
+            }
+            // Wrapped, so that a lamp low over the road still lights it as a beam does.
+            float facing = 0.35 + 0.65 * max(dot(n, l), 0.0);
+            return localColor[i].rgb * (fall * fall * cone * facing);
+        }
+        #endif
 
         void main()
         {
@@ -154,19 +177,24 @@ internal sealed class LitShader : IDisposable
                             float pq = fract(bq * 3.0);
                             float front = step(0.06, bq) * step(bq, 0.94) * step(0.04, gq) * step(gq, 0.72) * step(0.03, pq) * step(pq, 0.97) * near;
                             base = mix(base, mix(vec3(0.12, 0.14, 0.16), fogColor * 0.5, 0.3), front);
-                            float bayLit = nightLight > 0.0 ? step(fract((floor(bu) * 0.1379 + grid.w) * 51.37), 0.3 + 0.6 * nightLight) * nightLight : 0.0;
+                            #ifdef NIGHT
+                            float bayLit = step(fract((floor(bu) * 0.1379 + grid.w) * 51.37), 0.3 + 0.6 * nightLight) * nightLight;
+                            #else
+                            float bayLit = 0.0;
+                            #endif
                             glow += vec3(1.0, 0.88, 0.65) * front * max(bayLit, 0.15 * (1.0 - nightLight));
                         }
                     }
                 }
                 win *= near;
                 base = mix(base, glass, win + 0.3 * far);
-                if (nightLight > 0.0)
+                #ifdef NIGHT
                 {
                     vec2 cell = floor(cellPos);
                     float lit = step(fract((cell.x * 0.1031 + cell.y * 0.1137 + grid.w) * 43.758), 0.08 + 0.5 * nightLight) * nightLight;
                     glow += vec3(1.0, 0.85, 0.6) * (win * lit * 0.9 + far * nightLight * (0.05 + 0.3 * nightLight));
                 }
+                #endif
             }
             vec3 lit = base;
             float len = length(normal);
@@ -179,7 +207,8 @@ internal sealed class LitShader : IDisposable
                 lit = base * (ambientColor * sky + lightColor * diffuse);
                 // The ground round the street lamps: folded onto the nearest crossing, the nearest of its four lamps
                 // (every other crossing) and the lamps halfway along the two streets that leave it.
-                if (nightLight > 0.0 && lampGrid.z > 0.0 && n.y > 0.7 && worldPos.y < 3.0)
+                #ifdef NIGHT
+                if (lampGrid.z > 0.0 && n.y > 0.7 && worldPos.y < 3.0)
                 {
                     vec2 rel = worldPos.xz - lampGrid.xy;
                     vec2 crossing = floor(rel / lampGrid.z + 0.5);
@@ -196,28 +225,29 @@ internal sealed class LitShader : IDisposable
                     }
                     lit += (base + 0.05) * vec3(1.0, 0.8, 0.52) * (pool * inside * nightLight * 1.8);
                 }
+                #endif
                 // Lights that move with their owners: headlights, searchlights, muzzle flashes.
                 vec3 moving = vec3(0.0);
-                for (int i = 0; i < 6; i++)
-                {
-                    if (i >= localCount) break;
-                    vec3 to = localPos[i].xyz - worldPos;
-                    float reach = localPos[i].w;
-                    float d2 = dot(to, to);
-                    if (d2 >= reach * reach) continue;
-                    vec3 l = to * inversesqrt(max(d2, 1e-4));
-                    float fall = 1.0 - d2 / (reach * reach);
-                    float cone = 1.0;
-                    if (localDir[i].w > -1.5)
-                    {
-                        float c = dot(-l, localDir[i].xyz);
-                        cone = clamp((c - localDir[i].w) / max(0.35 * (1.0 - localDir[i].w), 0.001), 0.0, 1.0);
-                    }
-                    // Wrapped, so that a lamp low over the road still lights it as a beam does.
-                    float facing = 0.35 + 0.65 * max(dot(n, l), 0.0);
-                    moving += localColor[i].rgb * (fall * fall * cone * facing);
-                }
+                #if LIGHTS > 0
+                moving += Local(0, n);
+                #endif
+                #if LIGHTS > 1
+                moving += Local(1, n);
+                #endif
+                #if LIGHTS > 2
+                moving += Local(2, n);
+                #endif
+                #if LIGHTS > 3
+                moving += Local(3, n);
+                #endif
+                #if LIGHTS > 4
+                moving += Local(4, n);
+                #endif
+                #if LIGHTS > 5
+                moving += Local(5, n);
+                #endif
                 lit += (base + 0.04) * moving;
+                #ifdef NIGHT
                 if (marked)
                 {
                     // Drawn towards a light of its own paint, brightest at the edges turned from the eye: a silhouette
@@ -230,6 +260,7 @@ internal sealed class LitShader : IDisposable
                     vec3 shown = mix(rim.rgb, base * (0.95 / max(top, 0.05)), 0.8 * hue);
                     lit = mix(lit, shown * (0.9 + 0.25 * edge), min(1.2 * rim.a, 0.92)) + rim.rgb * (edge * edge * 0.4 * rim.a);
                 }
+                #endif
             }
             lit += glow;
             float dist = length(worldPos - eyePosition);
@@ -238,83 +269,194 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    readonly int detailFade;
-    readonly int viewProjection, lightDirection, lightColor, ambientColor, eyePosition, fogColor, fogRange, nightLight, lampGrid, lampArea,
-        lampMid, localCount, localPos, localColor, localDir, rim;
+    /// <summary>One compiled variant: a fixed number of lights, for a lit city or a day one.</summary>
+    sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int Lights;
+        public readonly int ViewProjection, LightDirection, LightColor, AmbientColor, EyePosition, FogColor, FogRange, NightLight, LampGrid,
+            LampArea, LampMid, LocalPos, LocalColor, LocalDir, Rim, DetailFade;
+        /// <summary>The frame whose values it holds, the lights it holds of that frame (bits by slot) and its share left out.</summary>
+        public int Frame = -1, LightsSet = -1;
+        public float FadeSet = -1f;
 
-    // The lights of this frame and the subset the shader holds now (-1: none set yet).
+        public Program(string vertex, string fragment, int lights)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            Lights = lights;
+            ViewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+            LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            AmbientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+            EyePosition = Raylib.GetShaderLocation(Shader, "eyePosition");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            NightLight = Raylib.GetShaderLocation(Shader, "nightLight");
+            LampGrid = Raylib.GetShaderLocation(Shader, "lampGrid");
+            LampArea = Raylib.GetShaderLocation(Shader, "lampArea");
+            LampMid = Raylib.GetShaderLocation(Shader, "lampMid");
+            LocalPos = Raylib.GetShaderLocation(Shader, "localPos");
+            LocalColor = Raylib.GetShaderLocation(Shader, "localColor");
+            LocalDir = Raylib.GetShaderLocation(Shader, "localDir");
+            Rim = Raylib.GetShaderLocation(Shader, "rim");
+            DetailFade = Raylib.GetShaderLocation(Shader, "detailFade");
+        }
+
+        public bool Compiled => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+    }
+
+    // By flavour (0 day, 1 lit city) and room for lights. A software rasteriser runs every branch of a shader for every
+    // pixel, taken or not, so what a draw does not need is left out of its program rather than skipped. Each program
+    // and each pairing of one with a target and a blend costs the driver a megabyte or two, so the counts share programs
+    // (three lights go in the room for six, the spare ones dark), and only the flavour of the scene in view is kept.
+    readonly Program?[,] programs = new Program?[2, LocalLights.Capacity + 1];
+    readonly int[] roomFor;
+    readonly bool fading;
+    Program? bound;
+
+    /// <summary>The room for lights of the program each number of lights is drawn with, in the ordinary variants.</summary>
+    public static readonly int[] Rooms = { 0, 1, 2, 6, 6, 6, 6 };
+
+    /// <summary>The same for the fading variants: the far details they draw are seldom within any light's reach.</summary>
+    public static readonly int[] FadingRooms = { 0, 6, 6, 6, 6, 6, 6 };
+
+    // This frame's values and lights, handed to each program the first time it is bound in the frame.
+    int frame;
+    SceneLighting light;
+    Matrix4x4 viewProjectionColumns;
+    Vector3 eye;
+    int flavour;
     LocalLights? locals;
-    int lightsSet = -1;
+    int mask;
+    float fade;
     readonly Vector4[] position = new Vector4[LocalLights.Capacity];
     readonly Vector4[] color = new Vector4[LocalLights.Capacity];
     readonly Vector4[] direction = new Vector4[LocalLights.Capacity];
 
-    public Shader Shader { get; }
-
-    /// <summary>False when the driver would not compile it (raylib then hands back its default shader).</summary>
+    /// <summary>False when the driver would not compile the variants (raylib then hands back its default shader).</summary>
     public bool Compiled { get; }
 
     /// <summary>
-    /// With <paramref name="fading"/>, the variant that leaves out a share of its pixels (<see cref="SetFade"/>).
-    /// It is a program of its own: a shader that may drop pixels makes the rasteriser shade before the depth test.
+    /// With <paramref name="fading"/>, the variants that leave out a share of their pixels (<see cref="SetFade"/>).
+    /// They are programs of their own: a shader that may drop pixels makes the rasteriser shade before the depth test.
     /// </summary>
     public LitShader(bool fading = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, fading ? FragmentCode.Replace("#version 330\n", "#version 330\n#define FADING\n") : FragmentCode);
-        Compiled = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
-        viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
-        lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-        eyePosition = Raylib.GetShaderLocation(Shader, "eyePosition");
-        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        nightLight = Raylib.GetShaderLocation(Shader, "nightLight");
-        lampGrid = Raylib.GetShaderLocation(Shader, "lampGrid");
-        lampArea = Raylib.GetShaderLocation(Shader, "lampArea");
-        lampMid = Raylib.GetShaderLocation(Shader, "lampMid");
-        localCount = Raylib.GetShaderLocation(Shader, "localCount");
-        localPos = Raylib.GetShaderLocation(Shader, "localPos");
-        localColor = Raylib.GetShaderLocation(Shader, "localColor");
-        localDir = Raylib.GetShaderLocation(Shader, "localDir");
-        rim = Raylib.GetShaderLocation(Shader, "rim");
-        detailFade = fading ? Raylib.GetShaderLocation(Shader, "detailFade") : -1;
+        this.fading = fading;
+        roomFor = fading ? FadingRooms : Rooms;
+        // Both flavours' plainest and fullest programs, so that a driver that cannot build them is found at once.
+        Compiled = true;
+        for (int f = 0; f < 2; f++)
+        {
+            Compiled &= Get(f, 0).Compiled;
+            Compiled &= Get(f, LocalLights.Capacity).Compiled;
+        }
     }
 
-    /// <summary>The share of pixels the fading variant leaves out, 0 to 1, while it is bound.</summary>
-    public void SetFade(float share) => Raylib.SetShaderValue(Shader, detailFade, share, ShaderUniformDataType.Float);
+    /// <summary>
+    /// Builds every program of the flavour a scene lit this way draws with, and lets go of the other flavour's: called
+    /// while a scene loads, so that no frame of play stops to build one.
+    /// </summary>
+    public void Prepare(float nightLight)
+    {
+        int keep = nightLight > 0f ? 1 : 0;
+        // Whatever is bound is bound again by the next Begin; a program let go while bound goes when it is left.
+        bound = null;
+        for (int n = 0; n <= LocalLights.Capacity; n++)
+        {
+            Get(keep, n);
+            if (programs[1 - keep, n] is not { } other) continue;
+            if (other.Compiled) Raylib.UnloadShader(other.Shader);
+            programs[1 - keep, n] = null;
+        }
+    }
 
-    /// <summary>Binds the shader and sets this frame's values; everything in OpenGL space.</summary>
+    Program Get(int flavour, int lights)
+    {
+        int room = roomFor[lights];
+        if (programs[flavour, room] is { } p) return p;
+        var defines = $"#version 330\n#define LIGHTS {room}\n" + (flavour == 1 ? "#define NIGHT\n" : "") + (fading ? "#define FADING\n" : "");
+        p = new Program(VertexCode, FragmentCode.Replace("#version 330\n", defines), room);
+        programs[flavour, room] = p;
+        return p;
+    }
+
+    /// <summary>The share of pixels the fading variants leave out, 0 to 1, from now on.</summary>
+    public void SetFade(float share)
+    {
+        fade = share;
+        if (bound != null && bound.FadeSet != share) SetFadeOf(bound);
+    }
+
+    void SetFadeOf(Program p)
+    {
+        p.FadeSet = fade;
+        if (p.DetailFade >= 0) Raylib.SetShaderValue(p.Shader, p.DetailFade, fade, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Takes this frame's values (everything in OpenGL space) and binds the variant for all its lights.</summary>
     public void Begin(in SceneLighting light, Matrix4x4 viewProjectionRows, Vector3 eye)
     {
-        Rlgl.EnableShader(Shader.Id);
+        frame++;
+        this.light = light;
         // Our matrices multiply row vectors; the shader multiplies column vectors.
-        Rlgl.SetUniformMatrix(viewProjection, Matrix4x4.Transpose(viewProjectionRows));
-        Set(lightDirection, light.Direction);
-        Set(lightColor, light.Color);
-        Set(ambientColor, light.Ambient);
-        Set(eyePosition, eye);
-        Set(fogColor, light.FogColor);
-        Raylib.SetShaderValue(Shader, fogRange, new Vector2(light.FogStart, light.FogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, nightLight, light.NightLight, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, lampGrid, light.LampGrid, ShaderUniformDataType.Vec4);
-        Set(lampArea, light.LampArea);
-        Raylib.SetShaderValue(Shader, lampMid, light.LampsBetween ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, rim, light.Rim, ShaderUniformDataType.Vec4);
+        viewProjectionColumns = Matrix4x4.Transpose(viewProjectionRows);
+        this.eye = eye;
+        flavour = light.NightLight > 0f ? 1 : 0;
         locals = light.Locals;
-        lightsSet = -1;
+        bound = null;
         UseLights(locals?.All ?? 0);
     }
 
     /// <summary>
     /// Narrows the point and spot lights to those in <paramref name="mask"/> (bits by slot of this frame's lights) for the
-    /// next draws: every light costs each pixel its turn of the loop, whether it reaches the pixel or not.
+    /// next draws, binding the variant with room for as many (with <paramref name="fullRoom"/>, the one with room for all):
+    /// every light costs each pixel its share, whether it reaches the pixel or not.
     /// </summary>
-    public void UseLights(int mask)
+    public void UseLights(int mask, bool fullRoom = false)
     {
         if (locals == null) mask = 0;
-        if (mask == lightsSet) return;
-        lightsSet = mask;
+        this.mask = mask;
+        var p = Get(flavour, fullRoom ? LocalLights.Capacity : System.Numerics.BitOperations.PopCount((uint)mask));
+        if (p != bound)
+        {
+            Rlgl.EnableShader(p.Shader.Id);
+            bound = p;
+        }
+        if (p.Frame != frame) SetFrame(p);
+        if (p.LightsSet != mask) SetLights(p);
+        if (p.DetailFade >= 0 && p.FadeSet != fade) SetFadeOf(p);
+    }
+
+    /// <summary>Binds the variant in use again, after another shader's draws.</summary>
+    public void Rebind()
+    {
+        if (bound != null) Rlgl.EnableShader(bound.Shader.Id);
+    }
+
+    void SetFrame(Program p)
+    {
+        p.Frame = frame;
+        p.LightsSet = -1;
+        var s = p.Shader;
+        Rlgl.SetUniformMatrix(p.ViewProjection, viewProjectionColumns);
+        Set(s, p.LightDirection, light.Direction);
+        Set(s, p.LightColor, light.Color);
+        Set(s, p.AmbientColor, light.Ambient);
+        Set(s, p.EyePosition, eye);
+        Set(s, p.FogColor, light.FogColor);
+        Raylib.SetShaderValue(s, p.FogRange, new Vector2(light.FogStart, light.FogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, p.NightLight, light.NightLight, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, p.LampGrid, light.LampGrid, ShaderUniformDataType.Vec4);
+        Set(s, p.LampArea, light.LampArea);
+        Raylib.SetShaderValue(s, p.LampMid, light.LampsBetween ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, p.Rim, light.Rim, ShaderUniformDataType.Vec4);
+    }
+
+    void SetLights(Program p)
+    {
+        p.LightsSet = mask;
+        if (p.Lights == 0) return;
         int count = 0;
         for (int i = 0; mask >> i != 0; i++)
         {
@@ -324,17 +466,23 @@ internal sealed class LitShader : IDisposable
             direction[count] = locals.Direction[i];
             count++;
         }
-        Raylib.SetShaderValue(Shader, localCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        Raylib.SetShaderValueV(Shader, localPos, position, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(Shader, localColor, color, ShaderUniformDataType.Vec4, count);
-        Raylib.SetShaderValueV(Shader, localDir, direction, ShaderUniformDataType.Vec4, count);
+        // The spare room, dark: no colour, whatever it reaches.
+        for (; count < p.Lights; count++)
+        {
+            position[count] = new Vector4(0f, 0f, 0f, 1f);
+            color[count] = Vector4.Zero;
+            direction[count] = new Vector4(0f, 0f, 0f, LocalLights.PointMark);
+        }
+        Raylib.SetShaderValueV(p.Shader, p.LocalPos, position, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(p.Shader, p.LocalColor, color, ShaderUniformDataType.Vec4, count);
+        Raylib.SetShaderValueV(p.Shader, p.LocalDir, direction, ShaderUniformDataType.Vec4, count);
     }
 
-    void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    static void Set(Shader s, int location, Vector3 value) => Raylib.SetShaderValue(s, location, value, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
-        if (Compiled) Raylib.UnloadShader(Shader);
+        foreach (var p in programs)
+            if (p is { Compiled: true }) Raylib.UnloadShader(p.Shader);
     }
 }

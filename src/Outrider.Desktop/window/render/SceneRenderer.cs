@@ -99,6 +99,11 @@ internal sealed class SceneRenderer : IDisposable
         Culled = 0;
         int seeThroughCount = 0;
 
+        if (warming)
+        {
+            shader.Prepare(light.NightLight);
+            fadingShader.Prepare(light.NightLight);
+        }
         shader.Begin(light, view.ViewProjection, view.GlPosition);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -141,6 +146,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             // Far to near, so each blends over what lies behind it.
             Array.Sort(seeThroughDistance, seeThrough, 0, seeThroughCount);
+            // Few pixels are see-through: one program for them all keeps the rasteriser's blended pairings few.
+            shader.UseLights(light.Locals?.All ?? 0, fullRoom: true);
             Rlgl.DisableDepthMask();
             for (int k = 0; k < seeThroughCount; k++)
             {
@@ -151,8 +158,34 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        if (warming && opaqueCount > 0)
+        {
+            // Every variant a frame of this look may bind, by its number of lights, meets the rasteriser now under the
+            // loading cover rather than in play; the city's fading ones are only ever drawn solid.
+            ref readonly var s = ref shapes[opaque[0]];
+            WarmVariants(shader, s, view, seeThroughToo: true);
+            fadingShader.Begin(light, view.ViewProjection, view.GlPosition);
+            WarmVariants(fadingShader, s, view, seeThroughToo: false);
+        }
+
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
+    }
+
+    void WarmVariants(LitShader variants, in ShapeDraw s, in RenderView view, bool seeThroughToo)
+    {
+        for (int n = 0; n <= LocalLights.Capacity; n++)
+        {
+            variants.UseLights((1 << n) - 1);
+            Emit(s, view, s.Center, s.BoundingRadius);
+            batch.Flush();
+        }
+        if (!seeThroughToo) return;
+        variants.UseLights(LocalLights.Capacity, fullRoom: true);
+        Rlgl.DisableDepthMask();
+        Emit(s, view, s.Center, s.BoundingRadius);
+        batch.Flush();
+        Rlgl.EnableDepthMask();
     }
 
     static void Keep(ref int[] list, ref float[] keys, ref int count, int index, float key)

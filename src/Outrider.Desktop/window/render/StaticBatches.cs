@@ -166,7 +166,7 @@ internal sealed unsafe class StaticBatches : IDisposable
                 DrawCalls++;
                 VerticesDrawn += c.VertexEnds[f.Detail] - (f.Detail > 0 ? c.VertexEnds[f.Detail - 1] : 0);
             }
-            Rlgl.EnableShader(shader.Shader.Id);
+            shader.Rebind();
         }
         Rlgl.DisableVertexArray();
         // What is drawn after the city may stand anywhere in the view.
