@@ -54,6 +54,18 @@ public class LocalLightsTests : EngineTest
     }
 
     [Fact]
+    public void Every_number_of_lights_is_drawn_by_a_program_with_room_for_them_all()
+    {
+        // A program with less room than the lights handed to it would drop the last ones without a word.
+        foreach (var rooms in new[] { LitShader.Rooms, LitShader.FadingRooms })
+        {
+            Assert.Equal(LocalLights.Capacity + 1, rooms.Length);
+            for (int n = 0; n <= LocalLights.Capacity; n++) Assert.InRange(rooms[n], n, LocalLights.Capacity);
+            Assert.Equal(0, rooms[0]);
+        }
+    }
+
+    [Fact]
     public void A_stretch_of_the_city_is_given_only_the_lights_whose_reach_touches_its_box()
     {
         Lamp("Flash", new Vector3(0f, 1f, 20f), range: 9f);
