@@ -42,12 +42,33 @@ internal sealed class SceneRenderer : IDisposable
     public int Vertices => batch.VerticesDrawn + statics.VerticesDrawn;
     public int Triangles => batch.TrianglesDrawn;
 
+    const uint GlLess = 0x0201, GlLessOrEqual = 0x0203;
+
+    static readonly unsafe delegate* unmanaged<uint, void> depthFunc = (delegate* unmanaged<uint, void>)GlLibrary.Export("glDepthFunc");
+
     /// <summary>
     /// The sky: <paramref name="top"/> overhead fading to <paramref name="bottom"/> at the horizon (which follows
     /// the camera's pitch), and <paramref name="bottom"/> below it. Drawn through our own buffers, so that the
-    /// library's 2D batch is used once a frame (a second use would wait for the first to be drawn).
+    /// library's 2D batch is used once a frame (a second use would wait for the first to be drawn). Where the driver
+    /// lets the depth test pass on the far plane, the sky waits for the city (<see cref="DrawShapes"/> draws it between
+    /// the solid shapes and the see-through ones) and fills only the pixels nothing covers; otherwise it goes first.
     /// </summary>
     public void DrawSky(in RenderView view, uint top, uint bottom)
+    {
+        unsafe
+        {
+            if (depthFunc != null)
+            {
+                sky = (top, bottom);
+                return;
+            }
+        }
+        DrawSkyNow(view, top, bottom, behindCity: false);
+    }
+
+    (uint Top, uint Bottom)? sky;
+
+    unsafe void DrawSkyNow(in RenderView view, uint top, uint bottom, bool behindCity)
     {
         float pitchTan = view.Forward.Y / MathF.Max(new Vector2(view.Forward.X, view.Forward.Z).Length(), 1e-4f);
         // Screen y of the horizon, -1 (bottom) .. 1 (top); looking up moves it down.
@@ -68,9 +89,24 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < quads.Length; i++) ix[i] = (ushort)(first + quads[i]);
         batch.Commit(size);
         Rlgl.EnableShader(skyShader.Shader.Id);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        batch.Flush();
+        if (behindCity)
+        {
+            // Tested against what the city left, never written, and laid on without blending: the sky is solid.
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableColorBlend();
+            depthFunc(GlLessOrEqual);
+            batch.Flush();
+            depthFunc(GlLess);
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+            batch.Flush();
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableShader();
     }
@@ -140,6 +176,13 @@ internal sealed class SceneRenderer : IDisposable
         statics.Draw(view, shader, fadingShader, light);
         Drawn += statics.ShapesDrawn;
         phases?.Lap(FramePhase.StaticDraw);
+
+        if (sky is var (top, bottom))
+        {
+            sky = null;
+            DrawSkyNow(view, top, bottom, behindCity: true);
+            shader.Rebind();
+        }
 
         if (warming && seeThroughCount == 0 && opaqueCount > 0) Keep(ref seeThrough, ref seeThroughDistance, ref seeThroughCount, opaque[0], 0f);
         if (seeThroughCount > 0)

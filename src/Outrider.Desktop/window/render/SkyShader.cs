@@ -13,7 +13,8 @@ internal sealed class SkyShader : IDisposable
         void main()
         {
             color = vertexColor;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // On the far plane: drawn after the city, it fills only what nothing nearer covers.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
