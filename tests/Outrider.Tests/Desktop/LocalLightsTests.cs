@@ -65,6 +65,17 @@ public class LocalLightsTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData("#version 330\nvoid main() {}\n")]
+    [InlineData("#version 330\r\nvoid main() {}\r\n")]
+    public void A_programs_defines_follow_the_version_line_whatever_the_line_endings(string code)
+    {
+        // Left out, the number of lights is undefined where the shader tests it, and the program does not compile.
+        var source = LitShader.WithDefines(code, "#define LIGHTS 2\n");
+        Assert.StartsWith(code[..code.IndexOf('\n')] + "\n#define LIGHTS 2\n", source);
+        Assert.EndsWith("void main() {}" + code[(code.IndexOf('}') + 1)..], source);
+    }
+
     [Fact]
     public void A_stretch_of_the_city_is_given_only_the_lights_whose_reach_touches_its_box()
     {

@@ -375,10 +375,20 @@ internal sealed class LitShader : IDisposable
     {
         int room = roomFor[lights];
         if (programs[flavour, room] is { } p) return p;
-        var defines = $"#version 330\n#define LIGHTS {room}\n" + (flavour == 1 ? "#define NIGHT\n" : "") + (fading ? "#define FADING\n" : "");
-        p = new Program(VertexCode, FragmentCode.Replace("#version 330\n", defines), room);
+        var defines = $"#define LIGHTS {room}\n" + (flavour == 1 ? "#define NIGHT\n" : "") + (fading ? "#define FADING\n" : "");
+        p = new Program(VertexCode, WithDefines(FragmentCode, defines), room);
         programs[flavour, room] = p;
         return p;
+    }
+
+    /// <summary>
+    /// The shader's code with <paramref name="defines"/> put straight after its first line (the version, which must come
+    /// first), whatever the line endings the source was checked out with.
+    /// </summary>
+    public static string WithDefines(string code, string defines)
+    {
+        int end = code.IndexOf('\n') + 1;
+        return end == 0 ? code + "\n" + defines : code[..end] + defines + code[end..];
     }
 
     /// <summary>The share of pixels the fading variants leave out, 0 to 1, from now on.</summary>
