@@ -271,6 +271,7 @@ internal sealed class GameWindow : IDisposable
         // A warming pass lays the view on a corner of a few pixels: the rasteriser meets every pairing all the same, but
         // bins next to nothing, and the passes add no memory of their own.
         if (warming) Rlgl.Viewport(0, 0, WarmPixels, WarmPixels);
+        (uint, uint)? sky = null;
         if (Camera.Current!.Background is Engine.Color bg)
         {
             Raylib.ClearBackground(SceneCapture.ToRaylib(bg.WithAlpha(1f)));
@@ -278,12 +279,12 @@ internal sealed class GameWindow : IDisposable
         else
         {
             Raylib.ClearBackground(SceneCapture.ToRaylib(RenderSettings.SkyBottom));
-            scene.DrawSky(v, SceneCapture.Pack(RenderSettings.SkyTop.WithAlpha(1f)), SceneCapture.Pack(RenderSettings.SkyBottom.WithAlpha(1f)));
+            sky = (SceneCapture.Pack(RenderSettings.SkyTop.WithAlpha(1f)), SceneCapture.Pack(RenderSettings.SkyBottom.WithAlpha(1f)));
         }
         SceneCapture.Shapes(shapes, movingOnly: true);
         var light = SceneCapture.Lighting(v, locals);
         Phases.Lap(FramePhase.SceneReading);
-        scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, light, Phases, warming);
+        scene.DrawShapes(CollectionsMarshal.AsSpan(shapes), v, light, sky, Phases, warming);
         Phases.Lap(FramePhase.MovingShapes);
         view.End(w, h);
         Phases.Lap(FramePhase.EndOfFrame);

@@ -49,26 +49,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>
     /// The sky: <paramref name="top"/> overhead fading to <paramref name="bottom"/> at the horizon (which follows
     /// the camera's pitch), and <paramref name="bottom"/> below it. Drawn through our own buffers, so that the
-    /// library's 2D batch is used once a frame (a second use would wait for the first to be drawn). Where the driver
-    /// lets the depth test pass on the far plane, the sky waits for the city (<see cref="DrawShapes"/> draws it between
-    /// the solid shapes and the see-through ones) and fills only the pixels nothing covers; otherwise it goes first.
+    /// library's 2D batch is used once a frame (a second use would wait for the first to be drawn). Behind the city
+    /// it is tested against what the city left and fills only the pixels nothing covers.
     /// </summary>
-    public void DrawSky(in RenderView view, uint top, uint bottom)
-    {
-        unsafe
-        {
-            if (depthFunc != null)
-            {
-                sky = (top, bottom);
-                return;
-            }
-        }
-        DrawSkyNow(view, top, bottom, behindCity: false);
-    }
-
-    (uint Top, uint Bottom)? sky;
-
-    unsafe void DrawSkyNow(in RenderView view, uint top, uint bottom, bool behindCity)
+    unsafe void DrawSky(in RenderView view, uint top, uint bottom, bool behindCity)
     {
         float pitchTan = view.Forward.Y / MathF.Max(new Vector2(view.Forward.X, view.Forward.Z).Length(), 1e-4f);
         // Screen y of the horizon, -1 (bottom) .. 1 (top); looking up moves it down.
@@ -121,15 +105,19 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the shapes; the moving ones' time and the merged city's go to their phases of <paramref name="phases"/>. While
-    /// <paramref name="warming"/>, a view with nothing see-through draws its nearest shape again as if it were, so that
-    /// the rasteriser has met that pass too.
+    /// Draws the sky (top and bottom colours, none for a view on a background of its own) and the shapes; the moving
+    /// ones' time and the merged city's go to their phases of <paramref name="phases"/>. The sky comes after the solid
+    /// shapes where the driver lets the depth test pass on the far plane, first otherwise. While
+    /// <paramref name="warming"/>, the nearest shape is drawn again with every program a frame of this look may bind.
     /// </summary>
     // Optimised from the first call, so the code warm-up compiles it ahead: its long loops would otherwise have it
     // compiled again, optimised, on the main thread in the middle of a frame.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    public void DrawShapes(ReadOnlySpan<ShapeDraw> shapes, in RenderView view, in SceneLighting light, FramePhases? phases = null, bool warming = false)
+    public unsafe void DrawShapes(ReadOnlySpan<ShapeDraw> shapes, in RenderView view, in SceneLighting light, (uint Top, uint Bottom)? sky,
+                                  FramePhases? phases = null, bool warming = false)
     {
+        bool skyBehind = depthFunc != null;
+        if (sky is var (firstTop, firstBottom) && !skyBehind) DrawSky(view, firstTop, firstBottom, behindCity: false);
         batch.ResetCounters();
         Drawn = 0;
         Culled = 0;
@@ -177,14 +165,12 @@ internal sealed class SceneRenderer : IDisposable
         Drawn += statics.ShapesDrawn;
         phases?.Lap(FramePhase.StaticDraw);
 
-        if (sky is var (top, bottom))
+        if (sky is var (top, bottom) && skyBehind)
         {
-            sky = null;
-            DrawSkyNow(view, top, bottom, behindCity: true);
+            DrawSky(view, top, bottom, behindCity: true);
             shader.Rebind();
         }
 
-        if (warming && seeThroughCount == 0 && opaqueCount > 0) Keep(ref seeThrough, ref seeThroughDistance, ref seeThroughCount, opaque[0], 0f);
         if (seeThroughCount > 0)
         {
             // Far to near, so each blends over what lies behind it.
@@ -224,7 +210,7 @@ internal sealed class SceneRenderer : IDisposable
             batch.Flush();
         }
         if (!seeThroughToo) return;
-        variants.UseLights(LocalLights.Capacity, fullRoom: true);
+        variants.UseLights((1 << LocalLights.Capacity) - 1, fullRoom: true);
         Rlgl.DisableDepthMask();
         Emit(s, view, s.Center, s.BoundingRadius);
         batch.Flush();
